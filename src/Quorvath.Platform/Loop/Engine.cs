@@ -1,0 +1,137 @@
+using Quorvath.Platform.Backends;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Routines;
+using Quorvath.Platform.Scenes;
+
+namespace Quorvath.Platform.Loop;
+
+/// <summary>
+/// The engine: time, scenes, behaviours and the frame loop, all on one thread. One engine runs at a
+/// time and is reachable as <see cref="Current"/>, the way game code reaches the engine's services.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    private readonly IClock _clock;
+    private readonly PhaseRunner[] _phases;
+    private readonly List<IFixedStepSystem> _fixedStepSystems = [];
+
+    public Engine(IClock clock, IEngineBackend? backend = null)
+    {
+        _clock = clock;
+        Time = new FrameTime(clock.Now);
+        Backend = backend ?? new HeadlessBackend();
+        _phases = Enum.GetValues<LoopPhase>().Select(p => new PhaseRunner(p)).ToArray();
+        Behaviours = new BehaviourRegistry();
+        Destruction = new DestructionQueue(Behaviours);
+        Routines = new RoutineRunner();
+        Resources = new ResourceRegistry();
+        LoopThreadId = Environment.CurrentManagedThreadId;
+        SynchronizationContext = new LoopSynchronizationContext(LoopThreadId);
+        _current = this;
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The running engine.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Engine? engine)
+    {
+        engine = _current;
+        return engine is not null;
+    }
+
+    public FrameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public IEngineBackend Backend { get; }
+
+    public LoopSynchronizationContext SynchronizationContext { get; }
+
+    public int LoopThreadId { get; }
+
+    /// <summary>Behaviours whose update hook runs each frame.</summary>
+    public int UpdatingBehaviourCount => Behaviours.UpdateCount;
+
+    internal BehaviourRegistry Behaviours { get; }
+
+    internal DestructionQueue Destruction { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    /// <summary>Runs <paramref name="item"/> at every pass of <paramref name="phase"/> until it finishes.</summary>
+    public void Register(LoopPhase phase, ILoopItem item) => _phases[(int)phase].Add(item);
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
+
+    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Remove(system);
+
+    /// <summary>
+    /// One frame: time, input, fixed steps (hooks, systems, continuations), start, update, routines,
+    /// posted work, update continuations, pre-late continuations (tweens), late update, post-late
+    /// continuations, drawing, and last the destruction of what was destroyed during the frame.
+    /// </summary>
+    public void RunFrame()
+    {
+        var previousContext = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
+        try
+        {
+            Time.BeginFrame(_clock.Now);
+            Run(LoopPhase.Initialization);
+            Backend.PollInput();
+            Run(LoopPhase.EarlyUpdate);
+
+            Behaviours.FlushStarts();
+            while (Time.TryEnterFixedStep())
+            {
+                Behaviours.RunFixedUpdate();
+                foreach (var system in _fixedStepSystems)
+                {
+                    system.Step(Time.FixedDeltaTime);
+                }
+
+                Run(LoopPhase.FixedUpdate);
+                Time.ExitFixedStep();
+            }
+
+            Behaviours.FlushStarts();
+            Behaviours.RunUpdate();
+            Routines.Step(Time);
+            SynchronizationContext.Drain();
+            Run(LoopPhase.Update);
+            Run(LoopPhase.PreLateUpdate);
+            Behaviours.RunLateUpdate();
+            Run(LoopPhase.PostLateUpdate);
+
+            Backend.Render();
+            Destruction.ProcessQueued();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    /// <summary>Unloads every scene (running destruction hooks) and stops being the current engine.</summary>
+    public void Dispose()
+    {
+        Scenes.UnloadAll();
+        Destruction.ProcessQueued();
+        foreach (var phase in _phases)
+        {
+            phase.Clear();
+        }
+
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    private void Run(LoopPhase phase) => _phases[(int)phase].Run();
+}
