@@ -1,5 +1,7 @@
 using Quorvath.Platform.Backends;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Input;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Routines;
 using Quorvath.Platform.Scenes;
 
@@ -49,6 +51,12 @@ public sealed class Engine : IDisposable
     public ResourceRegistry Resources { get; }
 
     public IEngineBackend Backend { get; }
+
+    /// <summary>This frame's raw input, fed by the backend.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>Turns the loaded scenes into draw calls for the backend.</summary>
+    public SceneDrawer Drawer { get; } = new();
 
     public LoopSynchronizationContext SynchronizationContext { get; }
 

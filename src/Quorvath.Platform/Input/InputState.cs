@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Quorvath.Platform.Input;
+
+/// <summary>
+/// The raw input of the current frame, written by the backend at the start of the frame and read by
+/// everything else. Screen positions are viewport pixels with the origin at the bottom-left, y up.
+/// A press and release that both happen between two frames still count as a press this frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _keysHeld = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] _keysDown = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] _keysUp = new bool[Enum.GetValues<KeyCode>().Length];
+    private readonly bool[] _buttonsHeld = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] _buttonsDown = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Whether a pointer device is present at all (false headless until something feeds it).</summary>
+    public bool HasPointer { get; private set; }
+
+    public bool GetKey(KeyCode key) => _keysHeld[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => _keysDown[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => _keysUp[(int)key];
+
+    public bool GetButton(GamepadButton button) => _buttonsHeld[(int)button];
+
+    public bool GetButtonDown(GamepadButton button) => _buttonsDown[(int)button];
+
+    /// <summary>Clears the one-frame edges; the backend calls this before feeding a new frame.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_keysDown);
+        Array.Clear(_keysUp);
+        Array.Clear(_buttonsDown);
+        PointerPressed = false;
+        PointerReleased = false;
+    }
+
+    public void FeedPointer(Vector2 screenPosition, bool held)
+    {
+        HasPointer = true;
+        PointerPosition = screenPosition;
+        if (held && !PointerHeld)
+        {
+            PointerPressed = true;
+        }
+        else if (!held && PointerHeld)
+        {
+            PointerReleased = true;
+        }
+
+        PointerHeld = held;
+    }
+
+    /// <summary>A press and release seen between two frames (a very quick click).</summary>
+    public void FeedPointerTap(Vector2 screenPosition)
+    {
+        HasPointer = true;
+        PointerPosition = screenPosition;
+        PointerPressed = true;
+        PointerReleased = true;
+        PointerHeld = false;
+    }
+
+    public void FeedKey(KeyCode key, bool held)
+    {
+        var i = (int)key;
+        if (held && !_keysHeld[i])
+        {
+            _keysDown[i] = true;
+        }
+        else if (!held && _keysHeld[i])
+        {
+            _keysUp[i] = true;
+        }
+
+        _keysHeld[i] = held;
+    }
+
+    /// <summary>A key pressed and released between two frames.</summary>
+    public void FeedKeyTap(KeyCode key)
+    {
+        _keysDown[(int)key] = true;
+        _keysUp[(int)key] = true;
+    }
+
+    public void FeedButton(GamepadButton button, bool held)
+    {
+        var i = (int)button;
+        if (held && !_buttonsHeld[i])
+        {
+            _buttonsDown[i] = true;
+        }
+
+        _buttonsHeld[i] = held;
+    }
+}
