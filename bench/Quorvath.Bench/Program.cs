@@ -1,0 +1,26 @@
+using System.Reflection;
+using Quorvath.Bench;
+using Quorvath.Platform.Logging;
+
+// Usage: dotnet run -c Release --project bench/Quorvath.Bench [NAME ...]   (no names: run all)
+EngineLog.WriteToStandardError = false;
+var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
+    .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+    .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+    .OrderBy(b => b.Name, StringComparer.Ordinal)
+    .ToList();
+var chosen = args.Length == 0 ? benchmarks : benchmarks.Where(b => args.Contains(b.Name, StringComparer.OrdinalIgnoreCase)).ToList();
+if (chosen.Count == 0)
+{
+    Console.Error.WriteLine($"No benchmark named {string.Join(", ", args)}. Known: {string.Join(", ", benchmarks.Select(b => b.Name))}");
+    return 2;
+}
+
+var report = new BenchReport(Console.Out);
+foreach (var benchmark in chosen)
+{
+    Console.WriteLine($"== {benchmark.Name}");
+    benchmark.Run(report);
+}
+
+return 0;
