@@ -80,6 +80,57 @@ public sealed class SceneManager
         SceneUnloaded?.Invoke(scene);
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> in the loaded scenes (the persistent one last).</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends every component of type <typeparamref name="T"/> in the loaded scenes.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.GetComponentsInChildren(results, includeInactive);
+            }
+        }
+    }
+
+    /// <summary>The first active object named <paramref name="name"/> (or at a path of names from a root).</summary>
+    public SceneObject? FindObject(string name)
+    {
+        var parts = name.Split('/', 2);
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = parts.Length == 2
+                    ? (root.Name == parts[0] ? root.Transform.Find(parts[1])?.SceneObject : null)
+                    : FindActiveByName(root, name);
+                if (found is { ActiveInHierarchy: true })
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Keeps a root object (or the root of the given object) alive across scene changes.</summary>
     public void DontDestroyOnLoad(SceneObject obj) => PersistentScene.AddRoot(obj.Transform.Root.SceneObject);
 
@@ -130,6 +181,40 @@ public sealed class SceneManager
         {
             _engine.Destruction.DestroyNow(root);
         }
+    }
+
+    private IEnumerable<Scene> ScenesToSearch()
+    {
+        foreach (var scene in _loaded)
+        {
+            yield return scene;
+        }
+
+        yield return PersistentScene;
+    }
+
+    private static SceneObject? FindActiveByName(SceneObject obj, string name)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindActiveByName(child.SceneObject, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private Scene NewEmptyScene()

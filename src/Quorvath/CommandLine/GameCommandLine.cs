@@ -1,0 +1,130 @@
+using System.CommandLine;
+using Quorvath.Platform.Logging;
+
+namespace Quorvath.CommandLine;
+
+/// <summary>
+/// The game's command line. Parsing never throws: a bad or conflicting option yields an error text
+/// and the usage, which the caller prints before exiting with code 2.
+/// </summary>
+public static class GameCommandLine
+{
+    private static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = "Folder for settings, history and logs (default: the per-user data folder).",
+    };
+
+    private static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "Run without a window, on a fixed 1/60 s frame, as fast as the machine allows.",
+    };
+
+    private static readonly Option<bool> Windowed = new("--windowed") { Description = "Open in a window (the default)." };
+
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Open full screen." };
+
+    private static readonly Option<int> Frames = new("--frames")
+    {
+        Description = "Run this many frames, then exit.",
+    };
+
+    private static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "After the last frame (see --frames), save what the window shows to this PNG file.",
+    };
+
+    private static readonly Option<string?> Scene = new("--scene")
+    {
+        Description = "Open this scene instead of the entry scene (a developer tool).",
+    };
+
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's randomness." };
+
+    private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
+    {
+        Description = "Lowest log level written: verbose, info, warning, error or exception.",
+        DefaultValueFactory = _ => LogLevel.Info,
+    };
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static GameOptions? Parse(string[] args, out string? error, out bool helpShown)
+    {
+        var root = BuildCommand();
+        var result = root.Parse(args);
+        helpShown = false;
+        if (result.Errors.Count > 0)
+        {
+            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            return null;
+        }
+
+        if (result.Action is not null)
+        {
+            // --help or --version: System.CommandLine prints them itself.
+            result.Invoke();
+            helpShown = true;
+            error = null;
+            return null;
+        }
+
+        var options = new GameOptions
+        {
+            DataDirectory = result.GetValue(DataDir),
+            Headless = result.GetValue(Headless),
+            Windowed = result.GetValue(Windowed),
+            Fullscreen = result.GetValue(Fullscreen),
+            Frames = result.GetResult(Frames) is null ? null : result.GetValue(Frames),
+            ScreenshotPath = result.GetValue(Screenshot),
+            Scene = result.GetValue(Scene),
+            Seed = result.GetResult(Seed) is null ? null : result.GetValue(Seed),
+            LogLevel = result.GetValue(LogLevelOption),
+        };
+        error = Validate(options);
+        return error is null ? options : null;
+    }
+
+    /// <summary>The usage text, for printing after an error.</summary>
+    public static string Usage()
+    {
+        using var writer = new StringWriter();
+        var command = BuildCommand();
+        command.Parse("--help").Invoke(new InvocationConfiguration { Output = writer });
+        return writer.ToString();
+    }
+
+    private static string? Validate(GameOptions options)
+    {
+        if (options.Windowed && options.Fullscreen)
+        {
+            return "--windowed and --fullscreen cannot be used together.";
+        }
+
+        if (options.Headless && (options.Windowed || options.Fullscreen))
+        {
+            return "--headless opens no window: it cannot be used with --windowed or --fullscreen.";
+        }
+
+        if (options.Frames is <= 0)
+        {
+            return $"--frames must be a positive number of frames, not {options.Frames}.";
+        }
+
+        if (options.ScreenshotPath is not null && options.Headless)
+        {
+            return "--screenshot needs a window: it cannot be used with --headless.";
+        }
+
+        if (options.DataDirectory is { Length: 0 })
+        {
+            return "--data-dir needs a folder.";
+        }
+
+        return null;
+    }
+
+    private static RootCommand BuildCommand() =>
+        new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
+        {
+            DataDir, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, LogLevelOption,
+        };
+}

@@ -1,0 +1,26 @@
+using Quorvath.Platform.Logging;
+
+namespace Quorvath.CommandLine;
+
+/// <summary>What the command line asked for, checked and ready to run.</summary>
+public sealed record GameOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Windowed { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Seed { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+}

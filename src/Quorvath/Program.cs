@@ -1,0 +1,20 @@
+using Quorvath;
+using Quorvath.CommandLine;
+using Quorvath.Platform.Logging;
+
+var options = GameCommandLine.Parse(args, out var error, out var helpShown);
+if (options is null)
+{
+    if (helpShown)
+    {
+        return ExitCodes.Success;
+    }
+
+    Console.Error.WriteLine($"Quorvath: {error}");
+    Console.Error.WriteLine();
+    Console.Error.Write(GameCommandLine.Usage());
+    return ExitCodes.BadInput;
+}
+
+EngineLog.MinimumLevel = options.LogLevel;
+return HeadlessRun.Run(options, Console.Out);

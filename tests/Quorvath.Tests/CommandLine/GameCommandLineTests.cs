@@ -1,0 +1,62 @@
+using Quorvath.CommandLine;
+using Quorvath.Platform.Logging;
+
+namespace Quorvath.Tests.CommandLine;
+
+public class GameCommandLineTests
+{
+    [Fact]
+    public void Options_are_read_into_the_game_options()
+    {
+        var options = GameCommandLine.Parse(
+            ["--headless", "--frames", "600", "--data-dir", "/tmp/q", "--seed", "7", "--log-level", "warning", "--scene", "Gallery"],
+            out var error,
+            out _);
+
+        Assert.Null(error);
+        Assert.Equal(
+            new GameOptions { Headless = true, Frames = 600, DataDirectory = "/tmp/q", Seed = 7, LogLevel = LogLevel.Warning, Scene = "Gallery" },
+            options);
+    }
+
+    [Fact]
+    public void Nothing_given_means_a_window_until_the_player_quits()
+    {
+        var options = GameCommandLine.Parse([], out var error, out _)!;
+
+        Assert.Null(error);
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Equal(LogLevel.Info, options.LogLevel);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames abc", "abc")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -5", "--frames")]
+    [InlineData("--log-level loud", "loud")]
+    [InlineData("--windowed --fullscreen", "cannot be used together")]
+    [InlineData("--headless --windowed", "--headless")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot")]
+    [InlineData("--frames", "--frames")]
+    public void Malformed_or_conflicting_options_are_refused_with_a_reason(string commandLine, string mentioned)
+    {
+        var options = GameCommandLine.Parse(commandLine.Split(' '), out var error, out var helpShown);
+
+        Assert.Null(options);
+        Assert.False(helpShown);
+        Assert.Contains(mentioned, error);
+    }
+
+    [Fact]
+    public void The_usage_lists_every_option()
+    {
+        var usage = GameCommandLine.Usage();
+
+        foreach (var option in new[] { "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--log-level" })
+        {
+            Assert.Contains(option, usage);
+        }
+    }
+}
