@@ -52,6 +52,7 @@ public sealed class PreferenceStore
         return store;
     }
 
+    /// <summary>Whether an entry of any type is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -83,12 +84,14 @@ public sealed class PreferenceStore
         Set(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>Removes the entry under <paramref name="key"/>, if there is one.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         _dirty |= _entries.Remove(key);
     }
 
+    /// <summary>Removes every entry.</summary>
     public void DeleteAll()
     {
         _dirty |= _entries.Count > 0;
