@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Quorvath.Platform.Storage;
@@ -19,7 +20,13 @@ internal static class PreferenceFile
 {
     public const int FormatVersion = 1;
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    // Relaxed escaping keeps names and texts readable for a player who opens the file; it is never
+    // embedded in HTML, which is what the default escaping guards against.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     public static void Write(IBufferWriter<byte> output, Dictionary<string, PreferenceValue> entries)
     {

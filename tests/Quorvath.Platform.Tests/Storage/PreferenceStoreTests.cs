@@ -157,6 +157,8 @@ public sealed class PreferenceStoreTests : EngineFixture
         { "no format", """{ "entries": {} }""" },
         { "int holding text", """{ "format": 1, "entries": { "BestScore": { "type": "int", "value": "12" } } }""" },
         { "int holding a fraction", """{ "format": 1, "entries": { "BestScore": { "type": "int", "value": 1.5 } } }""" },
+        { "float holding text", """{ "format": 1, "entries": { "SfxVolume": { "type": "float", "value": "loud" } } }""" },
+        { "float out of range", """{ "format": 1, "entries": { "SfxVolume": { "type": "float", "value": 1e40 } } }""" },
         { "string holding null", """{ "format": 1, "entries": { "Name": { "type": "string", "value": null } } }""" },
         { "unknown type", """{ "format": 1, "entries": { "On": { "type": "bool", "value": true } } }""" },
         { "bare value", """{ "format": 1, "entries": { "BestScore": 12 } }""" },
