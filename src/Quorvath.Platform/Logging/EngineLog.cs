@@ -54,7 +54,39 @@ public static class EngineLog
         return entry.Exception is null ? head : $"{head}{Environment.NewLine}{entry.Exception}";
     }
 
-    private static string LevelName(LogLevel level) => level switch
+    /// <summary>The level names accepted by <see cref="TryParseLevel"/>, lowest first, for help and error texts.</summary>
+    public const string LevelNames = "verbose, info, warning, error, exception";
+
+    /// <summary>Reads a level name as given to <c>--log-level</c> (any letter case); false for an unknown name.</summary>
+    public static bool TryParseLevel(string? name, out LogLevel level)
+    {
+        foreach (var candidate in Enum.GetValues<LogLevel>())
+        {
+            if (string.Equals(name, LevelName(candidate), StringComparison.OrdinalIgnoreCase))
+            {
+                level = candidate;
+                return true;
+            }
+        }
+
+        level = default;
+        return false;
+    }
+
+    /// <summary>Sets <see cref="MinimumLevel"/> from a level name; false, leaving it unchanged, for an unknown name.</summary>
+    public static bool TrySetMinimumLevel(string? name)
+    {
+        if (!TryParseLevel(name, out var level))
+        {
+            return false;
+        }
+
+        MinimumLevel = level;
+        return true;
+    }
+
+    /// <summary>The lower-case name of a level, as it appears in log lines.</summary>
+    public static string LevelName(LogLevel level) => level switch
     {
         LogLevel.Verbose => "verbose",
         LogLevel.Info => "info",

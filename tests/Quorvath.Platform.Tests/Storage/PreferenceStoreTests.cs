@@ -1,0 +1,224 @@
+using System.Text;
+using Quorvath.Platform.Logging;
+using Quorvath.Platform.Storage;
+using Quorvath.Platform.Tests.Support;
+
+namespace Quorvath.Platform.Tests.Storage;
+
+public sealed class PreferenceStoreTests : EngineFixture
+{
+    private readonly TempDirectory _dir = new();
+
+    private string StorePath => _dir.File(Prefs.FileName);
+
+    public override void Dispose()
+    {
+        _dir.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Every_type_comes_back_from_a_fresh_load_as_the_type_it_was_written_with()
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.SetFloat("tenth", 0.1f);
+        store.SetFloat("whole", 1f);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("-inf", float.NegativeInfinity);
+        store.SetString("empty", "");
+        store.SetString("awkward", "quote \" backslash \\ newline \n ünïcødé 🎯");
+        Assert.True(store.Save());
+
+        var loaded = PreferenceStore.Load(StorePath);
+        Assert.Equal(8, loaded.Count);
+        Assert.Equal(int.MinValue, loaded.GetInt("min"));
+        Assert.Equal(int.MaxValue, loaded.GetInt("max"));
+        Assert.Equal(0.1f, loaded.GetFloat("tenth"));
+        Assert.True(float.IsNaN(loaded.GetFloat("nan")));
+        Assert.Equal(float.NegativeInfinity, loaded.GetFloat("-inf"));
+        Assert.Equal("", loaded.GetString("empty", "default"));
+        Assert.Equal("quote \" backslash \\ newline \n ünïcødé 🎯", loaded.GetString("awkward"));
+
+        // A float stays a float and an int an int: reading with the other type gives the default.
+        Assert.Equal(-1, loaded.GetInt("whole", -1));
+        Assert.Equal(-1f, loaded.GetFloat("max", -1f));
+        Assert.Equal("d", loaded.GetString("min", "d"));
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void Writing_a_key_with_another_type_replaces_the_entry()
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("Vibration", 1);
+        store.SetString("Vibration", "on");
+        store.Save();
+
+        var loaded = PreferenceStore.Load(StorePath);
+        Assert.Equal(0, loaded.GetInt("Vibration"));
+        Assert.Equal("on", loaded.GetString("Vibration"));
+    }
+
+    [Fact]
+    public void Changes_stay_in_memory_until_saved_and_deletions_are_saved_too()
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("BestScore", 420);
+        store.SetFloat("SfxVolume", 0.5f);
+        store.SetString("Name", "Ada");
+        Assert.False(File.Exists(StorePath));
+        Assert.True(store.HasUnsavedChanges);
+        store.Save();
+
+        store.DeleteKey("SfxVolume");
+        store.DeleteKey("never written");
+        Assert.False(store.HasKey("SfxVolume"));
+        Assert.Equal(0.5f, PreferenceStore.Load(StorePath).GetFloat("SfxVolume"));
+        store.Save();
+
+        var loaded = PreferenceStore.Load(StorePath);
+        Assert.False(loaded.HasKey("SfxVolume"));
+        Assert.True(loaded.HasKey("BestScore"));
+
+        loaded.DeleteAll();
+        Assert.Equal(0, loaded.Count);
+        loaded.Save();
+        Assert.Equal(0, PreferenceStore.Load(StorePath).Count);
+    }
+
+    [Fact]
+    public void Rewriting_the_stored_value_leaves_nothing_to_save()
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("PlayCount", 3);
+        store.Save();
+
+        store.SetInt("PlayCount", 3);
+        store.DeleteKey("absent");
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Theory]
+    [InlineData(SaveFault.HalfWritten)]
+    [InlineData(SaveFault.BeforeReplace)]
+    public void A_crash_during_a_save_leaves_the_previous_store_loadable(SaveFault fault)
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("BestScore", 100);
+        store.SetString("Name", "Ada");
+        store.Save();
+
+        var crashing = PreferenceStore.Load(StorePath, new FaultyFiles(fault, () => new SimulatedCrash()));
+        crashing.SetInt("BestScore", 999);
+        crashing.DeleteKey("Name");
+        Assert.Throws<SimulatedCrash>(() => crashing.Save());
+        Assert.True(File.Exists(StorePath + ".tmp"));
+
+        var restarted = PreferenceStore.Load(StorePath);
+        Assert.Equal(100, restarted.GetInt("BestScore"));
+        Assert.Equal("Ada", restarted.GetString("Name"));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Empty(Logged);
+
+        restarted.SetInt("BestScore", 999);
+        restarted.Save();
+        Assert.Equal(999, PreferenceStore.Load(StorePath).GetInt("BestScore"));
+    }
+
+    [Theory]
+    [InlineData(SaveFault.HalfWritten)]
+    [InlineData(SaveFault.BeforeReplace)]
+    public void A_save_the_disk_refuses_is_reported_and_kept_pending(SaveFault fault)
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("BestScore", 100);
+        store.Save();
+
+        var failing = PreferenceStore.Load(StorePath, new FaultyFiles(fault, () => new IOException("No space left on device")));
+        failing.SetInt("BestScore", 999);
+
+        Assert.False(failing.Save());
+        Assert.True(failing.HasUnsavedChanges);
+        var error = Assert.Single(Logged);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(StorePath, error.Message);
+        Assert.Contains("No space left on device", error.Message);
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Equal(100, PreferenceStore.Load(StorePath).GetInt("BestScore"));
+    }
+
+    public static TheoryData<string, string> Unusable => new()
+    {
+        { "garbage", "\u0001\u0002 not json at all" },
+        { "truncated", """{ "format": 1, "entries": { "BestScore": { "type": "int", "val""" },
+        { "an array", """[ { "type": "int", "value": 1 } ]""" },
+        { "no format", """{ "entries": {} }""" },
+        { "int holding text", """{ "format": 1, "entries": { "BestScore": { "type": "int", "value": "12" } } }""" },
+        { "int holding a fraction", """{ "format": 1, "entries": { "BestScore": { "type": "int", "value": 1.5 } } }""" },
+        { "float holding text", """{ "format": 1, "entries": { "SfxVolume": { "type": "float", "value": "loud" } } }""" },
+        { "float out of range", """{ "format": 1, "entries": { "SfxVolume": { "type": "float", "value": 1e40 } } }""" },
+        { "string holding null", """{ "format": 1, "entries": { "Name": { "type": "string", "value": null } } }""" },
+        { "unknown type", """{ "format": 1, "entries": { "On": { "type": "bool", "value": true } } }""" },
+        { "bare value", """{ "format": 1, "entries": { "BestScore": 12 } }""" },
+        { "empty file", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void An_unusable_file_is_set_aside_with_one_warning_and_the_store_starts_empty(string label, string contents)
+    {
+        File.WriteAllText(StorePath, contents, new UTF8Encoding(false));
+
+        var store = PreferenceStore.Load(StorePath);
+
+        Assert.Equal(0, store.Count);
+        var warning = Assert.Single(Logged);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.False(File.Exists(StorePath), label);
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, Prefs.FileName + ".corrupt-*"));
+        Assert.Contains(aside, warning.Message);
+        Assert.Equal(contents, File.ReadAllText(aside));
+
+        store.SetInt("BestScore", 7);
+        store.Save();
+        Assert.Equal(7, PreferenceStore.Load(StorePath).GetInt("BestScore"));
+        Assert.Single(Logged);
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_in_the_same_second_does_not_overwrite_the_first()
+    {
+        File.WriteAllText(StorePath, "first");
+        PreferenceStore.Load(StorePath);
+        File.WriteAllText(StorePath, "second");
+        PreferenceStore.Load(StorePath);
+
+        var kept = Directory.GetFiles(_dir.Path, Prefs.FileName + ".corrupt-*");
+        Assert.Equal(["first", "second"], kept.Select(File.ReadAllText).Order());
+    }
+
+    [Fact]
+    public void The_facade_works_before_a_file_is_opened_and_saves_to_the_data_directory_once_it_is()
+    {
+        var previous = Prefs.Store;
+        try
+        {
+            Prefs.Store = PreferenceStore.CreateInMemory();
+            Prefs.SetInt("PlayCount", 1);
+            Assert.True(Prefs.Save());
+            Assert.Equal(1, Prefs.GetInt("PlayCount"));
+
+            Prefs.Open(_dir.Path);
+            Assert.False(Prefs.HasKey("PlayCount"));
+            Prefs.SetFloat("MusicVolume", 0.25f);
+            Prefs.SaveOnExit();
+            Assert.Equal(0.25f, PreferenceStore.Load(StorePath).GetFloat("MusicVolume"));
+        }
+        finally
+        {
+            Prefs.Store = previous;
+        }
+    }
+}
