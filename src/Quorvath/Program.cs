@@ -17,4 +17,5 @@ if (options is null)
 }
 
 EngineLog.MinimumLevel = options.LogLevel;
+using var playerData = PlayerData.Open(options.DataDirectory);
 return HeadlessRun.Run(options, Console.Out);

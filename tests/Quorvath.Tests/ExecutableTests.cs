@@ -17,6 +17,24 @@ public class ExecutableTests
         Assert.Equal(10.0, summary.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
     }
 
+    [Fact]
+    public void A_data_directory_that_cannot_be_created_is_warned_about_and_the_game_still_runs()
+    {
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var (exitCode, output, error) = GameProcess.Run("--headless", "--frames", "10", "--data-dir", Path.Combine(blocker, "data"));
+
+            Assert.Equal(0, exitCode);
+            Assert.Contains("\"frames\":10", output);
+            Assert.Contains("settings are kept in memory", error);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--frames", "many")]
