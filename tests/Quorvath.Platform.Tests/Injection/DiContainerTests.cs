@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Tests.Support;
@@ -34,6 +35,24 @@ public class DiContainerTests : EngineFixture
         var copy = _container.Instantiate(page);
         Assert.Same(model, copy.GetComponent<Reader>()!.SeenInAwake);
         Assert.NotSame(page.GetComponent<Reader>(), copy.GetComponent<Reader>());
+    }
+
+    [Fact]
+    public void A_template_placed_at_a_world_pose_under_a_parent_has_it_before_awake()
+    {
+        _container.BindInstance(_settings);
+        _container.BindSingle<Model>();
+        var parent = SceneObject.Create("Board");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 0, 90);
+        var template = new Template("Spark", () => new SceneObject().AddComponent<PoseReader>().SceneObject);
+
+        var spark = _container.Instantiate(template, new Vector3(1, 2, 0), Quaternion.Identity, parent.Transform).GetComponent<PoseReader>()!;
+
+        Assert.Same(parent.Transform, spark.Transform.Parent);
+        Assert.Equal(1, spark.PositionInAwake.X, 4);
+        Assert.Equal(2, spark.PositionInAwake.Y, 4);
+        Assert.Equal(0, spark.Transform.EulerAngles.Z, 3);
     }
 
     [Fact]
@@ -169,6 +188,13 @@ public class DiContainerTests : EngineFixture
         public Model? Model => _model;
 
         protected internal override void Awake() => SeenInAwake = _model;
+    }
+
+    public sealed class PoseReader : Behaviour
+    {
+        public Vector3 PositionInAwake { get; private set; }
+
+        protected internal override void Awake() => PositionInAwake = Transform.Position;
     }
 
     public sealed class HitReader : Behaviour
