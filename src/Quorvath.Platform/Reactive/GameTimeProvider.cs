@@ -21,7 +21,9 @@ public sealed class GameTimeProvider : TimeProvider, ILoopItem
     private readonly int _loopThreadId;
     private readonly Lock _gate = new();
     private readonly PriorityQueue<TimerEntry, TimerKey> _queue = new();
+    private readonly List<(TimerEntry, TimerKey)> _kept = [];
     private long _sequence;
+    private int _stale;
 
     internal GameTimeProvider(FrameTime time, bool scaled, int loopThreadId)
     {
@@ -52,11 +54,46 @@ public sealed class GameTimeProvider : TimeProvider, ILoopItem
 
     internal bool IsLoopThread => Environment.CurrentManagedThreadId == _loopThreadId;
 
+    /// <summary>Entries in the queue, stale ones included.</summary>
+    internal int QueueLength
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _queue.Count;
+            }
+        }
+    }
+
     internal void Schedule(GameTimer timer, double due, int version)
     {
         lock (_gate)
         {
             _queue.Enqueue(new TimerEntry(timer, version), new TimerKey(due, _sequence++));
+            timer.IsQueued = true;
+        }
+    }
+
+    /// <summary>
+    /// A queued timer was changed or disposed, leaving its entry stale. Stale entries normally leave the
+    /// queue when they fall due, but while game time is frozen nothing falls due, so a timer re-armed
+    /// every frame (a debounce, say) would grow the queue without end: past a point it is rebuilt.
+    /// </summary>
+    internal void Unqueue(GameTimer timer)
+    {
+        lock (_gate)
+        {
+            if (!timer.IsQueued)
+            {
+                return;
+            }
+
+            timer.IsQueued = false;
+            if (++_stale > 32 && _stale > _queue.Count / 2)
+            {
+                DropStaleEntries();
+            }
         }
     }
 
@@ -82,6 +119,15 @@ public sealed class GameTimeProvider : TimeProvider, ILoopItem
             if (_queue.TryPeek(out entry, out var key) && key.Due <= now)
             {
                 _queue.Dequeue();
+                if (entry.Timer.Version == entry.Version)
+                {
+                    entry.Timer.IsQueued = false;
+                }
+                else
+                {
+                    _stale--;
+                }
+
                 due = key.Due;
                 return true;
             }
@@ -89,6 +135,22 @@ public sealed class GameTimeProvider : TimeProvider, ILoopItem
 
         due = 0;
         return false;
+    }
+
+    private void DropStaleEntries()
+    {
+        foreach (var (entry, key) in _queue.UnorderedItems)
+        {
+            if (entry.Timer.Version == entry.Version)
+            {
+                _kept.Add((entry, key));
+            }
+        }
+
+        _queue.Clear();
+        _queue.EnqueueRange(_kept);
+        _kept.Clear();
+        _stale = 0;
     }
 
     private readonly record struct TimerEntry(GameTimer Timer, int Version);

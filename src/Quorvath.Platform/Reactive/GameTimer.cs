@@ -14,6 +14,9 @@ internal sealed class GameTimer(GameTimeProvider provider, TimerCallback callbac
 
     public int Version { get; private set; }
 
+    /// <summary>Whether the provider's queue holds a live entry for this timer; guarded by the provider.</summary>
+    public bool IsQueued { get; set; }
+
     public bool Change(TimeSpan dueTime, TimeSpan period)
     {
         if (_disposed)
@@ -22,6 +25,7 @@ internal sealed class GameTimer(GameTimeProvider provider, TimerCallback callbac
         }
 
         Version++;
+        provider.Unqueue(this);
         _period = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
         if (dueTime == Timeout.InfiniteTimeSpan)
         {
@@ -63,8 +67,14 @@ internal sealed class GameTimer(GameTimeProvider provider, TimerCallback callbac
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
         _disposed = true;
         Version++;
+        provider.Unqueue(this);
     }
 
     public ValueTask DisposeAsync()

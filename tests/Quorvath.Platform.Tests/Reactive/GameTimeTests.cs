@@ -79,6 +79,28 @@ public class GameTimeTests : EngineFixture
     }
 
     [Fact]
+    public void A_timer_re_armed_every_frame_while_time_is_frozen_keeps_the_queue_small_and_still_fires()
+    {
+        var seen = new List<int>();
+        var source = new Subject<int>();
+        using var subscription = source.Debounce(TimeSpan.FromSeconds(1)).Subscribe(seen.Add);
+
+        Time.TimeScale = 0.00001f;
+        for (var i = 0; i < 1000; i++)
+        {
+            source.OnNext(i);
+            Host.Step();
+        }
+
+        Assert.Empty(seen);
+        Assert.InRange(ReactiveSetup.ScaledTime.QueueLength, 1, 100);
+
+        Time.TimeScale = 1f;
+        Host.RunFor(1.0);
+        Assert.Equal([999], seen);
+    }
+
+    [Fact]
     public void Every_update_emits_once_per_frame_on_the_frame_count()
     {
         var frames = new List<long>();
