@@ -45,6 +45,7 @@ public sealed class DiContainer : IDisposable
     /// <summary>A container that falls back to this one for what it does not bind.</summary>
     public DiContainer CreateChild(string name, Scene? scene = null) => new(name, this, scene ?? Scene);
 
+    /// <summary>Binds <paramref name="instance"/> under exactly <typeparamref name="T"/>; name the type argument to bind it under a base type.</summary>
     public void BindInstance<T>(T instance, string? id = null)
     {
         ArgumentNullException.ThrowIfNull(instance);
@@ -257,7 +258,7 @@ public sealed class DiContainer : IDisposable
         }
         catch (InjectionException exception)
         {
-            throw new InjectionException($"{exception.Message} (while resolving {point.Key} for {point.Kind} {point.Name} of {Describe(target)})", exception);
+            throw new InjectionException($"{exception.Message.TrimEnd('.')}; needed for {point.Kind} {point.Name} of {Describe(target)}.", exception);
         }
 
         if (point.Optional)
@@ -280,7 +281,7 @@ public sealed class DiContainer : IDisposable
             {
                 arguments[i] = value;
             }
-            else if (parameter.HasDefaultValue)
+            else if (parameter.HasDefaultValue || parameter.Optional)
             {
                 arguments[i] = parameter.DefaultValue;
             }
@@ -302,7 +303,7 @@ public sealed class DiContainer : IDisposable
             names.Add(container.Name);
         }
 
-        return $"nothing is bound under that type and id (searched the containers {string.Join(", ", names)})";
+        return $"not bound in {string.Join(" or ", names)}";
     }
 
     private static string Describe(object target) =>

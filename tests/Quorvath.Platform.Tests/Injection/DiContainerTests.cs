@@ -88,7 +88,7 @@ public class DiContainerTests : EngineFixture
         // A single that cannot be filled names its own missing member and who asked for it.
         var nested = Assert.Throws<InjectionException>(() => _container.Inject(new Holder()));
         Assert.Contains("Cannot resolve DiContainerTests.Settings for field _settings of DiContainerTests.Model", nested.Message);
-        Assert.Contains("for field _model of DiContainerTests.Holder", nested.Message);
+        Assert.Contains("not bound in project; needed for field _model of DiContainerTests.Holder", nested.Message);
     }
 
     [Fact]

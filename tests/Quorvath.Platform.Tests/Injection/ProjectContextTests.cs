@@ -72,7 +72,7 @@ public class ProjectContextTests : EngineFixture
 
         var error = Assert.Throws<InvalidOperationException>(() => load.GetAwaiter().GetResult());
         Assert.Contains("Cannot resolve ProjectContextTests.MatchModel for field _model of ProjectContextTests.Page on 'Page'", error.Message);
-        Assert.Contains("scene \"Broken\", project", error.Message);
+        Assert.Contains("not bound in scene \"Broken\" or project", error.Message);
     }
 
     private static void BuildGame(Platform.Scenes.Scene scene)
