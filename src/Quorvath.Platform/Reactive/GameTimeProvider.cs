@@ -6,7 +6,7 @@ namespace Quorvath.Platform.Reactive;
 /// A <see cref="TimeProvider"/> that follows the loop's game time, scaled or unscaled, so that R3's
 /// time-based operators (timers, delays, throttles) count seconds of game time: a scaled timer halts
 /// while the time scale is near zero. Due timers fire in due order in the loop's update phase, on the
-/// loop thread. A timer armed with a zero due time on the loop thread fires inline, so
+/// loop thread. A timer changed to a zero due time on the loop thread fires inline, so
 /// <c>Observable.Timer(TimeSpan.Zero, period)</c> emits its first tick at subscription.
 /// Timestamps count game time in ticks; the calendar (<see cref="GetUtcNow"/>) starts at the Unix
 /// epoch, since only differences of game time mean anything.
@@ -47,8 +47,9 @@ public sealed class GameTimeProvider : TimeProvider, ILoopItem
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        // Not inline here: the creator has not received the timer yet, and its callback may need it.
         var timer = new GameTimer(this, callback, state);
-        timer.Change(dueTime, period);
+        timer.Arm(dueTime, period, fireInline: false);
         return timer;
     }
 

@@ -17,7 +17,14 @@ internal sealed class GameTimer(GameTimeProvider provider, TimerCallback callbac
     /// <summary>Whether the provider's queue holds a live entry for this timer; guarded by the provider.</summary>
     public bool IsQueued { get; set; }
 
-    public bool Change(TimeSpan dueTime, TimeSpan period)
+    public bool Change(TimeSpan dueTime, TimeSpan period) => Arm(dueTime, period, fireInline: true);
+
+    /// <summary>
+    /// Sets the due time and period. A zero due time on the loop thread fires inline when
+    /// <paramref name="fireInline"/> is set (R3 arms a stopped timer through <see cref="Change"/>, so its
+    /// zero-delay timers tick at subscription); otherwise it fires at the next pass of the provider.
+    /// </summary>
+    public bool Arm(TimeSpan dueTime, TimeSpan period, bool fireInline)
     {
         if (_disposed)
         {
@@ -33,7 +40,7 @@ internal sealed class GameTimer(GameTimeProvider provider, TimerCallback callbac
         }
 
         var delay = Math.Max(0, dueTime.TotalSeconds);
-        if (delay == 0 && provider.IsLoopThread)
+        if (delay == 0 && fireInline && provider.IsLoopThread)
         {
             Fire(provider.Now);
         }

@@ -65,6 +65,19 @@ public class GameTimeTests : EngineFixture
     }
 
     [Fact]
+    public void A_timer_created_due_now_fires_at_the_next_pass_not_inside_its_creation()
+    {
+        var fired = 0;
+        using var timer = ReactiveSetup.ScaledTime.CreateTimer(_ => fired++, null, TimeSpan.Zero, Timeout.InfiniteTimeSpan);
+        Assert.Equal(0, fired);
+
+        Host.Step();
+        Assert.Equal(1, fired);
+        Host.Step(60);
+        Assert.Equal(1, fired);
+    }
+
+    [Fact]
     public void Delay_counts_scaled_seconds_and_assert_partway()
     {
         var seen = new List<int>();
