@@ -34,7 +34,7 @@ public sealed class DiContainer : IDisposable
         _bindings[new BindingKey(typeof(DiContainer), null)] = new Binding(this);
     }
 
-    /// <summary>Used in messages: "project", or the scene's name.</summary>
+    /// <summary>Used in messages: "project", or scene "Game" for a scene's container.</summary>
     public string Name { get; }
 
     public DiContainer? Parent { get; }

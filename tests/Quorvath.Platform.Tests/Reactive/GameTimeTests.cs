@@ -78,7 +78,7 @@ public class GameTimeTests : EngineFixture
     }
 
     [Fact]
-    public void Delay_counts_scaled_seconds_and_assert_partway()
+    public void Delay_passes_a_value_on_after_a_second_of_game_time_and_not_at_half()
     {
         var seen = new List<int>();
         var subject = new Subject<int>();
