@@ -51,6 +51,35 @@ public class GameTimeTests : EngineFixture
     }
 
     [Fact]
+    public void A_countdown_shows_its_full_time_at_once_halts_while_paused_and_ends_after_zero()
+    {
+        var shown = new List<long>();
+        var ended = false;
+        const long playTime = 3;
+        using var countdown = Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(1))
+            .Select((_, tick) => playTime - tick)
+            .TakeWhile(left => left >= 0)
+            .Subscribe(shown.Add, _ => ended = true);
+        Assert.Equal([3], shown);
+
+        Host.RunFor(1.0);
+        Assert.Equal([3, 2], shown);
+
+        Time.TimeScale = 0.00001f;
+        Host.RunFor(30.0);
+        Assert.Equal([3, 2], shown);
+
+        Time.TimeScale = 1f;
+        Host.RunFor(2.0);
+        Assert.Equal([3, 2, 1, 0], shown);
+        Assert.False(ended);
+
+        Host.RunFor(1.0);
+        Assert.True(ended);
+        Assert.Equal([3, 2, 1, 0], shown);
+    }
+
+    [Fact]
     public void Timers_due_in_the_same_frame_fire_in_due_order_and_a_disposed_one_never_fires()
     {
         var order = new List<string>();
