@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameDelta);
         FrameDelta = frameDelta;
         Engine = new Engine(Clock, backend);
+        Reactive.ReactiveSetup.Install(Engine);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Engine.SynchronizationContext);
     }

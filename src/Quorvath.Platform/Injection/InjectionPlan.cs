@@ -1,0 +1,94 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Quorvath.Platform.Core;
+
+namespace Quorvath.Platform.Injection;
+
+/// <summary>
+/// What a container fills on objects of one type, found by reflection once per type and cached:
+/// the [Inject] fields and properties of the type and its bases, and for plain types the constructor.
+/// </summary>
+internal sealed class InjectionPlan
+{
+    private const BindingFlags DeclaredInstance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly ConcurrentDictionary<Type, InjectionPlan> Plans = new();
+
+    private readonly Type _type;
+    private readonly Lazy<(ConstructorInfo Constructor, InjectionPoint[] Parameters)> _constructor;
+
+    private InjectionPlan(Type type)
+    {
+        _type = type;
+        Members = FindMembers(type);
+        _constructor = new(FindConstructor);
+    }
+
+    /// <summary>Fields and properties to fill, base types first.</summary>
+    public InjectionPoint[] Members { get; }
+
+    public ConstructorInfo Constructor => _constructor.Value.Constructor;
+
+    public InjectionPoint[] Parameters => _constructor.Value.Parameters;
+
+    public static InjectionPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectionPlan(t));
+
+    private static InjectionPoint[] FindMembers(Type type)
+    {
+        var levels = new List<Type>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        {
+            levels.Add(t);
+        }
+
+        var points = new List<InjectionPoint>();
+        for (var i = levels.Count - 1; i >= 0; i--)
+        {
+            foreach (var field in levels[i].GetFields(DeclaredInstance))
+            {
+                if (field.GetCustomAttribute<InjectAttribute>() is { } attribute)
+                {
+                    if (field.IsInitOnly)
+                    {
+                        throw new InjectionException($"The field {field.Name} of {TypeNames.Of(type)} is marked [Inject] but is readonly.");
+                    }
+
+                    points.Add(InjectionPoint.ForField(field, attribute));
+                }
+            }
+
+            foreach (var property in levels[i].GetProperties(DeclaredInstance))
+            {
+                if (property.GetCustomAttribute<InjectAttribute>() is { } attribute)
+                {
+                    if (property.SetMethod is null)
+                    {
+                        throw new InjectionException($"The property {property.Name} of {TypeNames.Of(type)} is marked [Inject] but has no setter.");
+                    }
+
+                    points.Add(InjectionPoint.ForProperty(property, attribute));
+                }
+            }
+        }
+
+        return [.. points];
+    }
+
+    private (ConstructorInfo, InjectionPoint[]) FindConstructor()
+    {
+        if (_type.IsAbstract || _type.IsInterface)
+        {
+            throw new InjectionException($"{TypeNames.Of(_type)} cannot be created: it is abstract.");
+        }
+
+        var all = _type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var marked = Array.FindAll(all, c => c.IsDefined(typeof(InjectAttribute)));
+        var publics = Array.FindAll(all, c => c.IsPublic);
+        var chosen = marked.Length == 1 ? marked[0]
+            : marked.Length > 1 ? throw new InjectionException($"{TypeNames.Of(_type)} has several constructors marked [Inject].")
+            : publics.Length == 1 ? publics[0]
+            : Array.Find(all, c => c.GetParameters().Length == 0)
+              ?? throw new InjectionException($"{TypeNames.Of(_type)} has several public constructors: mark the one to use with [Inject].");
+        return (chosen, Array.ConvertAll(chosen.GetParameters(), InjectionPoint.ForParameter));
+    }
+}
