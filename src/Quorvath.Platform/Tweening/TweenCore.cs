@@ -10,6 +10,12 @@ namespace Quorvath.Platform.Tweening;
 /// </summary>
 internal sealed partial class TweenCore(TweenManager manager)
 {
+    /// <summary>
+    /// Frame deltas are floats: thirty 1/60 s frames can add up to a hair under 0.5 s. Ends closer
+    /// than this count as reached, so a tween ends on the frame its duration says.
+    /// </summary>
+    private const float TimeTolerance = 1e-5f;
+
     private List<TweenCompletionWaiter>? _waiters;
 
     public TweenManager Manager { get; } = manager;
@@ -120,16 +126,17 @@ internal sealed partial class TweenCore(TweenManager manager)
         if (DelayElapsed < Delay)
         {
             DelayElapsed += deltaTime;
-            if (DelayElapsed < Delay)
+            if (DelayElapsed < Delay - TimeTolerance)
             {
                 return;
             }
 
-            deltaTime = DelayElapsed - Delay;
+            deltaTime = Math.Max(DelayElapsed - Delay, 0f);
             DelayElapsed = Delay;
         }
 
-        Goto(Elapsed + deltaTime, forward: true);
+        var time = Elapsed + deltaTime;
+        Goto(FullDuration - time <= TimeTolerance ? FullDuration : time, forward: true);
     }
 
     /// <summary>Moves to <paramref name="time"/> on the timeline after the delay (clamped) and renders it.</summary>
