@@ -89,8 +89,9 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 
     /// <summary>
     /// Waits until the tween completes. The wait ends as cancelled (<see cref="OperationCanceledException"/>)
-    /// when the tween is killed without completing or when <paramref name="token"/> is cancelled first;
-    /// the tween itself goes on in that case. On a handle whose tween has already ended the wait ends at
+    /// when the tween is killed without completing or when <paramref name="token"/> is cancelled first
+    /// (the tween itself goes on then); a token already cancelled gives a cancelled wait even on a
+    /// complete tween. On a handle whose tween has already ended the wait ends at
     /// once, as that tween ended, when the pool still knows it, and otherwise as completed.
     /// </summary>
     public ValueTask AwaitCompletion(CancellationToken token = default)
@@ -101,7 +102,7 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
         }
 
         var ended = Core?.EndedCompleted ?? (_core is not null && _core.Version == _version + 1 ? _core.PreviousEndedCompleted : true);
-        return ended ? ValueTask.CompletedTask : ValueTask.FromCanceled(new CancellationToken(canceled: true));
+        return ended && !token.IsCancellationRequested ? ValueTask.CompletedTask : TweenCore.Cancelled(token);
     }
 
     public bool Equals(Tween other) => _core == other._core && _version == other._version;

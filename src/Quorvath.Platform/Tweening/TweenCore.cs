@@ -1,5 +1,6 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Tasks;
 
 namespace Quorvath.Platform.Tweening;
 
@@ -310,19 +311,27 @@ internal sealed partial class TweenCore(TweenManager manager)
 
     public ValueTask AwaitCompletion(CancellationToken token)
     {
+        if (token.IsCancellationRequested)
+        {
+            return Cancelled(token);
+        }
+
         if (IsComplete)
         {
             return ValueTask.CompletedTask;
         }
 
-        if (token.IsCancellationRequested)
-        {
-            return ValueTask.FromCanceled(token);
-        }
-
         var waiter = new TweenCompletionWaiter(token);
         (_waiters ??= []).Add(waiter);
         return waiter.Task;
+    }
+
+    /// <summary>A wait that ended as cancelled, with the same exception type a cancelled live wait throws.</summary>
+    public static ValueTask Cancelled(CancellationToken token)
+    {
+        var source = new LoopCompletionSource();
+        source.TrySetCanceled(token);
+        return source.Task;
     }
 
     /// <summary>Clears everything for the next use and makes old handles stale.</summary>
