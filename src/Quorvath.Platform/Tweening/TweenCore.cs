@@ -115,7 +115,8 @@ internal sealed partial class TweenCore(TweenManager manager)
 
         if (IsBackwards)
         {
-            Goto(Elapsed - deltaTime, forward: false);
+            var back = Elapsed - deltaTime;
+            Goto(back <= TimeTolerance ? 0f : back, forward: false);
             if (Elapsed <= 0f && !IsKilled)
             {
                 IsPlaying = false;
