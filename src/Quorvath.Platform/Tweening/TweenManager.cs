@@ -18,6 +18,11 @@ internal sealed class TweenManager : ILoopItem
     private readonly Stack<TweenCore> _pool = new();
     private bool _updating;
 
+    // While the update compacts the list, the entries from _staleFrom up to _staleTo are leftovers
+    // (already moved down or recycled); lookups made from a tween's callback skip them.
+    private int _staleFrom;
+    private int _staleTo;
+
     private TweenManager(Engine engine) => _engine = engine;
 
     /// <summary>The running engine's manager, registered with its loop the first time it is asked for.</summary>
@@ -42,14 +47,11 @@ internal sealed class TweenManager : ILoopItem
         get
         {
             var count = 0;
-            foreach (var list in (ReadOnlySpan<List<TweenCore>>)[_active, _added])
+            for (var i = 0; i < _active.Count + _added.Count; i++)
             {
-                foreach (var core in list)
+                if (EntryAt(i) is { Parent: null, IsKilled: false })
                 {
-                    if (core.Parent is null && !core.IsKilled)
-                    {
-                        count++;
-                    }
+                    count++;
                 }
             }
 
@@ -84,14 +86,12 @@ internal sealed class TweenManager : ILoopItem
         var count = 0;
 
         // Indexes, not enumerators: a callback run by a kill may start new tweens.
-        for (var i = 0; i < _active.Count; i++)
+        for (var i = 0; i < _active.Count + _added.Count; i++)
         {
-            count += Match(_active[i], targetOrId, action);
-        }
-
-        for (var i = 0; i < _added.Count; i++)
-        {
-            count += Match(_added[i], targetOrId, action);
+            if (EntryAt(i) is { } core)
+            {
+                count += Match(core, targetOrId, action);
+            }
         }
 
         return count;
@@ -107,6 +107,8 @@ internal sealed class TweenManager : ILoopItem
         for (var read = 0; read < count; read++)
         {
             var core = _active[read];
+            _staleFrom = write;
+            _staleTo = read;
             if (core.Parent is not null)
             {
                 // It joined a sequence, which drives it from now on.
@@ -127,6 +129,7 @@ internal sealed class TweenManager : ILoopItem
 
         _active.RemoveRange(write, count - write);
         _updating = false;
+        _staleFrom = _staleTo = 0;
         if (_added.Count > 0)
         {
             _active.AddRange(_added);
@@ -134,6 +137,17 @@ internal sealed class TweenManager : ILoopItem
         }
 
         return true;
+    }
+
+    /// <summary>The entry at <paramref name="index"/> over both lists, or null for a leftover of the running compaction.</summary>
+    private TweenCore? EntryAt(int index)
+    {
+        if (index >= _active.Count)
+        {
+            return _added[index - _active.Count];
+        }
+
+        return index >= _staleFrom && index < _staleTo ? null : _active[index];
     }
 
     private static void Step(TweenCore core, float scaled, float unscaled)

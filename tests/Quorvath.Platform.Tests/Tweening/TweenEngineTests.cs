@@ -280,6 +280,24 @@ public class TweenEngineTests : EngineFixture
     }
 
     [Fact]
+    public void Pausing_a_target_from_another_tweens_callback_finds_each_of_its_tweens_once()
+    {
+        var target = SceneObject.Create("Target").Transform;
+        var trigger = SceneObject.Create("Trigger").Transform;
+        target.TweenScaleX(2f, 0.1f);
+        var first = target.TweenScaleY(2f, 1f);
+        var paused = -1;
+        trigger.TweenScaleX(2f, 0.1f).OnComplete(() => paused = Tweens.Pause(target));
+        var second = target.TweenScaleZ(2f, 1f);
+
+        Host.RunFor(0.1);
+
+        Assert.Equal(2, paused);
+        Assert.False(first.IsPlaying || second.IsPlaying);
+        Assert.Equal(2, Tweens.RunningCount);
+    }
+
+    [Fact]
     public void A_tween_kept_alive_can_be_played_backwards_restarted_and_rewound()
     {
         var target = SceneObject.Create("Target").Transform;
