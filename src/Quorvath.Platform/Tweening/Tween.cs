@@ -76,7 +76,7 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
             return;
         }
 
-        core.Goto(time, forward: time >= core.Elapsed);
+        core.GotoTimeline(core.Delay + time, forward: time >= core.Elapsed);
         if (andPlay && !core.IsKilled)
         {
             core.Play();

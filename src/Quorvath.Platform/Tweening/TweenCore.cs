@@ -175,6 +175,11 @@ internal sealed partial class TweenCore(TweenManager manager)
         }
 
         OnUpdate?.Invoke();
+        if (IsKilled)
+        {
+            return;
+        }
+
         if (time < full)
         {
             IsComplete = false;
@@ -380,7 +385,9 @@ internal sealed partial class TweenCore(TweenManager manager)
         IsComplete = true;
         OnComplete?.Invoke();
         ResolveWaiters(completed: true);
-        if (Parent is null && !IsKilled)
+
+        // A completion handler may have restarted or killed the tween; then it is no longer ending here.
+        if (Parent is null && !IsKilled && IsComplete)
         {
             IsPlaying = false;
             if (AutoKill)

@@ -298,6 +298,55 @@ public class TweenEngineTests : EngineFixture
     }
 
     [Fact]
+    public void A_tween_killed_by_its_own_update_callback_does_not_complete()
+    {
+        var target = SceneObject.Create("Target").Transform;
+        var completed = 0;
+        var tween = default(Tween);
+        tween = target.TweenScaleX(2f, 0f).OnUpdate(() => tween.Kill()).OnComplete(() => completed++);
+
+        Host.Step();
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, completed);
+    }
+
+    [Fact]
+    public void A_completion_handler_that_restarts_the_tween_keeps_it_playing()
+    {
+        var target = SceneObject.Create("Target").Transform;
+        var completed = 0;
+        var tween = default(Tween);
+        tween = target.TweenScaleX(2f, 0.5f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() =>
+        {
+            completed++;
+            tween.Restart();
+        });
+
+        Host.RunFor(1.25);
+
+        Assert.Equal(2, completed);
+        Assert.True(tween.IsPlaying);
+        Assert.Equal(1.5f, target.LocalScale.X, Tolerance);
+    }
+
+    [Fact]
+    public void Goto_shows_a_moment_of_the_tween_paused_and_play_goes_on_from_there_without_the_delay()
+    {
+        var target = SceneObject.Create("Target").Transform;
+        var tween = target.TweenScaleX(3f, 1f).SetEase(Ease.Linear).SetDelay(1f);
+
+        tween.Goto(0.5f);
+        Assert.Equal(2f, target.LocalScale.X, Tolerance);
+        Host.RunFor(0.5);
+        Assert.Equal(2f, target.LocalScale.X, Tolerance);
+
+        tween.Play();
+        Host.RunFor(0.25);
+        Assert.Equal(2.5f, target.LocalScale.X, Tolerance);
+    }
+
+    [Fact]
     public void A_tween_kept_alive_can_be_played_backwards_restarted_and_rewound()
     {
         var target = SceneObject.Create("Target").Transform;
