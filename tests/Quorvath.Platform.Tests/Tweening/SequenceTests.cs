@@ -140,6 +140,21 @@ public class SequenceTests : EngineFixture
     }
 
     [Fact]
+    public void A_sequence_goes_on_quietly_when_the_target_of_one_of_its_tweens_is_destroyed()
+    {
+        var doomed = SceneObject.Create("Doomed");
+        var sequence = Tweens.Sequence().Append(MoveX(1f, 0.5f)).Join(doomed.Transform.TweenScaleX(2f, 1f)).Append(MoveX(2f, 0.5f));
+        Host.RunFor(0.25);
+
+        EngineObject.Destroy(doomed);
+        Host.RunFor(1.0);
+
+        Assert.Equal(1.5f, _target.LocalPosition.X, Tolerance);
+        Assert.True(sequence.Tween.IsPlaying);
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
     public void Endless_tweens_and_started_sequences_are_refused()
     {
         var sequence = Tweens.Sequence();

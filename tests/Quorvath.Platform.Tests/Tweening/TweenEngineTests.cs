@@ -95,11 +95,10 @@ public class TweenEngineTests : EngineFixture
         }
 
         Host.RunFor(0.1);
-        Assert.True(tween.IsBackwards is false && tween.IsPlaying);
-        var stoppedAt = group.Alpha;
+        Assert.Equal(0.3f, group.Alpha, Tolerance);
         tween.Kill();
         Host.RunFor(0.5);
-        Assert.Equal(stoppedAt, group.Alpha);
+        Assert.Equal(0.3f, group.Alpha, Tolerance);
         Assert.False(tween.IsActive);
     }
 
