@@ -17,6 +17,7 @@ public sealed class VideoPlayer : Behaviour
     private double _time;
     private int _prepareAskedAt = -1;
     private int _seekAskedAt = -1;
+    private int _startedAt = -1;
     private bool _playWhenPrepared;
 
     public event Action<VideoPlayer, string>? ErrorReceived;
@@ -119,6 +120,7 @@ public sealed class VideoPlayer : Behaviour
         if (!IsPlaying)
         {
             IsPlaying = true;
+            _startedAt = FrameNow;
             Started?.Invoke(this);
         }
     }
@@ -167,7 +169,8 @@ public sealed class VideoPlayer : Behaviour
             SeekCompleted?.Invoke(this);
         }
 
-        if (IsPlaying && Clip is { } clip)
+        // Time counts from the frame after playing started, wherever in that frame Play was called.
+        if (IsPlaying && FrameNow > _startedAt && Clip is { } clip)
         {
             Advance(clip, Engine.Current.Time.DeltaTime * PlaybackSpeed);
         }
