@@ -47,6 +47,12 @@ public sealed class AudioManager : Behaviour
 
     public IReadOnlyDictionary<string, SoundGroup> Groups => _groups;
 
+    /// <summary>
+    /// Whether voices are timed in unscaled time, as a sound card plays them, rather than in scaled
+    /// game time (the default), which freezes with the time scale while a popup pauses the game.
+    /// </summary>
+    public bool IgnoreTimeScale { get; set; }
+
     /// <summary>Voices playing or waiting out a delay.</summary>
     public int VoiceCount => _voiceCount;
 
@@ -294,7 +300,7 @@ public sealed class AudioManager : Behaviour
         }
     }
 
-    private static double Now => Engine.Current.Time.Elapsed;
+    private double Now => IgnoreTimeScale ? Engine.Current.Time.UnscaledElapsed : Engine.Current.Time.Elapsed;
 
     private static IAudioDevice FallBack(string reason)
     {

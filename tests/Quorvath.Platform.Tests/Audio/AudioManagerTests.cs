@@ -61,6 +61,21 @@ public class AudioManagerTests : EngineFixture
         Assert.False(_manager.IsPlaying("second"));
     }
 
+    [Theory]
+    [InlineData(false, 2.0)]
+    [InlineData(true, 1.0)]
+    public void Voices_follow_scaled_game_time_unless_told_to_ignore_the_time_scale(bool ignoreTimeScale, double seconds)
+    {
+        Platform.Loop.Time.TimeScale = 0.5f;
+        _manager.IgnoreTimeScale = ignoreTimeScale;
+        _manager.Play("second");
+
+        Host.RunFor(seconds - 0.05);
+        Assert.True(_manager.IsPlaying("second"));
+        Host.RunFor(0.05);
+        Assert.False(_manager.IsPlaying("second"));
+    }
+
     [Fact]
     public void Stopping_a_bus_stops_its_voices_and_leaves_the_other_bus_playing()
     {
