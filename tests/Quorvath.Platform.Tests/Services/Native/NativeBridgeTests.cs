@@ -12,8 +12,8 @@ public class NativeBridgeTests
         Assert.IsType<UnavailableNativeBridge>(NativeBridge.Current);
         Assert.False(_bridge.IsAvailable);
 
-        var error = Assert.Throws<NativeBridgeException>(() => _bridge.FindClass("com.unity3d.player.UnityPlayer"));
-        Assert.Contains("\"com.unity3d.player.UnityPlayer\" is not available on this platform", error.Message);
+        var error = Assert.Throws<NativeBridgeException>(() => _bridge.FindClass("android.app.ActivityThread"));
+        Assert.Contains("\"android.app.ActivityThread\" is not available on this platform", error.Message);
     }
 
     public static TheoryData<Action<INativeBridge, INativeObject>> Calls => new()
