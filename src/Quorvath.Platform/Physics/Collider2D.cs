@@ -53,14 +53,7 @@ public abstract class Collider2D : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            _isTrigger = value;
-            if (_fixture is not null)
-            {
-                _fixture.IsSensor = value;
-            }
-        }
+        set => _isTrigger = value;
     }
 
     /// <summary>The body this collider moves with: the nearest rigid body on its object or above, or null when static.</summary>
@@ -117,7 +110,6 @@ public abstract class Collider2D : Behaviour
         {
             _fixture = body.CreateFixture(CreateShape(key, Density));
             _fixture.Tag = this;
-            _fixture.IsSensor = _isTrigger;
             _filterOpen = true;
             _shapeKey = key;
             rigidbody?.RecomputeMass();

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
@@ -11,6 +12,8 @@ namespace Quorvath.Platform.Physics;
 /// each dynamic body adds its own weight, scaled by its gravity scale. Trigger contacts that begin
 /// during the step are collected and dispatched to behaviours after the engine has finished the step,
 /// so callbacks run with the world unlocked and may change body types, colliders and the hierarchy.
+/// Triggers are not the engine's sensors: a sensor pair builds fresh lists on every step it overlaps,
+/// so trigger fixtures are solid fixtures whose contacts are switched off before the solver sees them.
 /// </summary>
 internal sealed class PhysicsWorld : IFixedStepSystem
 {
@@ -30,6 +33,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     {
         _engine = engine;
         _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
     }
 
     public bool IsLocked => _world.IsLocked;
@@ -113,9 +117,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     private bool OnBeginContact(Contact contact)
     {
-        var a = contact.FixtureA;
-        var b = contact.FixtureB;
-        if ((a.IsSensor || b.IsSensor) && a.Tag is Collider2D colliderA && b.Tag is Collider2D colliderB)
+        if (contact.FixtureA.Tag is Collider2D colliderA && contact.FixtureB.Tag is Collider2D colliderB
+            && (colliderA.IsTrigger || colliderB.IsTrigger))
         {
             if (_contactCount == _contacts.Length)
             {
@@ -127,6 +130,15 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
         // True keeps the contact: false would disable it and report it again at every step.
         return true;
+    }
+
+    /// <summary>Runs at every contact update before solving: a pair with a trigger is kept out of the solver.</summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider2D { IsTrigger: true } || contact.FixtureB.Tag is Collider2D { IsTrigger: true })
+        {
+            contact.Enabled = false;
+        }
     }
 
     private void Dispatch()
