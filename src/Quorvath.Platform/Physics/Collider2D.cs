@@ -42,6 +42,9 @@ public abstract class Collider2D : Behaviour
     [NonSerialized]
     private bool _filterOpen;
 
+    [NonSerialized]
+    private bool _switchedOff;
+
     /// <summary>The centre of the shape in the object's local space.</summary>
     public Vector2 Offset
     {
@@ -72,6 +75,8 @@ public abstract class Collider2D : Behaviour
         _world = PhysicsWorld.For(Engine.Current);
         _world.Add(this);
     }
+
+    protected internal override void OnDisable() => _switchedOff = true;
 
     protected internal override void OnDestroy()
     {
@@ -127,6 +132,16 @@ public abstract class Collider2D : Behaviour
         }
 
         var open = IsActiveAndEnabled;
+        if (_switchedOff && open && _filterOpen)
+        {
+            // Switched off and on again since the last step: taking the fixture off ends its contacts,
+            // so overlaps begin anew, as they would have with a step in between.
+            body.Remove(_fixture);
+            body.Add(_fixture);
+            rigidbody?.RecomputeMass();
+        }
+
+        _switchedOff = false;
         if (open != _filterOpen)
         {
             // The engine has no per-fixture switch: an empty filter ends the fixture's contacts at the

@@ -31,6 +31,12 @@ public sealed class Rigidbody2D : Behaviour
     private PoseTracker _pose;
 
     [NonSerialized]
+    private bool _massPending;
+
+    [NonSerialized]
+    private bool _switchedOff;
+
+    [NonSerialized]
     private bool _hasPendingMove;
 
     [NonSerialized]
@@ -83,7 +89,11 @@ public sealed class Rigidbody2D : Behaviour
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             _mass = value;
-            if (!IsWorldLocked)
+            if (IsWorldLocked)
+            {
+                _massPending = true;
+            }
+            else
             {
                 RecomputeMass();
             }
@@ -170,13 +180,18 @@ public sealed class Rigidbody2D : Behaviour
         _world.Add(this);
     }
 
+    protected internal override void OnDisable() => _switchedOff = true;
+
     protected internal override void OnDestroy()
     {
         _world?.Remove(this);
         _world = null;
     }
 
-    /// <summary>Before the step: joins the world, and takes on switches deferred while the world was locked.</summary>
+    /// <summary>
+    /// Before the step: joins the world (taking on type and mass set by a template or a copy), and takes
+    /// on switches deferred while the world was locked.
+    /// </summary>
     internal void SyncState(AetherWorld world)
     {
         if (_body.World is null)
@@ -185,9 +200,17 @@ public sealed class Rigidbody2D : Behaviour
             world.Add(_body);
             _pose.Forget();
             _pose.Follow(Transform, _body);
+            ApplyBodyType();
         }
 
         var simulated = IsActiveAndEnabled;
+        if (_switchedOff && simulated && _body.Enabled)
+        {
+            // Switched off and on again since the last step: its contacts end, so they begin anew.
+            _body.Enabled = false;
+        }
+
+        _switchedOff = false;
         if (_body.Enabled != simulated)
         {
             _body.Enabled = simulated;
@@ -197,6 +220,12 @@ public sealed class Rigidbody2D : Behaviour
         {
             ApplyBodyType();
         }
+        else if (_massPending)
+        {
+            RecomputeMass();
+        }
+
+        _massPending = false;
     }
 
     /// <summary>

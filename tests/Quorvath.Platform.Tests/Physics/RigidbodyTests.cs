@@ -165,6 +165,30 @@ public class RigidbodyTests : EngineFixture
     }
 
     [Fact]
+    public void A_copied_template_keeps_body_type_mass_and_collider_settings_with_a_body_of_its_own()
+    {
+        var original = new SceneObject("Bullet");
+        var body = original.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        body.Mass = 3f;
+        var head = original.AddComponent<BoxCollider2D>();
+        head.Size = new Vector2(0.2f, 0.8f);
+        head.Offset = new Vector2(0, 0.4f);
+        head.IsTrigger = true;
+
+        var first = EngineObject.Instantiate(original).GetComponent<Rigidbody2D>()!;
+        var second = EngineObject.Instantiate(original).GetComponent<Rigidbody2D>()!;
+        Host.RunFor(0.1);
+
+        Assert.NotSame(first.Body, second.Body);
+        Assert.Equal(nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic, first.Body.BodyType);
+        var copiedHead = second.GetComponent<BoxCollider2D>()!;
+        Assert.Equal((new Vector2(0.2f, 0.8f), new Vector2(0, 0.4f), true), (copiedHead.Size, copiedHead.Offset, copiedHead.IsTrigger));
+        second.BodyType = RigidbodyType2D.Dynamic;
+        Assert.Equal(3f, second.Body.Mass, 4);
+    }
+
+    [Fact]
     public void A_step_with_twenty_bodies_in_flight_and_on_a_turning_parent_allocates_nothing_once_contacts_are_stable()
     {
         var field = SceneObject.Create("Field");

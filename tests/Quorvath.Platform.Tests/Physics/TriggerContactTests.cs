@@ -114,6 +114,24 @@ public class TriggerContactTests : EngineFixture
     }
 
     [Fact]
+    public void A_collider_switched_off_and_on_between_two_steps_begins_its_contact_again()
+    {
+        var (flyer, flyerLog) = Flyer("Bullet", new Vector2(0, 3));
+        StaticCircle("Board", new Vector2(0, 3), 0.5f);
+        Host.RunFor(0.1);
+        Assert.Equal(1, flyerLog.Count);
+
+        var collider = flyer.GetComponent<Collider2D>()!;
+        collider.Enabled = false;
+        collider.Enabled = true;
+        flyer.SceneObject.SetActive(false);
+        flyer.SceneObject.SetActive(true);
+        Host.RunFor(0.1);
+
+        Assert.Equal(2, flyerLog.Count);
+    }
+
+    [Fact]
     public void A_contact_with_an_object_destroyed_earlier_in_the_step_reaches_only_the_live_side()
     {
         var (flyer, flyerLog) = Flyer("Bullet", Vector2.Zero);
