@@ -107,7 +107,6 @@ public abstract class Collider2D : Behaviour
         if (rigidbody is not null && _staticBody?.World is not null)
         {
             world.Remove(_staticBody);
-            _staticPose.Forget();
         }
 
         var key = ComputeKey(rigidbody?.Transform ?? Transform);
@@ -205,8 +204,7 @@ public abstract class Collider2D : Behaviour
         if (_staticBody.World is null)
         {
             world.Add(_staticBody);
-            _staticPose.Forget();
-            _staticPose.Follow(Transform, _staticBody);
+            _staticPose.Join(Transform, _staticBody);
         }
 
         return _staticBody;

@@ -15,20 +15,28 @@ internal struct PoseTracker
     private float _angle;
     private bool _known;
 
-    /// <summary>Moves <paramref name="body"/> to its transform if the transform moved; true if it did.</summary>
-    public bool Follow(Transform transform, Body body)
+    /// <summary>Moves <paramref name="body"/> to its transform if the transform moved, waking it as a moved body should be.</summary>
+    public void Follow(Transform transform, Body body) => Follow(transform, body, wake: true);
+
+    /// <summary>Places a body that has just joined the world, leaving a body put to sleep beforehand asleep.</summary>
+    public void Join(Transform transform, Body body)
+    {
+        _known = false;
+        Follow(transform, body, wake: false);
+    }
+
+    private void Follow(Transform transform, Body body, bool wake)
     {
         TransformPose.Read(transform, out var position, out var angle);
         if (_known && position == _position && angle == _angle)
         {
-            return false;
+            return;
         }
 
         _position = position;
         _angle = angle;
         _known = true;
-        Teleport(body, position, angle);
-        return true;
+        Teleport(body, position, angle, wake);
     }
 
     /// <summary>Writes the body's pose to the transform and remembers what the transform reads back.</summary>
@@ -36,26 +44,19 @@ internal struct PoseTracker
     {
         var position = body.Position;
         TransformPose.Write(transform, new Vector2(position.X, position.Y), body.Rotation);
-        Remember(transform);
-    }
-
-    public void Remember(Transform transform)
-    {
         TransformPose.Read(transform, out _position, out _angle);
         _known = true;
     }
-
-    public void Forget() => _known = false;
 
     /// <summary>
     /// Moves a body without searching the broad phase at once: the step's own search after solving finds
     /// the new pairs, and the contact pass that ends each fixed step reports them in the same step.
     /// </summary>
-    public static void Teleport(Body body, Vector2 position, float angle)
+    public static void Teleport(Body body, Vector2 position, float angle, bool wake = true)
     {
         var target = new AVector2(position.X, position.Y);
         body.SetTransformIgnoreContacts(ref target, angle);
-        if (body.BodyType != BodyType.Static)
+        if (wake && body.BodyType != BodyType.Static)
         {
             body.Awake = true;
         }

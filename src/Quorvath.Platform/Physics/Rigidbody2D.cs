@@ -114,8 +114,20 @@ public sealed class Rigidbody2D : Behaviour
         set => _body.AngularVelocity = value / DegreesPerRadian;
     }
 
-    /// <summary>The body's world position as the simulation holds it.</summary>
-    public Vector2 Position => ToNumerics(_body.Position);
+    /// <summary>The body's world position as the simulation holds it (its transform's, until it first steps).</summary>
+    public Vector2 Position
+    {
+        get
+        {
+            if (_body.World is not null)
+            {
+                return ToNumerics(_body.Position);
+            }
+
+            TransformPose.Read(Transform, out var position, out _);
+            return position;
+        }
+    }
 
     public bool IsAwake => _body.Awake;
 
@@ -198,8 +210,7 @@ public sealed class Rigidbody2D : Behaviour
         {
             // A new body starts where its transform is, whatever its type, so its first contacts are real.
             world.Add(_body);
-            _pose.Forget();
-            _pose.Follow(Transform, _body);
+            _pose.Join(Transform, _body);
             ApplyBodyType();
         }
 

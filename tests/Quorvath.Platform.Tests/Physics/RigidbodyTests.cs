@@ -73,6 +73,20 @@ public class RigidbodyTests : EngineFixture
     }
 
     [Fact]
+    public void A_sleeping_body_ignores_gravity_until_woken()
+    {
+        var body = Body("Bullet", Vector3.Zero, trigger: false);
+        body.Sleep();
+        Host.RunFor(0.5);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
+
+        body.WakeUp();
+        Host.RunFor(0.5);
+        Assert.True(body.Transform.Position.Y < -0.5f);
+    }
+
+    [Fact]
     public void A_force_acts_for_one_fixed_step_and_an_impulse_at_once_scaled_by_the_mass()
     {
         var pushed = Body("Pushed", Vector3.Zero, trigger: false);
