@@ -73,6 +73,36 @@ public class RigidbodyTests : EngineFixture
     }
 
     [Fact]
+    public void Type_and_mass_changed_while_the_world_is_locked_are_carried_out_at_the_next_step()
+    {
+        var body = Body("Bullet", Vector3.Zero, trigger: true);
+        body.GravityScale = 0f;
+        var board = SceneObject.Create("Board");
+        board.Transform.Position = new Vector3(0, 3, 0);
+        board.AddComponent<CircleCollider2D>();
+        body.AddForce(new Vector2(0, 10), ForceMode2D.Impulse);
+        Host.Step(2);
+        var world = body.Body.World!;
+        var lockedSeen = false;
+        world.ContactManager.BeginContact += _ =>
+        {
+            lockedSeen = world.IsLocked;
+            body.BodyType = RigidbodyType2D.Kinematic;
+            body.Mass = 4f;
+            return true;
+        };
+
+        Host.RunFor(1.0);
+
+        Assert.True(lockedSeen);
+        Assert.Empty(Logged);
+        Assert.Equal(nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic, body.Body.BodyType);
+        Assert.InRange(body.Transform.Position.Y, 2.2f, 2.8f);
+        body.BodyType = RigidbodyType2D.Dynamic;
+        Assert.Equal(4f, body.Body.Mass, 4);
+    }
+
+    [Fact]
     public void A_sleeping_body_ignores_gravity_until_woken()
     {
         var body = Body("Bullet", Vector3.Zero, trigger: false);
