@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.Physics;
 using Quorvath.Platform.Routines;
 
 namespace Quorvath.Platform.Core;
@@ -82,6 +83,14 @@ public abstract class Behaviour : Component
     }
 
     protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// A 2D contact involving a trigger began between a collider of this object (or of its rigid body's
+    /// children) and <paramref name="other"/>; runs once per contact begin, inside the fixed step.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter2D(Collider2D other)
     {
     }
 }

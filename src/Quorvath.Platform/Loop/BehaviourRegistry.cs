@@ -1,5 +1,6 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Physics;
 
 namespace Quorvath.Platform.Loop;
 
@@ -142,9 +143,25 @@ internal sealed class BehaviourRegistry
         }
         catch (Exception exception)
         {
-            EngineLog.Exception(exception, $"{behaviour.GetType().Name}.{hook} on '{behaviour.SceneObject?.Name}'");
+            LogFailure(behaviour, hook, exception);
         }
     }
+
+    /// <summary>Runs the trigger-enter hook, guarded like every other hook.</summary>
+    public void CallTriggerEnter(Behaviour behaviour, Collider2D other)
+    {
+        try
+        {
+            behaviour.OnTriggerEnter2D(other);
+        }
+        catch (Exception exception)
+        {
+            LogFailure(behaviour, Hook.OnTriggerEnter2D, exception);
+        }
+    }
+
+    private static void LogFailure(Behaviour behaviour, Hook hook, Exception exception) =>
+        EngineLog.Exception(exception, $"{behaviour.GetType().Name}.{hook} on '{behaviour.SceneObject?.Name}'");
 
     private void Enable(Behaviour behaviour)
     {

@@ -11,4 +11,5 @@ internal enum Hook
     LateUpdate,
     OnDisable,
     OnDestroy,
+    OnTriggerEnter2D,
 }
