@@ -161,7 +161,7 @@ public class TriggerContactTests : EngineFixture
         Host.RunFor(1.0);
 
         Assert.Equal(1, targetLog.Count);
-        var entry = Assert.Single(Logged, e => e.Level == Logging.LogLevel.Exception);
+        var entry = Assert.Single(Logged, e => e.Level == Platform.Logging.LogLevel.Exception);
         Assert.Contains("ThrowsOnTrigger.OnTriggerEnter2D on 'Bullet'", entry.Message);
     }
 
