@@ -84,4 +84,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy()
     {
     }
+
+    /// <summary>Called on every behaviour of an object whose particle system has finished (all particles gone).</summary>
+    protected internal virtual void OnParticleSystemStopped()
+    {
+    }
 }
