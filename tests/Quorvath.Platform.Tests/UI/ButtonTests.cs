@@ -136,7 +136,7 @@ public class ButtonTests : UiFixture
     {
         var canvas = MakeCanvas();
         var button = MakeButton("Button", canvas.Transform, Vector2.Zero, new Vector2(300, 120));
-        var pressed = new Rendering.Color(0.5f, 0.5f, 0.5f);
+        var pressed = new Platform.Rendering.Color(0.5f, 0.5f, 0.5f);
         button.Colors = button.Colors with { PressedColor = pressed, FadeDuration = 0.1f };
         var center = ScreenCenter(button);
 
