@@ -1,0 +1,71 @@
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Tests.Support;
+
+namespace Quorvath.Platform.Tests.Rendering;
+
+public class AnimatorTests : EngineFixture
+{
+    private readonly List<float> _hitPoses = [];
+    private float _idlePose = -1f;
+
+    [Fact]
+    public void A_trigger_plays_its_clip_through_and_the_state_moves_on_when_the_clip_ends()
+    {
+        var animator = MakeAnimator();
+        Assert.True(animator.IsInState("Idle"));
+
+        animator.SetTrigger(Animator.StringToHash("Hit"));
+        Host.Step();
+        Assert.Equal(Animator.StringToHash("Hit"), animator.CurrentStateHash);
+        Assert.Equal([0f], _hitPoses);
+
+        Host.RunFor(0.25);
+        Assert.Equal(0.5f, _hitPoses[^1], 2);
+        Host.RunFor(0.25);
+        Assert.Equal(1f, _hitPoses[^1]);
+        Assert.True(animator.IsInState("Idle"));
+    }
+
+    [Fact]
+    public void A_trigger_waits_until_a_transition_uses_it_and_a_disabled_animator_stands_still()
+    {
+        var animator = MakeAnimator();
+        animator.SetTrigger("Out");
+        Host.Step(3);
+        Assert.True(animator.IsInState("Idle"), "Out leads only from Hit");
+
+        animator.SetTrigger("Hit");
+        Host.Step();
+        Host.Step();
+        Assert.True(animator.IsInState("Gone"), "the pending Out fires as soon as Hit is entered");
+
+        animator.Enabled = false;
+        animator.SetTrigger("Hit");
+        Host.Step(5);
+        Assert.True(animator.IsInState("Gone"));
+        animator.Enabled = true;
+        Assert.True(animator.IsInState("Idle"), "enabling restarts in the default state");
+    }
+
+    [Fact]
+    public void Names_hash_to_the_same_integer_every_time()
+    {
+        Assert.Equal(Animator.StringToHash("Start"), Animator.StringToHash("Start"));
+        Assert.NotEqual(Animator.StringToHash("Start"), Animator.StringToHash("start"));
+        Assert.Equal(unchecked((int)2166136261u), Animator.StringToHash(""));
+    }
+
+    private Animator MakeAnimator()
+    {
+        var animator = new SceneObject("Board").AddComponent<Animator>();
+        animator.AddState("Idle", new AnimationClip(1f, t => _idlePose = t, loop: true));
+        animator.AddState("Hit", new AnimationClip(0.5f, _hitPoses.Add)).NextStateHash = Animator.StringToHash("Idle");
+        animator.AddState("Gone");
+        animator.AddTransition(null, "Hit", "Hit");
+        animator.AddTransition("Hit", "Out", "Gone");
+        EngineObject.Place(animator.SceneObject, null);
+        Assert.Equal(0f, _idlePose);
+        return animator;
+    }
+}
