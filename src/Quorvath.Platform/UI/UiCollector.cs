@@ -65,7 +65,7 @@ internal sealed class UiCollector
             (alpha, blocks) = group.Apply(alpha, blocks);
         }
 
-        if (obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic)
+        if (obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic && obj.RectTransform is not null)
         {
             Items.Add(new UiItem(graphic, entry, alpha, blocks));
         }
