@@ -76,7 +76,25 @@ public sealed class Canvas : Behaviour
         rect.Position = new Vector3(viewport / 2f, 0f);
     }
 
-    protected internal override void OnEnable() => Engine.Current.Drawer.Ui.Canvases.Add(this);
+    /// <summary>
+    /// Lays out every enabled canvas over the current viewport now, for code that reads rectangle
+    /// placements before the first frame is drawn (drawing and raycasting do this themselves).
+    /// </summary>
+    public static void ForceUpdateCanvases()
+    {
+        var drawer = Engine.Current.Drawer;
+        drawer.Ui.Collect(drawer.ViewportSize);
+    }
+
+    protected internal override void OnEnable()
+    {
+        var drawer = Engine.Current.Drawer;
+        drawer.Ui.Canvases.Add(this);
+        if (IsRootCanvas && SceneObject.RectTransform is not null)
+        {
+            FitToScreen(drawer.ViewportSize);
+        }
+    }
 
     protected internal override void OnDisable() => Engine.Current.Drawer.Ui.Canvases.Remove(this);
 }

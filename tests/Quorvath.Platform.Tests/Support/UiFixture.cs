@@ -57,7 +57,7 @@ public abstract class UiFixture : EngineFixture
     /// <summary>Where a rectangle's centre is on the screen (pixels, y up).</summary>
     protected static Vector2 ScreenCenter(Component component)
     {
-        Platform.Loop.Engine.Current.Drawer.Ui.Collect(Viewport);
+        Canvas.ForceUpdateCanvases();
         return RectTransformUtility.WorldCenter(component.SceneObject.RectTransform!);
     }
 

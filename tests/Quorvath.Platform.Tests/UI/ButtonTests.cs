@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
-using Quorvath.Platform.Tests.Support;
 
 namespace Quorvath.Platform.Tests.UI;
 

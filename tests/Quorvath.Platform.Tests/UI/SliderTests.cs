@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
-using Quorvath.Platform.UI;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Platform.UI;
 
 namespace Quorvath.Platform.Tests.UI;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
-using Quorvath.Platform.Input;
 using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Gallery;
-using Quorvath.Platform.Tests.Support;
 
 namespace Quorvath.Platform.Tests.UI.Gallery;
 
@@ -42,7 +41,7 @@ public class GallerySceneTests : EngineFixture
     public void The_play_button_counts_clicks_and_the_panel_fades_in_and_out()
     {
         var play = Find("Canvas").Transform.Find("Buttons/Play")!.SceneObject.RectTransform!;
-        Host.Engine.Drawer.Ui.Collect(Host.Engine.Drawer.ViewportSize);
+        Canvas.ForceUpdateCanvases();
         var center = RectTransformUtility.WorldCenter(play);
 
         Pointer(center, held: true);
