@@ -15,6 +15,7 @@ public sealed class Animator : Behaviour
     private readonly List<int> _triggers = [];
     private AnimatorState? _current;
     private float _time;
+    private bool _entryEventsDue;
 
     /// <summary>The state entered first: the first one added unless set.</summary>
     public int DefaultStateHash { get; set; }
@@ -82,6 +83,7 @@ public sealed class Animator : Behaviour
     {
         _current = Find(stateHash) ?? throw new InvalidOperationException($"The animator on '{Name}' has no state with hash {stateHash}.");
         _time = 0f;
+        _entryEventsDue = true;
         _current.Clip?.Sample(0f);
     }
 
@@ -112,14 +114,40 @@ public sealed class Animator : Behaviour
             return;
         }
 
+        // Events at the very start wait for the first update, when the object's handlers are all enabled.
+        if (_entryEventsDue)
+        {
+            _entryEventsDue = false;
+            FireEvents(clip, -1f, 0f);
+        }
+
+        var previous = _time;
         _time += dt;
         if (clip.Loop)
         {
-            clip.Sample(_time % clip.Duration / clip.Duration);
+            var from = previous % clip.Duration / clip.Duration;
+            var to = _time % clip.Duration / clip.Duration;
+            clip.Sample(to);
+            if (to >= from)
+            {
+                FireEvents(clip, from, to);
+            }
+            else
+            {
+                FireEvents(clip, from, 1f);
+                FireEvents(clip, -1f, to);
+            }
+
             return;
         }
 
-        clip.Sample(Math.Min(_time / clip.Duration, 1f));
+        var end = Math.Min(_time / clip.Duration, 1f);
+        clip.Sample(end);
+        if (previous < clip.Duration)
+        {
+            FireEvents(clip, previous / clip.Duration, end);
+        }
+
         if (_time >= clip.Duration && _current.NextStateHash != 0)
         {
             Play(_current.NextStateHash);
@@ -139,6 +167,29 @@ public sealed class Animator : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>Fires the clip's events with times in (<paramref name="after"/>, <paramref name="upTo"/>].</summary>
+    private void FireEvents(AnimationClip clip, float after, float upTo)
+    {
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var (time, name) = events[i];
+            if (time <= after || time > upTo)
+            {
+                continue;
+            }
+
+            var components = SceneObject.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is IAnimationEventHandler handler and not Behaviour { IsActiveAndEnabled: false })
+                {
+                    handler.OnAnimationEvent(name);
+                }
+            }
+        }
     }
 
     private AnimatorState? Find(int hash)

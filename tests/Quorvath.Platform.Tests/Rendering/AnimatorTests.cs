@@ -56,6 +56,33 @@ public class AnimatorTests : EngineFixture
         Assert.Equal(unchecked((int)2166136261u), Animator.StringToHash(""));
     }
 
+    [Fact]
+    public void Clip_events_reach_the_handlers_of_the_object_once_per_pass()
+    {
+        var obj = new SceneObject("Title");
+        var animator = obj.AddComponent<Animator>();
+        var events = obj.AddComponent<EventJournal>();
+        animator.AddState("Shine", new AnimationClip(1f, _ => { }, loop: true).AddEvent(0.5f, "mid").AddEvent(0f, "start"));
+        animator.AddState("Once", new AnimationClip(0.5f, _ => { }).AddEvent(1f, "done"));
+        animator.AddTransition(null, "Once", "Once");
+        EngineObject.Place(obj, null);
+
+        Host.RunFor(2.25);
+        Assert.Equal(["start", "mid", "start", "mid", "start"], events.Names);
+
+        events.Names.Clear();
+        animator.SetTrigger("Once");
+        Host.RunFor(1.5);
+        Assert.Equal(["done"], events.Names);
+    }
+
+    private sealed class EventJournal : Behaviour, IAnimationEventHandler
+    {
+        public List<string> Names { get; } = [];
+
+        public void OnAnimationEvent(string name) => Names.Add(name);
+    }
+
     private Animator MakeAnimator()
     {
         var animator = new SceneObject("Board").AddComponent<Animator>();

@@ -58,6 +58,24 @@ public class EventSystemTests : UiFixture
         Assert.Contains(Logged, entry => entry.Exception?.Message == "listener fault");
     }
 
+    [Fact]
+    public void An_event_trigger_calls_back_per_event_kind_for_its_object_and_children()
+    {
+        var canvas = MakeCanvas();
+        var panel = MakeImage("Panel", canvas.Transform, Vector2.Zero, new Vector2(300, 300));
+        var icon = MakeImage("Icon", panel.Transform, Vector2.Zero, new Vector2(50, 50));
+        var trigger = panel.SceneObject.AddComponent<EventTrigger>();
+        var seen = new List<string>();
+        trigger.GetOrAddEntry(EventTriggerType.PointerDown).Callback.AddListener(_ => seen.Add("down"));
+        trigger.GetOrAddEntry(EventTriggerType.PointerClick).Callback.AddListener(data => seen.Add($"click at {((PointerEventData)data).Position.X}"));
+        trigger.GetOrAddEntry(EventTriggerType.PointerDown).Callback.AddListener(_ => seen.Add("down again"));
+
+        Click(ScreenCenter(icon));
+
+        Assert.Equal(2, trigger.Triggers.Count);
+        Assert.Equal(["down", "down again", "click at 540"], seen);
+    }
+
     private sealed class ShowingButton : Button
     {
         public List<SelectionState> Shown { get; } = [];
