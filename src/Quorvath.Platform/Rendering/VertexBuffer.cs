@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quorvath.Platform.Rendering;
 
 /// <summary>A growable vertex list reused frame after frame, so that drawing allocates only while warming up.</summary>
@@ -36,6 +34,4 @@ public sealed class VertexBuffer
         AddTriangle(a, b, c);
         AddTriangle(a, c, d);
     }
-
-    public static Vertex Make(Vector2 position, Vector2 uv, Color color) => new(position, uv, color);
 }

@@ -28,8 +28,6 @@ public sealed class UiMesh
     /// <summary>The graphic's rectangle in local coordinates.</summary>
     public Rect Rect => _rect;
 
-    internal DrawBatcher Batcher => _batcher;
-
     internal Matrix4x4 Matrix => _matrix;
 
     internal void Begin(DrawBatcher batcher, Matrix4x4 matrix, float viewportHeight, Rect rect, Sprite? sprite, Color color)
