@@ -10,12 +10,12 @@ namespace Quorvath.Platform.UI.Events;
 /// Turns the frame's pointer and keys into UI events, right after input arrives (the early-update
 /// phase), before any behaviour updates. The topmost raycast target under the pointer gets pointer
 /// down, up and click, the enter and exit of hovering, and the begin-drag, drag and end-drag of a press
-/// that moves; Enter submits to the selected object. One event system is current at a time: the one
-/// enabled last.
+/// that moves; Enter submits to the selected object. One event system is current at a time (the one
+/// enabled last that is still enabled), and only that one processes input.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? _current;
+    private static readonly List<EventSystem> EnabledSystems = [];
 
     private readonly PointerEventData _pointer = new();
     private readonly BaseEventData _baseData = new();
@@ -24,7 +24,7 @@ public sealed class EventSystem : Behaviour
     private SceneObject? _hovered;
 
     /// <summary>The enabled event system, if any.</summary>
-    public static EventSystem? Current => _current is { IsActiveAndEnabled: true } ? _current : null;
+    public static EventSystem? Current => EnabledSystems.Count > 0 ? EnabledSystems[^1] : null;
 
     /// <summary>Pixels a press must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -86,7 +86,7 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        _current = this;
+        EnabledSystems.Add(this);
         _ticker = new Ticker(this);
         Engine.Current.Register(LoopPhase.EarlyUpdate, _ticker);
     }
@@ -94,10 +94,7 @@ public sealed class EventSystem : Behaviour
     protected internal override void OnDisable()
     {
         _ticker = null;
-        if (_current == this)
-        {
-            _current = null;
-        }
+        EnabledSystems.Remove(this);
     }
 
     private void Process()
@@ -252,6 +249,11 @@ public sealed class EventSystem : Behaviour
             if (owner._ticker != this)
             {
                 return false;
+            }
+
+            if (Current != owner)
+            {
+                return true;
             }
 
             try

@@ -76,6 +76,24 @@ public class EventSystemTests : UiFixture
         Assert.Equal(["down", "down again", "click at 540"], seen);
     }
 
+    [Fact]
+    public void Only_the_current_event_system_delivers_so_a_second_one_does_not_double_clicks()
+    {
+        var second = SceneObject.Create("Second EventSystem").AddComponent<EventSystem>();
+        var canvas = MakeCanvas();
+        var button = MakeButton("Button", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Assert.Same(second, EventSystem.Current);
+        Click(ScreenCenter(button));
+        second.Enabled = false;
+        Assert.Same(EventSystem, EventSystem.Current);
+        Click(ScreenCenter(button));
+
+        Assert.Equal(2, clicks);
+    }
+
     private sealed class ShowingButton : Button
     {
         public List<SelectionState> Shown { get; } = [];
