@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvath.Platform.UI;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Platform.UI;
 
 namespace Quorvath.Platform.Tests.UI;
 
