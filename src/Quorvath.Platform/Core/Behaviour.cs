@@ -93,4 +93,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerEnter2D(Collider2D other)
     {
     }
+
+    /// <summary>Called on every behaviour of an object whose particle system has finished (all particles gone).</summary>
+    protected internal virtual void OnParticleSystemStopped()
+    {
+    }
 }

@@ -15,7 +15,12 @@ public sealed class InputState
     private readonly bool[] _buttonsHeld = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] _buttonsDown = new bool[Enum.GetValues<GamepadButton>().Length];
 
+    private Vector2 _frameStartPointerPosition;
+
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the start of this frame's input.</summary>
+    public Vector2 PointerDelta => PointerPosition - _frameStartPointerPosition;
 
     public bool PointerHeld { get; private set; }
 
@@ -44,6 +49,7 @@ public sealed class InputState
         Array.Clear(_buttonsDown);
         PointerPressed = false;
         PointerReleased = false;
+        _frameStartPointerPosition = PointerPosition;
     }
 
     public void FeedPointer(Vector2 screenPosition, bool held)

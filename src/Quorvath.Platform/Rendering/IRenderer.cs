@@ -13,7 +13,8 @@ public interface IRenderer
     /// <summary>
     /// Draws a triangle list (three vertices per triangle) textured with <paramref name="texture"/>
     /// (untextured: white) through <paramref name="shader"/> (null: plain), with the float
-    /// <paramref name="properties"/> set on the shader first.
+    /// <paramref name="properties"/> set on the shader first. Triangles come in either winding
+    /// (mirrored sprites, fill sweeps in both directions), so both faces must be drawn.
     /// </summary>
     void DrawTriangles(
         ReadOnlySpan<Vertex> vertices,

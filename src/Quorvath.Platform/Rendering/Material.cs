@@ -17,4 +17,13 @@ public sealed class Material(string shaderName)
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 
     public bool HasProperty(string name) => _floats.ContainsKey(name);
+
+    /// <summary>Copies the material's values into <paramref name="target"/> without enumerating through an interface.</summary>
+    internal void CopyInto(Dictionary<string, float> target)
+    {
+        foreach (var pair in _floats)
+        {
+            target[pair.Key] = pair.Value;
+        }
+    }
 }

@@ -1,0 +1,25 @@
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Loop;
+
+namespace Quorvath.Platform.UI.Gallery;
+
+/// <summary>Fades the canvas group on its object in and out over <see cref="Period"/> seconds, by hand each frame.</summary>
+public sealed class GalleryFader : Behaviour
+{
+    private CanvasGroup? _group;
+
+    public float Period { get; set; } = 3f;
+
+    protected internal override void Awake() => _group = GetComponent<CanvasGroup>();
+
+    protected internal override void Update()
+    {
+        if (_group is null)
+        {
+            return;
+        }
+
+        var phase = (float)(Time.Elapsed % Period / Period);
+        _group.Alpha = 0.5f - (0.5f * MathF.Cos(phase * MathF.PI * 2f));
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Tests.Support;
+using Quorvath.Platform.UI;
+
+namespace Quorvath.Platform.Tests.UI;
+
+public class TextTests : UiFixture
+{
+    [Fact]
+    public void Rich_text_tags_set_colour_size_and_weight_of_their_runs()
+    {
+        var label = MakeLabel(new Vector2(1000, 200), "Score <color=#FF0000>12</color> <size=48>big</size> <b>bold</b>");
+        label.Color = new Color(1f, 1f, 1f, 0.5f);
+
+        var texts = Draw().Texts;
+
+        Assert.Equal("Score 12 big bold", label.VisibleText);
+        Assert.Equal(["Score ", "12", " ", "big", " ", "bold", "bold"], texts.Select(t => t.Text));
+        Assert.Equal(new Color(1f, 0f, 0f, 0.5f), texts[1].Color);
+        Assert.Equal(48f, texts[3].FontSize);
+        Assert.True(texts[6].Position.X > texts[5].Position.X, "bold is drawn twice, the second pass shifted right");
+        // Runs of one line share the bottom of the tallest run: the 20-pixel runs sit 28 pixels lower than the 48-pixel one.
+        Assert.Equal(texts[3].Position.Y + 28f, texts[0].Position.Y, 3);
+    }
+
+    [Fact]
+    public void Words_wrap_at_the_rectangle_width_and_lines_are_aligned()
+    {
+        // The test renderer measures 10 pixels per character at size 20.
+        var label = MakeLabel(new Vector2(120, 200), "one two three");
+        label.Alignment = TextAnchor.UpperRight;
+
+        var texts = Draw().Texts;
+
+        Assert.Equal(2, label.LineCount);
+        Assert.Equal(["one two ", "three"], texts.Select(t => t.Text));
+        var rectRight = 540f + 60f;
+        Assert.Equal(rectRight - 80f, texts[0].Position.X, 3);
+        Assert.Equal(rectRight - 50f, texts[1].Position.X, 3);
+        Assert.Equal(texts[0].Position.Y + 20f, texts[1].Position.Y, 3);
+        Assert.Equal(960f - 100f, texts[0].Position.Y, 3);
+    }
+
+    [Fact]
+    public void Unknown_tags_stay_text_and_plain_labels_ignore_tags()
+    {
+        var label = MakeLabel(new Vector2(1000, 100), "<i>x</i> <b>y");
+        Assert.Equal("<i>x</i> y", label.VisibleText);
+        label.RichText = false;
+        Assert.Equal("<i>x</i> <b>y", label.VisibleText);
+    }
+
+    [Fact]
+    public void Headless_text_is_measured_at_a_fixed_width_per_character_until_a_renderer_draws()
+    {
+        var drawer = Host.Engine.Drawer;
+        Assert.Equal(new Vector2(5 * 20 * 0.55f, 20), drawer.MeasureText("hello", 20));
+        Draw();
+        Assert.Equal(new Vector2(50, 20), drawer.MeasureText("hello", 20));
+    }
+
+    private static Text MakeLabel(Vector2 size, string value)
+    {
+        var canvas = MakeCanvas();
+        var label = MakeRect("Label", canvas.Transform, Vector2.Zero, size).SceneObject.AddComponent<Text>();
+        label.FontSize = 20f;
+        label.Value = value;
+        return label;
+    }
+}
