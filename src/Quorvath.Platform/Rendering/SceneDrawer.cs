@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.UI;
+using Quorvath.Platform.UI.Immediate;
 
 namespace Quorvath.Platform.Rendering;
 
@@ -74,6 +75,7 @@ public sealed class SceneDrawer
         DrawWorld(viewport);
         DrawCanvases(viewport);
         _batcher.End();
+        ImmediateGui.DrawIfUsed(renderer);
     }
 
     internal void AddWorldRenderer(WorldRenderer renderer) => _worldRenderers.Add(renderer);

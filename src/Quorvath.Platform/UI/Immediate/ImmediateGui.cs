@@ -187,8 +187,17 @@ public sealed class ImmediateGui : ILoopItem
         _inScroll = false;
     }
 
-    /// <summary>Draws what the tools called this frame; the backend calls this after the scene.</summary>
+    /// <summary>Draws what the tools called this frame, on top of everything else.</summary>
     public void Draw(IRenderer renderer) => _drawList.Draw(renderer);
+
+    /// <summary>Draws the running engine's GUI if any tool has used it.</summary>
+    internal static void DrawIfUsed(IRenderer renderer)
+    {
+        if (_current is not null && Engine.TryGetCurrent(out var engine) && _current._engine == engine)
+        {
+            _current.Draw(renderer);
+        }
+    }
 
     bool ILoopItem.MoveNext()
     {
