@@ -1,20 +1,22 @@
+using System.Numerics;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Loop;
 
 namespace Quorvath.Platform.Services.App;
 
 /// <summary>
 /// The screen the game draws on, in pixels, and its safe area (the part no notch, rounded corner or
-/// system bar covers), origin bottom left. The host sets the size when the window opens or changes;
-/// on a desktop the safe area is the whole window unless a host sets one.
+/// system bar covers), origin bottom left. The size is the running engine's viewport, which the window
+/// backend keeps up to date; on a desktop the safe area is the whole viewport unless a host sets one.
 /// </summary>
 public static class Screen
 {
     private static Rect? _safeArea;
 
-    /// <summary>Width in pixels; the portrait reference size until the host sets it.</summary>
-    public static int Width { get; private set; } = 1080;
+    /// <summary>Width in pixels of the viewport the game draws into.</summary>
+    public static int Width => (int)MathF.Round(Engine.Current.Drawer.ViewportSize.X);
 
-    public static int Height { get; private set; } = 1920;
+    public static int Height => (int)MathF.Round(Engine.Current.Drawer.ViewportSize.Y);
 
     public static Rect SafeArea => _safeArea ?? new Rect(0, 0, Width, Height);
 
@@ -22,8 +24,7 @@ public static class Screen
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
+        Engine.Current.Drawer.ViewportSize = new Vector2(width, height);
     }
 
     /// <summary>Sets a safe area smaller than the screen; null makes it the whole screen again.</summary>

@@ -1,28 +1,30 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
+using Quorvath.Platform.Tests.Support;
 
 namespace Quorvath.Platform.Tests.Services.App;
 
-public class ScreenTests : IDisposable
+public class ScreenTests : EngineFixture
 {
-    public void Dispose()
+    public override void Dispose()
     {
-        Screen.SetSize(1080, 1920);
         Screen.SetSafeArea(null);
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 
     [Fact]
-    public void The_safe_area_is_the_whole_window_unless_the_host_narrows_it()
+    public void The_screen_is_the_viewport_and_the_safe_area_is_all_of_it_unless_the_host_narrows_it()
     {
         Screen.SetSize(800, 600);
+        Assert.Equal(new System.Numerics.Vector2(800, 600), Host.Engine.Drawer.ViewportSize);
         Assert.Equal(new Rect(0, 0, 800, 600), Screen.SafeArea);
 
         Screen.SetSafeArea(new Rect(0, 50, 800, 500));
         Assert.Equal(new Rect(0, 50, 800, 500), Screen.SafeArea);
 
         Screen.SetSafeArea(null);
-        Screen.SetSize(1024, 768);
+        Host.Engine.Drawer.ViewportSize = new System.Numerics.Vector2(1024, 768);
+        Assert.Equal((1024, 768), (Screen.Width, Screen.Height));
         Assert.Equal(new Rect(0, 0, 1024, 768), Screen.SafeArea);
         Assert.Throws<ArgumentOutOfRangeException>(() => Screen.SetSize(0, 10));
     }
