@@ -11,16 +11,22 @@ public static class HeadlessRun
     /// <summary>Frames run when no --frames is given: one minute of game time.</summary>
     public const int DefaultFrames = 3600;
 
-    public static int Run(GameOptions options, TextWriter output)
+    public static int Run(GameOptions options, string? dataDirectory, TextWriter output, TextWriter error)
     {
         using var host = new HeadlessHost();
+        if (GameStart.Configure(host.Engine, options.Scene, dataDirectory) is { } problem)
+        {
+            error.WriteLine($"Quorvath: {problem}");
+            return ExitCodes.BadInput;
+        }
+
         var frames = options.Frames ?? DefaultFrames;
         var watch = Stopwatch.StartNew();
         host.Step(frames);
         watch.Stop();
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"frames\":{frames},\"gameSeconds\":{host.Engine.Time.Elapsed:F3},\"wallSeconds\":{watch.Elapsed.TotalSeconds:F3}}}"));
+            $"{{\"scene\":\"{host.Engine.Scenes.ActiveScene.Name}\",\"frames\":{frames},\"gameSeconds\":{host.Engine.Time.Elapsed:F3},\"wallSeconds\":{watch.Elapsed.TotalSeconds:F3}}}"));
         return ExitCodes.Success;
     }
 }

@@ -18,4 +18,4 @@ if (options is null)
 
 EngineLog.MinimumLevel = options.LogLevel;
 using var playerData = PlayerData.Open(options.DataDirectory);
-return HeadlessRun.Run(options, Console.Out);
+return HeadlessRun.Run(options, playerData.Directory, Console.Out, Console.Error);

@@ -15,6 +15,16 @@ public class ExecutableTests
         using var summary = JsonDocument.Parse(line);
         Assert.Equal(600, summary.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, summary.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal("Gallery", summary.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void An_unknown_scene_exits_with_code_two_naming_it()
+    {
+        var (exitCode, _, error) = GameProcess.Run("--headless", "--frames", "5", "--scene", "Atlantis");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("\"Atlantis\"", error);
     }
 
     [Fact]
