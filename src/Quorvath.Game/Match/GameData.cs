@@ -1,0 +1,15 @@
+namespace Quorvath.Game.Match;
+
+/// <summary>Authored asset: match length, hurry-up threshold and the colour scores.</summary>
+[Serializable]
+public sealed class GameData
+{
+    /// <summary>Match length in seconds when a match is started without a "play_time" parameter.</summary>
+    public int playTime = 180;
+
+    /// <summary>Seconds left at or below which the timer gives its hurry-up warning.</summary>
+    public int timerShakeTime = 10;
+
+    /// <summary>One entry per <see cref="SectionColor"/>, in enumeration order.</summary>
+    public ScoreData[] scores = [];
+}
