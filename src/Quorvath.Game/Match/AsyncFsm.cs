@@ -50,7 +50,10 @@ public abstract class AsyncFsm : Behaviour
         ProcessCachedStates();
         ChangeState(Idle);
         _isRunning = true;
-        FsmMain(++_loopVersion).Forget();
+        using (LoopContext.Enter())
+        {
+            FsmMain(++_loopVersion).Forget();
+        }
     }
 
     protected override void OnDisable()

@@ -36,7 +36,10 @@ public abstract class CancellableAsyncFsm : Behaviour
         _cts = new CancellationTokenSource();
         _currentStateName = "";
         ChangeState(initState);
-        FsmMain(_cts.Token).Forget();
+        using (LoopContext.Enter())
+        {
+            FsmMain(_cts.Token).Forget();
+        }
     }
 
     /// <summary>Cancels the current run; the running state ends at its next cancellable wait and logs no exit.</summary>
