@@ -12,4 +12,22 @@ public sealed class GameData
 
     /// <summary>One entry per <see cref="SectionColor"/>, in enumeration order.</summary>
     public ScoreData[] scores = [];
+
+    /// <summary>The authoring errors the match model relies on not being there, each naming the field; empty when none.</summary>
+    public List<string> Validate()
+    {
+        var problems = new List<string>();
+        var colours = Enum.GetValues<SectionColor>().Length;
+        if (scores.Length != colours)
+        {
+            problems.Add($"scores has {scores.Length} entries; one per colour ({colours}) is needed.");
+        }
+
+        if (playTime <= 0)
+        {
+            problems.Add($"playTime is {playTime}; a match lasts at least one second.");
+        }
+
+        return problems;
+    }
 }
