@@ -91,8 +91,11 @@ public abstract class CancellableAsyncFsm : Behaviour
     /// <summary>A state that waits, frame by frame, until a change is requested (at least one frame).</summary>
     protected virtual async ValueTask Idle()
     {
+        // Idle takes no token, so it also ends once its run has been stopped or replaced by a restart,
+        // whose own states set the flag again.
+        var run = _cts;
         await Wait.NextFrame(LoopPhase.Update);
-        while (IsExecuteState)
+        while (IsExecuteState && run == _cts)
         {
             await Wait.NextFrame(LoopPhase.Update);
         }
@@ -105,8 +108,6 @@ public abstract class CancellableAsyncFsm : Behaviour
             return;
         }
 
-        // A state that takes no token (Idle) watches the flag instead, so the old run's state ends too.
-        IsExecuteState = false;
         _cts.Cancel();
         _cts.Dispose();
     }
