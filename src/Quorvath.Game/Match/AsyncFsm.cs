@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
@@ -103,14 +104,14 @@ public abstract class AsyncFsm : Behaviour
             var stateName = _nextStateName;
             _currentStateName = stateName;
             _nextStateName = "";
-            MatchLog.Verbose(_fsmName, "Enter : " + stateName);
+            Log.Verbose(_fsmName, "Enter : " + stateName);
             if (!_cachedStateSet.TryGetValue(stateName, out var state))
             {
                 throw new InvalidOperationException($"{Name}: the machine has no state \"{stateName}\".");
             }
 
             await state();
-            MatchLog.Verbose(_fsmName, "Exit : " + stateName);
+            Log.Verbose(_fsmName, "Exit : " + stateName);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
@@ -31,7 +32,7 @@ public abstract class CancellableAsyncFsm : Behaviour
     /// <exception cref="ArgumentException"><paramref name="initState"/> is not registered; the previous run is still cancelled.</exception>
     public void StartFsm(string initState)
     {
-        MatchLog.Verbose(LogCategory, Name + " StartFsm " + initState);
+        Log.Verbose(LogCategory, Name + " StartFsm " + initState);
         CancelRun();
         _cts = new CancellationTokenSource();
         _currentStateName = "";
@@ -45,7 +46,7 @@ public abstract class CancellableAsyncFsm : Behaviour
     /// <summary>Cancels the current run; the running state ends at its next cancellable wait and logs no exit.</summary>
     public void StopFsm()
     {
-        MatchLog.Verbose(LogCategory, Name + " StopFsm");
+        Log.Verbose(LogCategory, Name + " StopFsm");
         IsExecuteState = false;
         CancelRun();
         _cts = null;
@@ -114,14 +115,14 @@ public abstract class CancellableAsyncFsm : Behaviour
 
     private async ValueTask FsmMain(CancellationToken token)
     {
-        MatchLog.Verbose(LogCategory, Name + " FsmMain");
+        Log.Verbose(LogCategory, Name + " FsmMain");
         while (!token.IsCancellationRequested)
         {
             IsExecuteState = true;
             var stateName = _nextStateName;
             _currentStateName = stateName;
             _nextStateName = "";
-            MatchLog.Verbose(_fsmName, "Enter : " + stateName);
+            Log.Verbose(_fsmName, "Enter : " + stateName);
             if (!_cachedStateSet.TryGetValue(stateName, out var state))
             {
                 throw new InvalidOperationException($"{Name}: the machine has no state \"{stateName}\"; a state ended without requesting its successor.");
@@ -135,7 +136,7 @@ public abstract class CancellableAsyncFsm : Behaviour
                 return;
             }
 
-            MatchLog.Verbose(_fsmName, "Exit : " + stateName);
+            Log.Verbose(_fsmName, "Exit : " + stateName);
             await Wait.NextFrame(LoopPhase.Update, token);
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Routines;
 
@@ -27,7 +28,7 @@ public sealed class MicroFsm
     /// <exception cref="ArgumentException"><paramref name="stateName"/> is not registered; the old state has been stopped.</exception>
     public void ChangeState(string stateName)
     {
-        MatchLog.Verbose("MicroFsm", "change " + stateName);
+        Log.Verbose("MicroFsm", "change " + stateName);
         CurrentStateName = stateName;
         Stop();
         if (!_stateDic.TryGetValue(stateName, out var factory))

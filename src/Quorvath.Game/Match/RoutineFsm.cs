@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Routines;
 
@@ -100,7 +101,7 @@ public class RoutineFsm : Behaviour
             _nextStateName = "";
             if (IsLog)
             {
-                MatchLog.Verbose(_fsmName, "Enter : " + stateName);
+                Log.Verbose(_fsmName, "Enter : " + stateName);
             }
 
             if (!_states.TryGetValue(stateName, out var state))
@@ -112,7 +113,7 @@ public class RoutineFsm : Behaviour
             yield return _stateRoutine;
             if (IsLog)
             {
-                MatchLog.Verbose(_fsmName, "Exit : " + stateName);
+                Log.Verbose(_fsmName, "Exit : " + stateName);
             }
         }
     }

@@ -1,6 +1,6 @@
-using Quorvath.Framework.Tests.Support;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Logging;
+using Quorvath.Testing;
 
 namespace Quorvath.Framework.Tests.Util;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvath.Framework.Tests.Support;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
+using Quorvath.Testing;
 
 namespace Quorvath.Framework.Tests.Util;
 

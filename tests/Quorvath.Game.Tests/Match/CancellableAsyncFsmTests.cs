@@ -1,9 +1,9 @@
 using Quorvath.Game.Match;
-using Quorvath.Game.Tests.Support;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
+using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Match;
 

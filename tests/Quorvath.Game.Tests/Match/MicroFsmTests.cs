@@ -1,7 +1,7 @@
 using System.Collections;
 using Quorvath.Game.Match;
-using Quorvath.Game.Tests.Support;
 using Quorvath.Platform.Core;
+using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Match;
 

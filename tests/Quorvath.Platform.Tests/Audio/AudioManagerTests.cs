@@ -2,6 +2,7 @@ using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Core;
 

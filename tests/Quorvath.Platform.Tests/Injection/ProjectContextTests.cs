@@ -1,6 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Injection;
 

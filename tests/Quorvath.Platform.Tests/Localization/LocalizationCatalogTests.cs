@@ -1,6 +1,7 @@
 using Quorvath.Platform.Localization;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Localization;
 

@@ -1,5 +1,6 @@
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Logging;
 

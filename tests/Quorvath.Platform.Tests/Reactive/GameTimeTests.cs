@@ -2,6 +2,7 @@ using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 using R3;
 
 namespace Quorvath.Platform.Tests.Reactive;

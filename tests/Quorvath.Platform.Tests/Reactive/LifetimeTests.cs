@@ -1,6 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 using R3;
 
 namespace Quorvath.Platform.Tests.Reactive;

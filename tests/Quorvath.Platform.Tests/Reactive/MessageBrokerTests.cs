@@ -1,5 +1,6 @@
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 using R3;
 
 namespace Quorvath.Platform.Tests.Reactive;

@@ -1,4 +1,5 @@
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 using R3;
 
 namespace Quorvath.Platform.Tests.Reactive;

@@ -3,6 +3,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.UI;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Rendering;
 

@@ -3,6 +3,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Routines;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Routines;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Storage;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.Tweening;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Tweening;
 

@@ -3,6 +3,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.Tweening;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Tweening;
 

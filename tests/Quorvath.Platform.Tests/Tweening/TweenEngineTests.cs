@@ -4,6 +4,7 @@ using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.Tweening;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Tweening;
 

@@ -3,6 +3,7 @@ using Quorvath.Platform.Input;
 using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.UI;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.UI;
 

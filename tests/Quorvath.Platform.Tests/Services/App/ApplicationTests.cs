@@ -2,6 +2,7 @@ using System.Reflection;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Services.App;
 

@@ -1,6 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Tests.Support;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Services.App;
 

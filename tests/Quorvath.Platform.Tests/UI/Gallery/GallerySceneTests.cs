@@ -4,6 +4,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Gallery;
+using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.UI.Gallery;
 
