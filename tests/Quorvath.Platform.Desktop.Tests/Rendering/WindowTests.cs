@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
+using Quorvath.Platform.Input;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 using Raylib_cs;
@@ -111,6 +113,31 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [DisplayFact]
+    public void An_engine_frame_in_the_window_feeds_input_sets_the_viewport_and_allocates_nothing()
+    {
+        using var window = OpenWindow(1000, 960);
+        var backend = new DesktopBackend(window);
+        using var engine = new Engine(new StopwatchClock(), backend);
+        backend.Attach(engine);
+        for (var i = 0; i < 10; i++)
+        {
+            engine.RunFrame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            engine.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, backend.FramesRendered);
+        Assert.Equal(new Vector2(540f, 960f), engine.Drawer.ViewportSize);
+        Assert.True(engine.Input.HasPointer);
+        Assert.False(engine.Input.GetKey(KeyCode.Escape));
     }
 
     [DisplayFact]
