@@ -17,6 +17,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     private const int Gamepad = 0;
 
     private Engine? _engine;
+    private int _appliedFrameRate;
 
     public DesktopWindow Window { get; } = window;
 
@@ -30,13 +31,24 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     public long FramesRendered { get; private set; }
 
     /// <summary>The engine this backend feeds and draws (the engine needs the backend first, hence two steps).</summary>
-    public void Attach(Engine engine) => _engine = engine;
+    public void Attach(Engine engine)
+    {
+        _engine = engine;
+        _appliedFrameRate = engine.Time.TargetFrameRate;
+        ApplyFrameRate(_appliedFrameRate);
+    }
 
     public void PollInput()
     {
         var engine = Engine();
         var input = engine.Input;
         input.BeginFrame();
+        if (engine.Time.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = engine.Time.TargetFrameRate;
+            ApplyFrameRate(_appliedFrameRate);
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Window.ToggleFullscreen();
@@ -68,6 +80,9 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 
         FramesRendered++;
     }
+
+    // Game code sets Time.TargetFrameRate; 0 or less leaves pacing to vsync (or runs uncapped without it).
+    private static void ApplyFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
 
     private void FeedPointer(InputState input)
     {

@@ -30,6 +30,7 @@ public static class DesktopHost
 
         var backend = new DesktopBackend(window);
         using var engine = new Engine(new StopwatchClock(), backend);
+        engine.Time.TargetFrameRate = options.TargetFrameRate;
         backend.Attach(engine);
         options.Setup?.Invoke(engine);
 

@@ -15,7 +15,7 @@ public sealed class DesktopOptions
 
     public bool VSync { get; set; } = true;
 
-    /// <summary>Frame-rate cap; 0 runs uncapped (benchmarks).</summary>
+    /// <summary>Frame-rate cap, handed to the engine's Time.TargetFrameRate (which game code may change); 0 runs uncapped (benchmarks).</summary>
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>Stop after this many frames (null: run until the window closes).</summary>
