@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvath.Platform.Backends;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Input;
@@ -18,6 +19,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 
     private Engine? _engine;
     private int _appliedFrameRate;
+    private bool _quickPressPending;
 
     public DesktopWindow Window { get; } = window;
 
@@ -86,17 +88,31 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 
     private void FeedPointer(InputState input)
     {
-        var position = Window.Letterbox.WindowToScreen(Raylib.GetMousePosition());
+        var mouse = Raylib.GetMousePosition();
+        var position = Window.Letterbox.WindowToScreen(mouse);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !held)
+        if (held || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            // Pressed and released since the last frame.
-            input.FeedPointerTap(position);
-            return;
+            // raylib saw this click itself.
+            _quickPressPending = false;
+        }
+        else if (Window.Clicks is { } clicks && Raylib.IsWindowFocused() && InsideWindow(mouse))
+        {
+            // A press and release between two of raylib's samples: only the X server saw it.
+            _quickPressPending |= clicks.Presses > 0;
+            if (_quickPressPending && clicks.Releases > 0)
+            {
+                _quickPressPending = false;
+                input.FeedPointerTap(position);
+                return;
+            }
         }
 
         input.FeedPointer(position, held);
     }
+
+    private static bool InsideWindow(Vector2 mouse) =>
+        mouse.X >= 0f && mouse.Y >= 0f && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
 
     private static void FeedKeys(InputState input)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Platform.Desktop.Input;
 using Quorvath.Platform.Desktop.Rendering;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ public sealed class DesktopWindow : IDisposable
         _windowedWidth = options.Width;
         _windowedHeight = options.Height;
         Renderer = new RaylibRenderer();
+        Clicks = X11ClickListener.TryCreate();
         UpdateLetterbox();
     }
 
@@ -28,6 +30,9 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>The viewport inside the window, updated when the window is resized.</summary>
     public Letterbox Letterbox { get; private set; }
+
+    /// <summary>Left-button presses and releases as the X server saw them during the last frame (null off X11).</summary>
+    internal X11ClickListener? Clicks { get; }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -37,7 +42,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window, or returns null with a one-line <paramref name="error"/> (no native crash).</summary>
     public static DesktopWindow? TryOpen(DesktopOptions options, out string? error)
     {
-        error = DisplayCheck.MissingDisplayReason();
+        using var connection = DisplayCheck.Connect(out error);
         if (error is not null)
         {
             return null;
@@ -55,6 +60,7 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             error = "the window system refused to create a window (see the messages above)";
+            Raylib.CloseWindow();
             return null;
         }
 
@@ -129,6 +135,9 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.EndDrawing();
+
+        // Read right after raylib polled its events, so both describe the same stretch of time.
+        Clicks?.Drain();
         return saved;
     }
 
@@ -140,6 +149,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _disposed = true;
+        Clicks?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -9,11 +9,24 @@ namespace Quorvath.Platform.Desktop.Hosting;
 /// </summary>
 public static class DisplayCheck
 {
-    private const int ConnectAttempts = 5;
+    // An X server with no clients left resets itself and refuses connections for a moment.
+    private const int ConnectAttempts = 30;
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
     public static string? MissingDisplayReason()
     {
+        using var connection = Connect(out var reason);
+        return reason;
+    }
+
+    /// <summary>
+    /// Checks like <see cref="MissingDisplayReason"/> and, on X11, keeps the test connection open:
+    /// hold it until raylib has connected, or closing it (the server's last client) would make the
+    /// server reset under raylib's feet.
+    /// </summary>
+    internal static IDisposable? Connect(out string? reason)
+    {
+        reason = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -22,52 +35,71 @@ public static class DisplayCheck
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return "no display (set DISPLAY, or run with --headless)";
+            reason = "no display (set DISPLAY, or run with --headless)";
+            return null;
         }
 
         if (!NativeLibrary.TryLoad("libGL.so.1", out _))
         {
-            return "no OpenGL library (install libgl1 and libgl1-mesa-dri, or run with --headless)";
+            reason = "no OpenGL library (install libgl1 and libgl1-mesa-dri, or run with --headless)";
+            return null;
         }
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
-            return "no X11 client library (install libx11-6, or run with --headless)";
+            reason = "no X11 client library (install libx11-6, or run with --headless)";
+            return null;
         }
 
-        return CanConnect(x11, display) ? null : $"cannot connect to display {display} (or run with --headless)";
+        var connection = XConnection.Open(x11, display, ConnectAttempts);
+        if (connection is null)
+        {
+            reason = $"cannot connect to display {display} (or run with --headless)";
+        }
+
+        return connection;
     }
 
-    // Opens and closes one connection; an X server that is resetting refuses briefly, so retry a little.
-    private static unsafe bool CanConnect(IntPtr x11, string display)
+    private sealed unsafe class XConnection : IDisposable
     {
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        private readonly IntPtr _display;
+        private readonly delegate* unmanaged<IntPtr, int> _close;
+
+        private XConnection(IntPtr display, delegate* unmanaged<IntPtr, int> close)
         {
-            return false;
+            _display = display;
+            _close = close;
         }
 
-        var openDisplay = (delegate* unmanaged<IntPtr, IntPtr>)open;
-        var closeDisplay = (delegate* unmanaged<IntPtr, int>)close;
-        var name = Marshal.StringToHGlobalAnsi(display);
-        try
+        public static XConnection? Open(IntPtr x11, string display, int attempts)
         {
-            for (var attempt = 0; attempt < ConnectAttempts; attempt++)
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
             {
-                var connection = openDisplay(name);
-                if (connection != IntPtr.Zero)
-                {
-                    closeDisplay(connection);
-                    return true;
-                }
-
-                Thread.Sleep(100);
+                return null;
             }
 
-            return false;
+            var name = Marshal.StringToHGlobalAnsi(display);
+            try
+            {
+                for (var attempt = 0; attempt < attempts; attempt++)
+                {
+                    var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+                    if (connection != IntPtr.Zero)
+                    {
+                        return new XConnection(connection, (delegate* unmanaged<IntPtr, int>)close);
+                    }
+
+                    Thread.Sleep(100);
+                }
+
+                return null;
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(name);
+            }
         }
-        finally
-        {
-            Marshal.FreeHGlobal(name);
-        }
+
+        public void Dispose() => _close(_display);
     }
 }
