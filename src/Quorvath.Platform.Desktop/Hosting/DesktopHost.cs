@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Quorvath.Platform.Logging;
+using Quorvath.Platform.Loop;
+
+namespace Quorvath.Platform.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a window: opens it, builds a real-time engine on the desktop backend, lets the
+/// caller set up scenes, then runs frames until the window closes (or for a fixed number of frames,
+/// optionally saving the last one as a screenshot). The executable's whole use of the desktop layer.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>Exit code: 0 on success, 1 when the window cannot be opened or the screenshot cannot be saved.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Frames is < 1)
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), "Frames must be at least 1.");
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        using var window = DesktopWindow.TryOpen(options, out var error);
+        if (window is null)
+        {
+            options.Error.WriteLine($"Quorvath: cannot open a window: {error}");
+            return 1;
+        }
+
+        var backend = new DesktopBackend(window);
+        using var engine = new Engine(new StopwatchClock(), backend);
+        engine.Time.TargetFrameRate = options.TargetFrameRate;
+        backend.Attach(engine);
+        options.Setup?.Invoke(engine);
+
+        var frames = options.Frames ?? (options.ScreenshotPath is null ? (int?)null : 1);
+        while (!DesktopWindow.CloseRequested)
+        {
+            if (frames is not null && backend.FramesRendered == frames - 1)
+            {
+                backend.PendingScreenshot = options.ScreenshotPath;
+            }
+
+            engine.RunFrame();
+            if (backend.FramesRendered == 1)
+            {
+                var startUp = Stopwatch.GetElapsedTime(started);
+                EngineLog.Info($"First frame shown {startUp.TotalMilliseconds:F0} ms after start-up.");
+                options.FirstFrameShown?.Invoke(startUp);
+            }
+
+            if (frames is not null && backend.FramesRendered >= frames)
+            {
+                break;
+            }
+        }
+
+        if (options.ScreenshotPath is not null && !backend.LastScreenshotSaved)
+        {
+            options.Error.WriteLine($"Quorvath: could not save the screenshot to {Path.GetFullPath(options.ScreenshotPath)}");
+            return 1;
+        }
+
+        return 0;
+    }
+}

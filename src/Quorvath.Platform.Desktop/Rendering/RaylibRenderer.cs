@@ -1,0 +1,296 @@
+using System.Numerics;
+using System.Text;
+using Quorvath.Platform.Logging;
+using Quorvath.Platform.Rendering;
+using Raylib_cs;
+using PlatformColor = Quorvath.Platform.Rendering.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Quorvath.Platform.Desktop.Rendering;
+
+/// <summary>
+/// Draws the platform's primitives with raylib, shifted by <see cref="Origin"/> (the letterboxed
+/// viewport's corner in the window). Triangles go through rlgl as degenerate quads so that they
+/// share raylib's batch with text and textured quads without a draw-mode switch; images become
+/// textures on first use and are uploaded again when their version changes. Nothing is allocated
+/// per call once every image and shader has been seen. Needs an open window (a GL context).
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    /// <summary>Pixel size the TTF font is rasterised at; other sizes scale it.</summary>
+    public const int FontBaseSize = 64;
+
+    // Vertices sent between batch-limit checks: a multiple of four, well under rlgl's batch size.
+    private const int ChunkTriangles = 1024;
+
+    private readonly Dictionary<ImageBuffer, UploadedTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, ShaderProgram?> _shaders = new(StringComparer.Ordinal);
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private readonly float _spacingPerPixel;
+    private byte[] _utf8 = new byte[256];
+
+    public RaylibRenderer()
+    {
+        var fontFile = FontChoice.FindFontFile();
+        if (fontFile is not null)
+        {
+            var codepoints = TextCodepoints();
+            _font = Raylib.LoadFontEx(fontFile, FontBaseSize, codepoints, codepoints.Length);
+            _ownsFont = Raylib.IsFontValid(_font);
+        }
+
+        if (_ownsFont && fontFile is not null)
+        {
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            FontName = Path.GetFileNameWithoutExtension(fontFile);
+        }
+        else
+        {
+            // The built-in bitmap font is 10 px high and raylib spaces it by a tenth of the size.
+            _font = Raylib.GetFontDefault();
+            _spacingPerPixel = 0.1f;
+            FontName = "raylib default";
+        }
+
+        AddShader(new ShaderProgram(ShaderSources.BoardSectorName, ShaderSources.BoardSector, "_Angle", "_Arc1", "_Arc2"));
+        AddShader(new ShaderProgram(ShaderSources.BlurName, ShaderSources.Blur, "_Size"));
+    }
+
+    /// <summary>Where viewport pixel (0, 0) lies in the window.</summary>
+    public Vector2 Origin { get; set; }
+
+    /// <summary>Which font text is drawn with (a TTF's file name, or "raylib default").</summary>
+    public string FontName { get; }
+
+    /// <summary>Shader names this renderer knows.</summary>
+    public IEnumerable<string> ShaderNames => _shaders.Keys;
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty)
+        {
+            return new Vector2(0f, fontSize);
+        }
+
+        fixed (byte* utf8 = Encode(text))
+        {
+            return Raylib.MeasureTextEx(_font, (sbyte*)utf8, fontSize, fontSize * _spacingPerPixel);
+        }
+    }
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, PlatformColor color)
+    {
+        if (text.IsEmpty)
+        {
+            return;
+        }
+
+        fixed (byte* utf8 = Encode(text))
+        {
+            Raylib.DrawTextEx(_font, (sbyte*)utf8, position + Origin, fontSize, fontSize * _spacingPerPixel, ToRaylib(color));
+        }
+    }
+
+    public void DrawTriangles(
+        ReadOnlySpan<Vertex> vertices,
+        ImageBuffer? texture,
+        string? shader,
+        IReadOnlyDictionary<string, float>? properties)
+    {
+        var count = vertices.Length - (vertices.Length % 3);
+        if (count == 0)
+        {
+            return;
+        }
+
+        var textureId = texture is null ? Rlgl.GetTextureIdDefault() : TextureFor(texture).Texture.Id;
+        var program = shader is null ? null : ShaderFor(shader);
+        if (program is not null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            program.Apply(properties, UvBounds(vertices[..count]));
+        }
+
+        var origin = Origin;
+        for (var start = 0; start < count; start += ChunkTriangles * 3)
+        {
+            var end = Math.Min(count, start + (ChunkTriangles * 3));
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (var i = start; i < end; i += 3)
+            {
+                Emit(vertices[i], origin);
+                Emit(vertices[i + 1], origin);
+                Emit(vertices[i + 2], origin);
+                Emit(vertices[i + 2], origin);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+        if (program is not null)
+        {
+            // Ends the batch with this shader's values before the next draw may change them.
+            Raylib.EndShaderMode();
+        }
+    }
+
+    /// <summary>The GPU texture of <paramref name="image"/>, uploading it first if it is new or has changed.</summary>
+    public Texture2D TextureOf(ImageBuffer image) => TextureFor(image).Texture;
+
+    /// <summary>Frees the GPU copy of an image that will not be drawn again.</summary>
+    public void Release(ImageBuffer image)
+    {
+        if (_textures.Remove(image, out var uploaded))
+        {
+            Raylib.UnloadTexture(uploaded.Texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var uploaded in _textures.Values)
+        {
+            Raylib.UnloadTexture(uploaded.Texture);
+        }
+
+        _textures.Clear();
+        foreach (var program in _shaders.Values)
+        {
+            program?.Dispose();
+        }
+
+        _shaders.Clear();
+        if (_ownsFont)
+        {
+            Raylib.UnloadFont(_font);
+        }
+    }
+
+    internal bool TryGetShader(string name, out Shader shader)
+    {
+        var program = ShaderFor(name);
+        shader = program?.Shader ?? default;
+        return program is not null;
+    }
+
+    internal static RaylibColor ToRaylib(PlatformColor color) => new(
+        (byte)Math.Clamp((color.R * 255f) + 0.5f, 0f, 255f),
+        (byte)Math.Clamp((color.G * 255f) + 0.5f, 0f, 255f),
+        (byte)Math.Clamp((color.B * 255f) + 0.5f, 0f, 255f),
+        (byte)Math.Clamp((color.A * 255f) + 0.5f, 0f, 255f));
+
+    private static void Emit(in Vertex vertex, Vector2 origin)
+    {
+        var c = ToRaylib(vertex.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+        Rlgl.Vertex2f(vertex.Position.X + origin.X, vertex.Position.Y + origin.Y);
+    }
+
+    private static Vector4 UvBounds(ReadOnlySpan<Vertex> vertices)
+    {
+        var min = vertices[0].Uv;
+        var max = min;
+        foreach (ref readonly var vertex in vertices)
+        {
+            min = Vector2.Min(min, vertex.Uv);
+            max = Vector2.Max(max, vertex.Uv);
+        }
+
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
+
+    // Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks menus use.
+    private static int[] TextCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 384; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x266A]);
+        return [.. list];
+    }
+
+    private void AddShader(ShaderProgram program)
+    {
+        if (!program.IsValid)
+        {
+            EngineLog.Warning($"Shader '{program.Name}' did not compile; its draws fall back to plain drawing.");
+            program.Dispose();
+            _shaders[program.Name] = null;
+            return;
+        }
+
+        _shaders[program.Name] = program;
+    }
+
+    private ShaderProgram? ShaderFor(string name)
+    {
+        if (_shaders.TryGetValue(name, out var program))
+        {
+            return program;
+        }
+
+        EngineLog.Warning($"Unknown shader '{name}'; drawing without it.");
+        _shaders[name] = null;
+        return null;
+    }
+
+    private UploadedTexture TextureFor(ImageBuffer image)
+    {
+        if (_textures.TryGetValue(image, out var uploaded))
+        {
+            if (uploaded.Version != image.Version)
+            {
+                Raylib.UpdateTexture(uploaded.Texture, (ReadOnlySpan<byte>)image.Pixels);
+                uploaded.Version = image.Version;
+            }
+
+            return uploaded;
+        }
+
+        Texture2D texture;
+        fixed (byte* pixels = image.Pixels)
+        {
+            var source = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(source);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        uploaded = new UploadedTexture(texture, image.Version);
+        _textures.Add(image, uploaded);
+        return uploaded;
+    }
+
+    // UTF-8 with a terminating zero in a reused buffer; grows (rarely) for long lines.
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+
+        var length = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return _utf8;
+    }
+}

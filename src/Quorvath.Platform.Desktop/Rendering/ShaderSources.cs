@@ -1,0 +1,95 @@
+namespace Quorvath.Platform.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 fragment shaders known by name. Each runs behind raylib's default vertex shader
+/// (fragTexCoord, fragColor, texture0, colDiffuse). "_UvBounds" is set by the renderer, not by
+/// materials: the region of the texture the draw covers (top-left xy, bottom-right zw), so that a
+/// sprite packed in an atlas is seen as its own 0..1 square.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string BoardSectorName = "BoardSector";
+
+    public const string BlurName = "Blur";
+
+    /// <summary>
+    /// One wedge of a disc texture. Angles are degrees counter-clockwise from the sprite's local +x
+    /// axis; texture coordinates start top-left. With the game's convention _Angle = S + 90 and
+    /// _Arc1 = 360 - W, a point at angle a is visible when
+    ///     _Arc2 / 2 &lt;= (a - (_Angle - 90)) mod 360 &lt;= (360 - _Arc1) - _Arc2 / 2,
+    /// i.e. the wedge runs from S to S + W, trimmed by _Arc2 / 2 at each edge. The edge is softened
+    /// over about one pixel.
+    /// </summary>
+    public const string BoardSector = """
+        #version 330
+        // One wedge of a disc texture. a = angle of the fragment around the sprite centre, degrees
+        // counter-clockwise from local +x (texture y runs down, so it is flipped first).
+        // Visible when  _Arc2/2 <= mod(a - (_Angle - 90), 360) <= (360 - _Arc1) - _Arc2/2.
+        // With _Angle = S + 90 and _Arc1 = 360 - W the wedge is [S, S + W], trimmed _Arc2/2 per edge.
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 _UvBounds;
+        uniform float _Angle;
+        uniform float _Arc1;
+        uniform float _Arc2;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec2 local = (fragTexCoord - _UvBounds.xy) / max(_UvBounds.zw - _UvBounds.xy, vec2(1e-6));
+            vec2 p = vec2(local.x - 0.5, 0.5 - local.y);
+            float a = degrees(atan(p.y, p.x));
+            float lo = _Arc2 * 0.5;
+            float hi = 360.0 - _Arc1 - _Arc2 * 0.5;
+            float rel = mod(a - (_Angle - 90.0), 360.0);
+            float margin;
+            if (hi - lo >= 360.0) {
+                margin = 90.0;
+            } else if (hi <= lo) {
+                margin = -90.0;
+            } else {
+                // Nearest edge, looking both ways round the circle so the start edge is soft on both sides.
+                margin = max(min(rel - lo, hi - rel), min(rel - 360.0 - lo, hi - rel + 360.0));
+            }
+            // Distance to the edge ray in sprite units, then in pixels.
+            float edge = length(p) * sin(radians(clamp(margin, -90.0, 90.0)));
+            float unitsPerPixel = max(max(fwidth(local.x), fwidth(local.y)), 1e-6);
+            float coverage = (hi - lo >= 360.0) ? 1.0 : clamp(edge / unitsPerPixel + 0.5, 0.0, 1.0);
+            finalColor = texel * colDiffuse * fragColor;
+            finalColor.a *= coverage;
+        }
+        """;
+
+    /// <summary>A 7 x 7 gaussian-weighted blur spreading over "_Size" texels, kept inside the drawn region.</summary>
+    public const string Blur = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 _UvBounds;
+        uniform float _Size;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
+            vec2 lo = min(_UvBounds.xy, _UvBounds.zw) + texel * 0.5;
+            vec2 hi = max(_UvBounds.xy, _UvBounds.zw) - texel * 0.5;
+            vec2 step = texel * (_Size / 3.0);
+            vec4 sum = vec4(0.0);
+            float total = 0.0;
+            for (int x = -3; x <= 3; x++) {
+                for (int y = -3; y <= 3; y++) {
+                    float w = exp(-float(x * x + y * y) / 8.0);
+                    sum += texture(texture0, clamp(fragTexCoord + vec2(x, y) * step, lo, hi)) * w;
+                    total += w;
+                }
+            }
+            finalColor = (sum / total) * colDiffuse * fragColor;
+        }
+        """;
+}

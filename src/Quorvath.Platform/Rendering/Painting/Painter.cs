@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Quorvath.Platform.Rendering.Painting;
+
+/// <summary>
+/// Paints anti-aliased shapes into a region of an <see cref="ImageBuffer"/>, blending over what is
+/// there (straight alpha, source over). Coordinates are pixels relative to the region's top-left
+/// corner, y down; pixel (x, y) has its centre at (x + 0.5, y + 0.5). Nothing is drawn outside the
+/// region, so sprites packed side by side in an atlas never bleed into each other.
+/// </summary>
+public sealed class Painter
+{
+    public Painter(ImageBuffer target)
+        : this(target, new RectInt(0, 0, target.Width, target.Height))
+    {
+    }
+
+    public Painter(ImageBuffer target, RectInt region)
+    {
+        if (region.X < 0 || region.Y < 0 || region.Width <= 0 || region.Height <= 0
+            || region.X + region.Width > target.Width || region.Y + region.Height > target.Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(region), $"{region} is not inside the {target.Width} x {target.Height} image.");
+        }
+
+        Target = target;
+        Region = region;
+    }
+
+    public ImageBuffer Target { get; }
+
+    public RectInt Region { get; }
+
+    public int Width => Region.Width;
+
+    public int Height => Region.Height;
+
+    /// <summary>Sets every pixel of the region to <paramref name="color"/>, without blending.</summary>
+    public void Clear(Color color)
+    {
+        for (var y = 0; y < Region.Height; y++)
+        {
+            for (var x = 0; x < Region.Width; x++)
+            {
+                Target.SetPixel(Region.X + x, Region.Y + y, color);
+            }
+        }
+
+        Target.MarkChanged();
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Fill(new CircleShape(center, radius), new SolidPaint(color));
+
+    public void StrokeCircle(Vector2 center, float radius, float width, Color color) =>
+        Fill(new OutlineShape<CircleShape>(new CircleShape(center, radius), width), new SolidPaint(color));
+
+    /// <summary>A pie sector from <paramref name="startDegrees"/> sweeping counter-clockwise (on screen) by <paramref name="sweepDegrees"/>.</summary>
+    public void FillPie(Vector2 center, float radius, float startDegrees, float sweepDegrees, Color color) =>
+        Fill(new SectorShape(center, 0f, radius, startDegrees, sweepDegrees), new SolidPaint(color));
+
+    /// <summary>An arc of <paramref name="width"/> centred on the circle of <paramref name="radius"/>, with square ends.</summary>
+    public void StrokeArc(Vector2 center, float radius, float width, float startDegrees, float sweepDegrees, Color color) =>
+        Fill(new SectorShape(center, radius - (width / 2f), radius + (width / 2f), startDegrees, sweepDegrees), new SolidPaint(color));
+
+    public void FillRoundedRect(RectF rect, float cornerRadius, Color color) =>
+        Fill(new RoundedRectShape(rect, cornerRadius), new SolidPaint(color));
+
+    /// <summary>A border of <paramref name="width"/> centred on the rounded rectangle's edge.</summary>
+    public void StrokeRoundedRect(RectF rect, float cornerRadius, float width, Color color) =>
+        Fill(new OutlineShape<RoundedRectShape>(new RoundedRectShape(rect, cornerRadius), width), new SolidPaint(color));
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Fill(new PolygonShape(points), new SolidPaint(color));
+
+    public void StrokeLine(Vector2 from, Vector2 to, float width, Color color) =>
+        Fill(new CapsuleShape(from, to, width), new SolidPaint(color));
+
+    /// <summary>Fills the whole region with a linear gradient.</summary>
+    public void FillLinearGradient(Vector2 start, Vector2 end, Color startColor, Color endColor) =>
+        Fill(new RoundedRectShape(new RectF(0f, 0f, Width, Height), 0f), new LinearGradientPaint(start, end, startColor, endColor));
+
+    /// <summary>Fills a disc with a radial gradient from the centre outwards.</summary>
+    public void FillRadialGradient(Vector2 center, float radius, Color innerColor, Color outerColor) =>
+        Fill(new CircleShape(center, radius), new RadialGradientPaint(center, radius, innerColor, outerColor));
+
+    /// <summary>
+    /// A soft glow: <paramref name="color"/> at the centre fading to transparent at <paramref name="radius"/>,
+    /// alpha falling as (1 - d / radius) ^ <paramref name="falloff"/>.
+    /// </summary>
+    public void Glow(Vector2 center, float radius, Color color, float falloff = 2f) =>
+        Fill(new CircleShape(center, radius), new RadialGradientPaint(center, radius, color, color.WithAlpha(0f), falloff));
+
+    /// <summary>
+    /// Blends <paramref name="paint"/> over every pixel the shape covers, weighted by coverage: the
+    /// signed distance at the pixel centre mapped linearly over one pixel, which gives smooth edges.
+    /// </summary>
+    public void Fill<TShape, TPaint>(in TShape shape, in TPaint paint)
+        where TShape : struct, IPaintShape
+        where TPaint : struct, IPaintSource
+    {
+        var bounds = shape.Bounds;
+        var x0 = Math.Max(0, (int)MathF.Floor(bounds.X - 1f));
+        var y0 = Math.Max(0, (int)MathF.Floor(bounds.Y - 1f));
+        var x1 = Math.Min(Region.Width, (int)MathF.Ceiling(bounds.Right + 1f));
+        var y1 = Math.Min(Region.Height, (int)MathF.Ceiling(bounds.Bottom + 1f));
+        var pixels = Target.Pixels;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var point = new Vector2(x + 0.5f, y + 0.5f);
+                var coverage = Math.Clamp(0.5f - shape.Distance(point), 0f, 1f);
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+
+                var color = paint.ColorAt(point);
+                Blend(pixels, (((Region.Y + y) * Target.Width) + Region.X + x) * 4, color, color.A * coverage);
+            }
+        }
+
+        Target.MarkChanged();
+    }
+
+    private static void Blend(byte[] pixels, int index, Color color, float sourceAlpha)
+    {
+        if (sourceAlpha <= 0f)
+        {
+            return;
+        }
+
+        var destinationAlpha = pixels[index + 3] / 255f;
+        var keep = destinationAlpha * (1f - sourceAlpha);
+        var outAlpha = sourceAlpha + keep;
+        pixels[index] = Channel(color.R, pixels[index], sourceAlpha, keep, outAlpha);
+        pixels[index + 1] = Channel(color.G, pixels[index + 1], sourceAlpha, keep, outAlpha);
+        pixels[index + 2] = Channel(color.B, pixels[index + 2], sourceAlpha, keep, outAlpha);
+        pixels[index + 3] = ToByte(outAlpha);
+    }
+
+    private static byte Channel(float source, byte destination, float sourceAlpha, float keep, float outAlpha) =>
+        ToByte(((source * sourceAlpha) + (destination / 255f * keep)) / outAlpha);
+
+    private static byte ToByte(float value) => (byte)Math.Clamp(MathF.Round(value * 255f), 0f, 255f);
+}

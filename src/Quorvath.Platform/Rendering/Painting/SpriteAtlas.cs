@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Quorvath.Platform.Rendering.Painting;
+
+/// <summary>
+/// The game's sprites, painted by code at start-up into one image (more when they do not fit in one
+/// page). Register each sprite with its size and paint callback, call <see cref="Build"/> once, then
+/// look sprites up by name. Packing is shelf by shelf, tallest first, with padding between regions
+/// so that filtering never samples a neighbour.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    /// <summary>Empty pixels kept around every region.</summary>
+    public const int Padding = 2;
+
+    private readonly List<Entry> _entries = [];
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly List<ImageBuffer> _pages = [];
+
+    public SpriteAtlas(int maxPageSize = 2048)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxPageSize, 16);
+        MaxPageSize = maxPageSize;
+    }
+
+    public int MaxPageSize { get; }
+
+    public bool IsBuilt { get; private set; }
+
+    /// <summary>The packed images; sprites reference them as their texture.</summary>
+    public IReadOnlyList<ImageBuffer> Pages => _pages;
+
+    public IReadOnlyCollection<Sprite> Sprites => _sprites.Values;
+
+    /// <summary>
+    /// Registers a sprite of <paramref name="width"/> x <paramref name="height"/> pixels painted by
+    /// <paramref name="paint"/> (coordinates local to the sprite). The pivot defaults to the centre.
+    /// </summary>
+    public void Add(string name, int width, int height, Action<Painter> paint, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(paint);
+        if (IsBuilt)
+        {
+            throw new InvalidOperationException($"Cannot add sprite '{name}': the atlas is already built.");
+        }
+
+        if (width <= 0 || height <= 0 || width + (2 * Padding) > MaxPageSize || height + (2 * Padding) > MaxPageSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"Sprite '{name}' is {width} x {height}; it must be positive and fit a {MaxPageSize}-pixel page with padding.");
+        }
+
+        foreach (var entry in _entries)
+        {
+            if (entry.Name == name)
+            {
+                throw new ArgumentException($"A sprite named '{name}' is already registered.", nameof(name));
+            }
+        }
+
+        _entries.Add(new Entry(name, width, height, paint, pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit));
+    }
+
+    /// <summary>Packs the registered sprites into pages, paints them and makes them available by name.</summary>
+    public void Build()
+    {
+        if (IsBuilt)
+        {
+            throw new InvalidOperationException("The sprite atlas is already built.");
+        }
+
+        var order = new List<Entry>(_entries);
+        order.Sort((a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : b.Width.CompareTo(a.Width));
+        var pageWidth = ChoosePageWidth(order);
+        var placed = new List<(Entry Entry, int Page, int X, int Y)>(order.Count);
+        var pageHeights = new List<int>();
+        int page = 0, x = Padding, y = Padding, shelfHeight = 0;
+        pageHeights.Add(0);
+        foreach (var entry in order)
+        {
+            if (x + entry.Width + Padding > pageWidth)
+            {
+                x = Padding;
+                y += shelfHeight + Padding;
+                shelfHeight = 0;
+            }
+
+            if (y + entry.Height + Padding > MaxPageSize)
+            {
+                page++;
+                pageHeights.Add(0);
+                x = Padding;
+                y = Padding;
+                shelfHeight = 0;
+            }
+
+            placed.Add((entry, page, x, y));
+            shelfHeight = Math.Max(shelfHeight, entry.Height);
+            pageHeights[page] = Math.Max(pageHeights[page], y + entry.Height + Padding);
+            x += entry.Width + Padding;
+        }
+
+        foreach (var height in pageHeights)
+        {
+            _pages.Add(new ImageBuffer(pageWidth, Math.Max(height, 1)));
+        }
+
+        foreach (var (entry, pageIndex, px, py) in placed)
+        {
+            var region = new RectInt(px, py, entry.Width, entry.Height);
+            var texture = _pages[pageIndex];
+            entry.Paint(new Painter(texture, region));
+            _sprites.Add(entry.Name, new Sprite(entry.Name, texture, region, entry.Pivot, entry.PixelsPerUnit));
+        }
+
+        _entries.Clear();
+        IsBuilt = true;
+    }
+
+    /// <summary>The sprite called <paramref name="name"/>; throws naming it when there is none.</summary>
+    public Sprite Get(string name)
+    {
+        if (!IsBuilt)
+        {
+            throw new InvalidOperationException($"Cannot get sprite '{name}': the atlas has not been built yet.");
+        }
+
+        return _sprites.TryGetValue(name, out var sprite)
+            ? sprite
+            : throw new KeyNotFoundException($"The sprite atlas has no sprite named '{name}'.");
+    }
+
+    public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Sprite? sprite) =>
+        _sprites.TryGetValue(name, out sprite);
+
+    // Roughly square pages: the width of a square holding every sprite, at least the widest sprite.
+    private int ChoosePageWidth(List<Entry> entries)
+    {
+        long area = 0;
+        var widest = 1;
+        foreach (var entry in entries)
+        {
+            area += (long)(entry.Width + Padding) * (entry.Height + Padding);
+            widest = Math.Max(widest, entry.Width + (2 * Padding));
+        }
+
+        var side = (int)Math.Ceiling(Math.Sqrt(area) * 1.1) + Padding;
+        return Math.Clamp(Math.Max(side, widest), 1, MaxPageSize);
+    }
+
+    private sealed record Entry(string Name, int Width, int Height, Action<Painter> Paint, Vector2 Pivot, float PixelsPerUnit);
+}

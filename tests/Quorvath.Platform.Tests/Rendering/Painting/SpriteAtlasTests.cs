@@ -1,0 +1,93 @@
+using System.Numerics;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Rendering.Painting;
+
+namespace Quorvath.Platform.Tests.Rendering.Painting;
+
+public class SpriteAtlasTests
+{
+    [Fact]
+    public void Packed_sprites_never_overlap_and_keep_their_padding()
+    {
+        var atlas = new SpriteAtlas(maxPageSize: 256);
+        var random = new Random(7);
+        for (var i = 0; i < 60; i++)
+        {
+            atlas.Add($"S{i}", random.Next(4, 90), random.Next(4, 90), p => p.Clear(Color.White));
+        }
+
+        atlas.Build();
+
+        var sprites = atlas.Sprites.ToArray();
+        Assert.Equal(60, sprites.Length);
+        Assert.True(atlas.Pages.Count > 1, "sixty sprites of up to 90 px do not fit one 256 px page");
+        foreach (var sprite in sprites)
+        {
+            var r = sprite.Region;
+            Assert.True(r.X >= SpriteAtlas.Padding && r.Y >= SpriteAtlas.Padding, $"{sprite} touches the page edge");
+            Assert.True(r.X + r.Width + SpriteAtlas.Padding <= sprite.Texture.Width && r.Y + r.Height + SpriteAtlas.Padding <= sprite.Texture.Height, $"{sprite} leaves its page");
+        }
+
+        for (var a = 0; a < sprites.Length; a++)
+        {
+            for (var b = a + 1; b < sprites.Length; b++)
+            {
+                if (sprites[a].Texture != sprites[b].Texture)
+                {
+                    continue;
+                }
+
+                var ra = sprites[a].Region;
+                var rb = sprites[b].Region;
+                var apart = ra.X + ra.Width + SpriteAtlas.Padding <= rb.X || rb.X + rb.Width + SpriteAtlas.Padding <= ra.X
+                    || ra.Y + ra.Height + SpriteAtlas.Padding <= rb.Y || rb.Y + rb.Height + SpriteAtlas.Padding <= ra.Y;
+                Assert.True(apart, $"{sprites[a]} {ra} and {sprites[b]} {rb} overlap or touch");
+            }
+        }
+
+        var painted = 0;
+        foreach (var page in atlas.Pages)
+        {
+            for (var i = 3; i < page.Pixels.Length; i += 4)
+            {
+                painted += page.Pixels[i] == 255 ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(sprites.Sum(s => s.Region.Width * s.Region.Height), painted);
+    }
+
+    [Fact]
+    public void Sprites_are_found_by_name_with_their_size_pivot_and_painting()
+    {
+        var atlas = new SpriteAtlas();
+        atlas.Add("Bullet", 24, 64, p => p.FillCircle(new Vector2(12f, 12f), 10f, Color.Red), pivot: new Vector2(0.5f, 0f));
+        atlas.Add("Dot", 8, 8, p => p.Clear(Color.Green));
+        atlas.Build();
+
+        var bullet = atlas.Get("Bullet");
+        Assert.Equal("Bullet", bullet.Name);
+        Assert.Equal((24, 64), (bullet.Region.Width, bullet.Region.Height));
+        Assert.Equal(new Vector2(0.5f, 0f), bullet.Pivot);
+        Assert.Equal(new Vector2(0.24f, 0.64f), bullet.WorldSize);
+        Assert.Equal(Color.Red, bullet.Texture.GetPixel(bullet.Region.X + 12, bullet.Region.Y + 12));
+        Assert.Equal(0f, bullet.Texture.GetPixel(bullet.Region.X + 12, bullet.Region.Y + 40).A);
+        Assert.Equal(Color.Green, atlas.Get("Dot").Texture.GetPixel(atlas.Get("Dot").Region.X, atlas.Get("Dot").Region.Y));
+        Assert.True(atlas.TryGet("Dot", out _));
+        Assert.False(atlas.TryGet("Missing", out _));
+    }
+
+    [Fact]
+    public void Misuse_fails_with_a_message_naming_the_sprite()
+    {
+        var atlas = new SpriteAtlas(maxPageSize: 64);
+        atlas.Add("Board", 32, 32, _ => { });
+        Assert.Contains("'Board'", Assert.Throws<ArgumentException>(() => atlas.Add("Board", 8, 8, _ => { })).Message);
+        Assert.Contains("'Huge'", Assert.Throws<ArgumentOutOfRangeException>(() => atlas.Add("Huge", 64, 8, _ => { })).Message);
+        Assert.Contains("'Board'", Assert.Throws<InvalidOperationException>(() => atlas.Get("Board")).Message);
+
+        atlas.Build();
+        Assert.Contains("'Bulet'", Assert.Throws<KeyNotFoundException>(() => atlas.Get("Bulet")).Message);
+        Assert.Throws<InvalidOperationException>(() => atlas.Add("Late", 8, 8, _ => { }));
+    }
+}
