@@ -1,6 +1,7 @@
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Reactive;
+using Quorvath.Platform.Scenes;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.UI.Gallery;
 
@@ -15,24 +16,35 @@ public static class GameStart
     /// <summary>The scene opened when none is asked for: the gallery, until the game's own entry scene exists.</summary>
     public const string DefaultScene = GalleryScene.SceneName;
 
-    /// <summary>Installs the services and scenes and starts loading the first scene; returns an error text for an unknown scene.</summary>
-    public static string? Configure(Engine engine, string? sceneName, string? dataDirectory)
+    private static readonly (string Name, Action<SceneManager> Register)[] Scenes =
+    [
+        (GalleryScene.SceneName, GalleryScene.Register),
+    ];
+
+    /// <summary>An error text when <paramref name="sceneName"/> names no scene of the game; null when it is fine.</summary>
+    public static string? CheckScene(string? sceneName)
+    {
+        var scene = sceneName ?? DefaultScene;
+        return Array.Exists(Scenes, s => s.Name == scene)
+            ? null
+            : $"There is no scene named \"{scene}\". Scenes: {string.Join(", ", Scenes.Select(s => s.Name))}.";
+    }
+
+    /// <summary>Installs the services and scenes and starts loading the first scene (checked with <see cref="CheckScene"/>).</summary>
+    public static void Configure(Engine engine, string? sceneName, string? dataDirectory)
     {
         ReactiveSetup.Install(engine);
         ProjectContext.Install(engine);
-        GalleryScene.Register(engine.Scenes);
+        foreach (var (_, register) in Scenes)
+        {
+            register(engine.Scenes);
+        }
+
         if (dataDirectory is not null)
         {
             Application.PersistentDataPath = dataDirectory;
         }
 
-        var scene = sceneName ?? DefaultScene;
-        if (!engine.Scenes.IsRegistered(scene))
-        {
-            return $"There is no scene named \"{scene}\". Scenes: {string.Join(", ", engine.Scenes.RegisteredNames)}.";
-        }
-
-        _ = engine.Scenes.LoadSceneAsync(scene);
-        return null;
+        _ = engine.Scenes.LoadSceneAsync(sceneName ?? DefaultScene);
     }
 }

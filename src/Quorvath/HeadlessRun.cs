@@ -11,14 +11,10 @@ public static class HeadlessRun
     /// <summary>Frames run when no --frames is given: one minute of game time.</summary>
     public const int DefaultFrames = 3600;
 
-    public static int Run(GameOptions options, string? dataDirectory, TextWriter output, TextWriter error)
+    public static int Run(GameOptions options, string? dataDirectory, TextWriter output)
     {
         using var host = new HeadlessHost();
-        if (GameStart.Configure(host.Engine, options.Scene, dataDirectory) is { } problem)
-        {
-            error.WriteLine($"Quorvath: {problem}");
-            return ExitCodes.BadInput;
-        }
+        GameStart.Configure(host.Engine, options.Scene, dataDirectory);
 
         var frames = options.Frames ?? DefaultFrames;
         var watch = Stopwatch.StartNew();

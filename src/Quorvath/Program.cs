@@ -16,6 +16,14 @@ if (options is null)
     return ExitCodes.BadInput;
 }
 
+if (GameStart.CheckScene(options.Scene) is { } badScene)
+{
+    Console.Error.WriteLine($"Quorvath: {badScene}");
+    return ExitCodes.BadInput;
+}
+
 EngineLog.MinimumLevel = options.LogLevel;
 using var playerData = PlayerData.Open(options.DataDirectory);
-return HeadlessRun.Run(options, playerData.Directory, Console.Out, Console.Error);
+return options.Headless
+    ? HeadlessRun.Run(options, playerData.Directory, Console.Out)
+    : WindowRun.Run(options, playerData.Directory);
