@@ -5,7 +5,12 @@ namespace Quorvath.Tests.Support;
 /// <summary>Runs the built game executable (copied beside the tests) and collects what it printed.</summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output, string Error) Run(params string[] args)
+    public static (int ExitCode, string Output, string Error) Run(params string[] args) => Run(null, args);
+
+    /// <summary>Runs the game with <paramref name="variable"/> removed from its environment.</summary>
+    public static (int ExitCode, string Output, string Error) RunWithout(string variable, params string[] args) => Run(variable, args);
+
+    private static (int ExitCode, string Output, string Error) Run(string? removedVariable, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -13,6 +18,12 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (removedVariable is not null)
+        {
+            start.Environment.Remove(removedVariable);
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"));
         foreach (var arg in args)
         {
