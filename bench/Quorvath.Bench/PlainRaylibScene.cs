@@ -60,12 +60,14 @@ internal sealed class PlainRaylibScene : IDisposable
         _font = fontFile is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(fontFile, RaylibRenderer.FontBaseSize, null, 0);
     }
 
+    public static Vector2 BoardCentre => new(270f, 330f);
+
     public static Quorvath.Platform.Rendering.Color SectorColor(int sector) => Palette[sector % Palette.Length];
 
     public static Vector2 SpritePosition(int index, int frame) =>
         new(30f + (index % 10 * 52f), 560f + (index / 10 * 80f) + ((frame + index) % 20));
 
-    public void Draw(DesktopWindow window, int frame)
+    public void Draw(DesktopWindow window, float boardSize, int frame)
     {
         window.BeginFrame();
         var origin = window.Renderer.Origin;
@@ -78,8 +80,8 @@ internal sealed class PlainRaylibScene : IDisposable
             Raylib.SetShaderValue(_shader, _arc1, 360f - 28f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _arc2, 2f, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _uvBounds, _boardUv, ShaderUniformDataType.Vec4);
-            var destination = new Rectangle(origin.X + 270f, origin.Y + 330f, 400f, 400f);
-            Raylib.DrawTexturePro(_boardTexture, _boardSource, destination, new Vector2(200f, 200f), 0f, RaylibRenderer.ToRaylib(SectorColor(s)));
+            var destination = new Rectangle(origin.X + BoardCentre.X, origin.Y + BoardCentre.Y, boardSize, boardSize);
+            Raylib.DrawTexturePro(_boardTexture, _boardSource, destination, new Vector2(boardSize / 2f), 0f, RaylibRenderer.ToRaylib(SectorColor(s)));
             Raylib.EndShaderMode();
         }
 

@@ -50,7 +50,9 @@ public sealed class WindowBenchmarks : IBenchmark
             var plain = new PlainRaylibScene(window.Renderer, atlas);
             try
             {
-                MeasureSideBySide(report, window, atlas, plain);
+                // A large board is bound by the software rasteriser's fill; a small one shows the per-draw overhead.
+                MeasureSideBySide(report, window, atlas, plain, boardSize: 400f);
+                MeasureSideBySide(report, window, atlas, plain, boardSize: 80f);
             }
             finally
             {
@@ -61,7 +63,7 @@ public sealed class WindowBenchmarks : IBenchmark
         MeasureStartUp(report);
     }
 
-    private void MeasureSideBySide(BenchReport report, DesktopWindow window, SpriteAtlas atlas, PlainRaylibScene plain)
+    private void MeasureSideBySide(BenchReport report, DesktopWindow window, SpriteAtlas atlas, PlainRaylibScene plain, float boardSize)
     {
         var board = atlas.Get("Board");
         var bullet = atlas.Get("Bullet");
@@ -70,39 +72,46 @@ public sealed class WindowBenchmarks : IBenchmark
         var frame = 0;
         for (var i = 0; i < 60; i++)
         {
-            DrawOurs(window, board, bullet, frame++);
-            plain.Draw(window, frame++);
+            DrawOurs(window, board, bullet, boardSize, frame++);
+            plain.Draw(window, boardSize, frame++);
         }
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < FramesPerBlock; i++)
+        {
+            DrawOurs(window, board, bullet, boardSize, frame++);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         for (var block = 0; block < Blocks; block++)
         {
             ours.Measure(() =>
             {
                 for (var i = 0; i < FramesPerBlock; i++)
                 {
-                    DrawOurs(window, board, bullet, frame++);
+                    DrawOurs(window, board, bullet, boardSize, frame++);
                 }
             });
             bare.Measure(() =>
             {
                 for (var i = 0; i < FramesPerBlock; i++)
                 {
-                    plain.Draw(window, frame++);
+                    plain.Draw(window, boardSize, frame++);
                 }
             });
         }
 
         var frames = (double)FramesPerBlock * Blocks;
-        report.Value("frame CPU, our renderer", ours.Cpu / frames, "ms");
-        report.Value("frame CPU, plain raylib calls", bare.Cpu / frames, "ms");
-        report.Value("frame CPU ratio, ours / plain (target <= 1.25)", ours.Cpu / bare.Cpu, "x");
-        report.Value("frame wall, our renderer", ours.Wall / frames, "ms");
-        report.Value("frame wall, plain raylib calls", bare.Wall / frames, "ms");
-        report.Value("managed bytes per frame, both paths", (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (frames * 2), "B");
+        var label = $"board {boardSize:F0} px";
+        report.Value($"{label}: frame CPU, our renderer", ours.Cpu / frames, "ms");
+        report.Value($"{label}: frame CPU, plain raylib calls", bare.Cpu / frames, "ms");
+        report.Value($"{label}: frame CPU ratio, ours / plain (target <= 1.25)", ours.Cpu / bare.Cpu, "x");
+        report.Value($"{label}: frame wall, our renderer", ours.Wall / frames, "ms");
+        report.Value($"{label}: frame wall, plain raylib calls", bare.Wall / frames, "ms");
+        report.Value($"{label}: managed bytes per frame, our renderer", allocated / (double)FramesPerBlock, "B");
     }
 
-    private void DrawOurs(DesktopWindow window, Sprite board, Sprite bullet, int frame)
+    private void DrawOurs(DesktopWindow window, Sprite board, Sprite bullet, float boardSize, int frame)
     {
         var renderer = window.Renderer;
         window.BeginFrame();
@@ -112,7 +121,7 @@ public sealed class WindowBenchmarks : IBenchmark
             var start = spin + (s * 30f);
             _sector["_Angle"] = start + 90f;
             _sector["_Arc1"] = 360f - 28f;
-            FillQuad(board, new Vector2(270f, 330f), new Vector2(400f, 400f), 0f, PlainRaylibScene.SectorColor(s));
+            FillQuad(board, PlainRaylibScene.BoardCentre, new Vector2(boardSize), 0f, PlainRaylibScene.SectorColor(s));
             renderer.DrawTriangles(_quad, board.Texture, "BoardSector", _sector);
         }
 

@@ -51,14 +51,14 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
             ApplyFrameRate(_appliedFrameRate);
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        FeedKeys(input);
+        if (input.GetKeyDown(KeyCode.F11))
         {
             Window.ToggleFullscreen();
         }
 
         Window.UpdateLetterbox();
         FeedPointer(input);
-        FeedKeys(input);
         FeedGamepad(input);
     }
 

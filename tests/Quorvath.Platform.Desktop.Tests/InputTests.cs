@@ -84,6 +84,21 @@ public sealed class InputTests : IDisposable
         Assert.False(DesktopWindow.CloseRequested);
     }
 
+    [DisplayFact(NeedsXdotool = true)]
+    public void F11_toggles_borderless_fullscreen_and_back()
+    {
+        Xdotool.Run("key", "F11");
+        Frames(5);
+        Assert.True(_window.IsFullscreen);
+        var monitor = Raylib.GetCurrentMonitor();
+        Assert.Equal(Letterbox.Fit(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)), _window.Letterbox);
+
+        Xdotool.Run("key", "F11");
+        Frames(5);
+        Assert.False(_window.IsFullscreen);
+        Assert.Equal(new Letterbox(230, 0, 540, 960), _window.Letterbox);
+    }
+
     private void MoveMouseTo(int x, int y)
     {
         var origin = Raylib.GetWindowPosition();

@@ -60,7 +60,6 @@ public sealed class DesktopWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             error = "the window system refused to create a window (see the messages above)";
-            Raylib.CloseWindow();
             return null;
         }
 

@@ -63,9 +63,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Which font text is drawn with (a TTF's file name, or "raylib default").</summary>
     public string FontName { get; }
 
-    /// <summary>Shader names this renderer knows.</summary>
-    public IEnumerable<string> ShaderNames => _shaders.Keys;
-
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
     {
         if (text.IsEmpty)

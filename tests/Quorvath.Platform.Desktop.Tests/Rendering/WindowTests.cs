@@ -24,6 +24,8 @@ public sealed class WindowTests : IDisposable
         var disc = atlas.Get("Disc");
         var square = atlas.Get("Square");
 
+        Vector2 textSize;
+
         // A wider window: the 540 x 960 viewport sits 100 px from the left edge.
         using (var window = OpenWindow(740, 960))
         {
@@ -47,9 +49,7 @@ public sealed class WindowTests : IDisposable
                 Assert.True(window.EndFrame(frame == 2 ? path : null));
             }
 
-            var textSize = renderer.MeasureText("Quorvath 123", 48f);
-            Assert.InRange(textSize.X, 150f, 450f);
-            Assert.InRange(textSize.Y, 40f, 60f);
+            textSize = renderer.MeasureText("Quorvath 123", 48f);
         }
 
         var image = Raylib.LoadImage(path);
@@ -65,16 +65,13 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(Rgb(0, 0, 0), Pixel(image, 100 + 228 + 40, 228 + 40));
             Assert.Equal(Rgb(0, 255, 0), Pixel(image, 100 + 432, 132));
 
-            var bright = 0;
-            for (var y = 500; y < 560; y++)
-            {
-                for (var x = 120; x < 560; x++)
-                {
-                    bright += Raylib.GetImageColor(image, x, y).R > 128 ? 1 : 0;
-                }
-            }
-
-            Assert.InRange(bright, 300, 20_000);
+            // The text's ink lies inside the measured box: what layout code reserves is what is drawn.
+            var (left, top, right, bottom) = InkBounds(image, 100, 480, 640, 580);
+            Assert.InRange(textSize.Y, 40f, 60f);
+            Assert.InRange(left, 120, 126);
+            Assert.InRange(right, 120 + (int)textSize.X - 6, 120 + (int)textSize.X);
+            Assert.InRange(top, 500, 512);
+            Assert.InRange(bottom, 520, 500 + (int)textSize.Y);
         }
         finally
         {
@@ -216,6 +213,24 @@ public sealed class WindowTests : IDisposable
         var window = DesktopWindow.TryOpen(new DesktopOptions { Width = width, Height = height, VSync = false, TargetFrameRate = 0 }, out var error);
         Assert.True(window is not null, error);
         return window;
+    }
+
+    // The smallest box holding every bright pixel in the given window rectangle.
+    private static (int Left, int Top, int Right, int Bottom) InkBounds(Raylib_cs.Image image, int x0, int y0, int x1, int y1)
+    {
+        int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (Raylib.GetImageColor(image, x, y).R > 128)
+                {
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+                }
+            }
+        }
+
+        return (left, top, right, bottom);
     }
 
     private static (byte R, byte G, byte B) Rgb(byte r, byte g, byte b) => (r, g, b);

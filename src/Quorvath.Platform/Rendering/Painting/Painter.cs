@@ -110,17 +110,33 @@ public sealed class Painter
             {
                 var point = new Vector2(x + 0.5f, y + 0.5f);
                 var coverage = Math.Clamp(0.5f - shape.Distance(point), 0f, 1f);
+                var index = (((Region.Y + y) * Target.Width) + Region.X + x) * 4;
                 if (coverage <= 0f)
                 {
+                    BleedInto(pixels, index, paint.ColorAt(point));
                     continue;
                 }
 
                 var color = paint.ColorAt(point);
-                Blend(pixels, (((Region.Y + y) * Target.Width) + Region.X + x) * 4, color, color.A * coverage);
+                Blend(pixels, index, color, color.A * coverage);
             }
         }
 
         Target.MarkChanged();
+    }
+
+    // A fully transparent pixel next to the shape takes the shape's colour (alpha stays 0), so that
+    // bilinear filtering across the edge fades the colour out instead of darkening it towards black.
+    private static void BleedInto(byte[] pixels, int index, Color color)
+    {
+        if (pixels[index + 3] != 0)
+        {
+            return;
+        }
+
+        pixels[index] = ToByte(color.R);
+        pixels[index + 1] = ToByte(color.G);
+        pixels[index + 2] = ToByte(color.B);
     }
 
     private static void Blend(byte[] pixels, int index, Color color, float sourceAlpha)

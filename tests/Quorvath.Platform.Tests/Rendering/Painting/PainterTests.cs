@@ -124,6 +124,18 @@ public class PainterTests
     }
 
     [Fact]
+    public void Transparent_pixels_around_a_shape_take_its_colour_so_filtering_does_not_darken_the_edge()
+    {
+        var image = new ImageBuffer(20, 20);
+        new Painter(image).FillCircle(new Vector2(10f, 10f), 5f, Color.Red);
+
+        var outside = image.GetPixel(10, 15);
+        Assert.Equal(0f, outside.A);
+        Assert.Equal(1f, outside.R);
+        Assert.Equal(Color.Clear, image.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void Painting_stays_inside_the_painter_region_and_bumps_the_version()
     {
         var image = new ImageBuffer(40, 20);
