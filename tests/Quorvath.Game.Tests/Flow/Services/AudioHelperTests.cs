@@ -1,5 +1,6 @@
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Tests.Support;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
@@ -160,7 +161,7 @@ public class AudioHelperTests : EngineFixture
         AudioHelper.IsBgmActive = true;
         Assert.True(AudioHelper.IsPlayingSound("bgm_ingame"));
         Assert.Equal(Bgm.bgm_ingame, AudioHelper.LastPlayedBgm);
-        Assert.Equal(1, CountVoicesOf("bgm_ingame"));
+        Assert.Equal(1, _device.CountVoicesOf("bgm_ingame"));
     }
 
     [Fact]
@@ -263,17 +264,4 @@ public class AudioHelperTests : EngineFixture
         Assert.Empty(Logged);
     }
 
-    private int CountVoicesOf(string group)
-    {
-        var count = 0;
-        for (var voice = 1; voice <= _device.LastStartedVoice; voice++)
-        {
-            if (_device.TryGetVoice(voice, out var state) && _device.GetClip(state.Clip)?.Name == group)
-            {
-                count++;
-            }
-        }
-
-        return count;
-    }
 }
