@@ -264,4 +264,25 @@ public class AudioHelperTests : EngineFixture
         Assert.Empty(Logged);
     }
 
+    [Fact]
+    public void Playing_and_stopping_by_member_allocates_nothing_once_warm()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            AudioHelper.Play(Fx.tictoc);
+        }
+
+        AudioHelper.StopBus(Bus.fx);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            AudioHelper.Play(Fx.tictoc);
+            AudioHelper.Play(Bgm.bgm_ingame);
+            _ = AudioHelper.IsPlayingSound("tictoc");
+        }
+
+        AudioHelper.Stop(Fx.tictoc);
+        AudioHelper.StopBus(Bus.bgm);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
