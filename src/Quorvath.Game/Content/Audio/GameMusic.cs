@@ -9,7 +9,7 @@ namespace Quorvath.Game.Content.Audio;
 /// </summary>
 internal static class GameMusic
 {
-    private static readonly Tone Lead = new() { Waveform = Waveform.Square, DutyCycle = 0.25, Envelope = new Envelope(0.005, 0.08, 0.55, 0.08), Volume = 0.22f, LowPass = 4500 };
+    private static readonly Tone Lead = new() { Waveform = Waveform.Square, DutyCycle = 0.25, Envelope = new Envelope(0.005, 0.08, 0.55, 0.08), Volume = 0.22f, LowPass = 4500, HighPass = GameSounds.DcBlock };
     private static readonly Tone Pad = new() { Waveform = Waveform.Triangle, Envelope = new Envelope(0.004, 0.1, 0.4, 0.1), Volume = 0.16f };
     private static readonly Tone Bass = new() { Waveform = Waveform.Triangle, Envelope = new Envelope(0.004, 0.1, 0.7, 0.05), Volume = 0.5f };
     private static readonly Tone Kick = new() { Waveform = Waveform.Sine, Frequency = 150, EndFrequency = 45, Duration = 0.13, Envelope = Envelope.Percussive(0.13), Volume = 0.7f };
@@ -35,7 +35,7 @@ internal static class GameMusic
         new Track(Lead,
             "A4:0.5 C5:0.5 E5:0.5 A5:0.5 G5:0.5 E5:0.5 C5:0.5 E5:0.5 F5:0.5 A5:0.5 C6:0.5 A5:0.5 G5:1 F5:1 "
             + "E5:0.5 G5:0.5 C6:1 B5:0.5 C6:0.5 G5:1 D5:0.5 G5:0.5 B5:0.5 D6:0.5 B5:1 R:1"),
-        new Track(Bass with { Waveform = Waveform.Square, DutyCycle = 0.5, Volume = 0.3f, LowPass = 900 },
+        new Track(Bass with { Waveform = Waveform.Square, DutyCycle = 0.5, Volume = 0.3f, LowPass = 900, HighPass = GameSounds.DcBlock },
             "A2:0.5 A2:0.5 A3:0.5 A2:0.5 A2:0.5 A2:0.5 A3:0.5 A2:0.5 F2:0.5 F2:0.5 F3:0.5 F2:0.5 F2:0.5 F2:0.5 F3:0.5 F2:0.5 "
             + "C3:0.5 C3:0.5 C4:0.5 C3:0.5 C3:0.5 C3:0.5 C4:0.5 C3:0.5 G2:0.5 G2:0.5 G3:0.5 G2:0.5 G2:0.5 G2:0.5 G3:0.5 G2:0.5",
             gate: 0.7),

@@ -11,9 +11,12 @@ internal static class GameSounds
 {
     private const int Rate = Synthesizer.DefaultSampleRate;
 
+    /// <summary>High-pass cut-off that removes the offset of narrow square waves, so they do not eat headroom.</summary>
+    internal const double DcBlock = 30;
+
     public static AudioClip Click(string name) =>
         Mix(name, 0.06,
-            (new Tone { Waveform = Waveform.Square, Frequency = 1400, Duration = 0.025, Envelope = Envelope.Percussive(0.025), Volume = 0.4f, DutyCycle = 0.3 }, 0),
+            (new Tone { Waveform = Waveform.Square, Frequency = 1400, Duration = 0.025, Envelope = Envelope.Percussive(0.025), Volume = 0.4f, DutyCycle = 0.3, HighPass = DcBlock }, 0),
             (new Tone { Waveform = Waveform.Sine, Frequency = 2800, Duration = 0.02, Envelope = Envelope.Percussive(0.02), Volume = 0.2f }, 0.004));
 
     /// <summary>Air rushing past: noise rising in pitch, a faint swept tone under it.</summary>
@@ -83,7 +86,9 @@ internal static class GameSounds
         }
 
         buffer.Add(beep with { Frequency = NoteNames.Frequency("A4"), EndFrequency = NoteNames.Frequency("E4"), Duration = 0.55, Envelope = new Envelope(0.005, 0.1, 0.7, 0.15) }, at: 0.56);
-        return buffer.Normalize().ToClip(name);
+
+        // Held square tones sound far louder than hits at the same peak.
+        return buffer.Normalize(0.6f).ToClip(name);
     }
 
     /// <summary>The hurry-up warning: a clock's tick and tock, one second long so it can be repeated each second.</summary>
@@ -134,7 +139,7 @@ internal static class GameSounds
     }
 
     private static Tone Chip(float volume) =>
-        new() { Waveform = Waveform.Square, DutyCycle = 0.25, Envelope = new Envelope(0.004, 0.05, 0.6, 0), Volume = volume, LowPass = 7000 };
+        new() { Waveform = Waveform.Square, DutyCycle = 0.25, Envelope = new Envelope(0.004, 0.05, 0.6, 0), Volume = volume, LowPass = 7000, HighPass = DcBlock };
 
     private static Tone Bell(float volume) =>
         new() { Waveform = Waveform.Sine, Envelope = new Envelope(0.002, 0.08, 0.4, 0), Volume = volume };
