@@ -1,0 +1,108 @@
+using Quorvath.Game.Flow.Services;
+using Quorvath.Platform.Audio;
+
+namespace Quorvath.Game.Content.Audio;
+
+/// <summary>
+/// The game's audio content: the buses named by <see cref="Bus"/> and a sound group for every
+/// <see cref="Bgm"/> and <see cref="Fx"/> member but None, synthesized once per process and shared by
+/// every manager they are added to (clips never change once made).
+/// </summary>
+public static class GameAudio
+{
+    /// <summary>Music sits under the effects so that hits and announcements stay clear over it.</summary>
+    public const float MusicGroupVolume = 0.6f;
+
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Rendered = new(() => RenderAll());
+
+    /// <summary>Every clip by group name, rendered on first use.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> Clips => Rendered.Value;
+
+    /// <summary>Adds the buses "bgm" and "fx" and every group to <paramref name="manager"/>: music looping on bgm, effects on fx.</summary>
+    public static void AddTo(AudioManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        var clips = Clips;
+        manager.AddBus(AudioNames.Of(Bus.bgm));
+        manager.AddBus(AudioNames.Of(Bus.fx));
+        foreach (var bgm in Enum.GetValues<Bgm>())
+        {
+            if (bgm != Bgm.None)
+            {
+                var name = AudioNames.Of(bgm);
+                manager.AddGroup(name, AudioNames.Of(Bus.bgm), [clips[name]], MusicGroupVolume, loop: true);
+            }
+        }
+
+        foreach (var fx in Enum.GetValues<Fx>())
+        {
+            if (fx != Fx.None)
+            {
+                var name = AudioNames.Of(fx);
+                manager.AddGroup(name, AudioNames.Of(Bus.fx), [clips[name]]);
+            }
+        }
+    }
+
+    /// <summary>Renders every clip afresh, in parallel (each clip is independent); start-up and benchmarks use it.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> RenderAll()
+    {
+        var names = new List<string>();
+        var renderers = new List<Func<string, AudioClip>>();
+        foreach (var bgm in Enum.GetValues<Bgm>())
+        {
+            if (bgm != Bgm.None)
+            {
+                names.Add(AudioNames.Of(bgm));
+                renderers.Add(MusicFor(bgm));
+            }
+        }
+
+        foreach (var fx in Enum.GetValues<Fx>())
+        {
+            if (fx != Fx.None)
+            {
+                names.Add(AudioNames.Of(fx));
+                renderers.Add(EffectFor(fx));
+            }
+        }
+
+        var clips = new AudioClip[names.Count];
+        Parallel.For(0, clips.Length, i => clips[i] = renderers[i](names[i]));
+        var byName = new Dictionary<string, AudioClip>(clips.Length, StringComparer.Ordinal);
+        foreach (var clip in clips)
+        {
+            byName.Add(clip.Name, clip);
+        }
+
+        return byName;
+    }
+
+    private static Func<string, AudioClip> MusicFor(Bgm bgm) => bgm switch
+    {
+        Bgm.bgm_ingame => GameMusic.InGame,
+        Bgm.bgm_menu => GameMusic.Menu,
+        Bgm.bgm_title => GameMusic.Title,
+        _ => throw new ArgumentOutOfRangeException(nameof(bgm), bgm, "No music is made for this member."),
+    };
+
+    private static Func<string, AudioClip> EffectFor(Fx fx) => fx switch
+    {
+        Fx.bounce => GameSounds.Bounce,
+        Fx.click => GameSounds.Click,
+        Fx.result => GameSounds.Result,
+        Fx.round => GameSounds.Round,
+        Fx.score => GameSounds.Score,
+        Fx.splat => GameSounds.Splat,
+        Fx.@throw => GameSounds.Throw,
+        Fx.impact => GameSounds.Impact,
+        Fx.last_fork_open => name => GameSounds.ForkOpen(name, baseFrequency: 660),
+        Fx.last_fork_shining => name => GameSounds.ForkShining(name, ["E6", "G#6", "B6", "E7", "B7"]),
+        Fx.double_fork_open => name => GameSounds.ForkOpen(name, baseFrequency: 440),
+        Fx.double_fork_shining => name => GameSounds.ForkShining(name, ["C6", "E6", "G6", "C7"]),
+        Fx.times_up => GameSounds.TimesUp,
+        Fx.tictoc => GameSounds.TicToc,
+        Fx.new_record => GameSounds.NewRecord,
+        _ => throw new ArgumentOutOfRangeException(nameof(fx), fx, "No sound is made for this member."),
+    };
+}
