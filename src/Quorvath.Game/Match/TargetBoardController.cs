@@ -22,6 +22,10 @@ public sealed class TargetBoardController : Behaviour
     /// <summary>Length of the authored show and hide animations, in scaled seconds.</summary>
     public const double ShowHideSeconds = 0.3;
 
+    // Transforms and angle maths leave a stuck bullet a few millionths of a degree off its boundary;
+    // within this it still counts as on the boundary.
+    private const float BoundaryTolerance = 1e-3f;
+
     public static readonly int HitHash = Animator.StringToHash("Hit");
     public static readonly int ComboHitHash = Animator.StringToHash("ComboHit");
     public static readonly int InHash = Animator.StringToHash("In");
@@ -122,9 +126,9 @@ public sealed class TargetBoardController : Behaviour
         var worldAngle = Transform.Position.CalculateAngle(targetPosition);
 
         // World angle minus board angle is the board-local angle, both counter-clockwise from up; it is
-        // kept in (0, 360] so that the top of sector 0's start edge goes to the sector that ends there.
+        // kept in (0, 360] so that sector 0's start edge goes to the sector that ends there.
         var theta = worldAngle - rotator.GetRotation();
-        if (theta <= 0f)
+        if (theta <= BoundaryTolerance)
         {
             theta += 360f;
         }
@@ -134,7 +138,7 @@ public sealed class TargetBoardController : Behaviour
         for (var i = 0; i < degrees.Length; i++)
         {
             total += degrees[i];
-            if (total >= theta)
+            if (total >= theta - BoundaryTolerance)
             {
                 return (SectionColor)i;
             }

@@ -17,11 +17,11 @@ public class TargetBoardRotatorTests : BoardFixture
     {
         Rotator.RotationTransform.Rotation = Rotations.FromZ(123f);
         Rotator.Setup(Round([360], direction));
-        Assert.Equal(0f, Rotator.GetRotation(), 3);
+        Assert.Equal(0f, Rotator.GetRotation(), 1e-3f);
 
         Rotator.Play();
         Assert.Equal(TargetBoardRotator.StateIdle, Rotator.GetCurrentState());
-        Assert.Equal(sign * FullStepDegrees * 10, TurnOver(10), 2);
+        Assert.Equal(sign * FullStepDegrees * 10, TurnOver(10), 1e-3f);
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class TargetBoardRotatorTests : BoardFixture
         Rotator.Play();
         Host.Step(25);
         Assert.Equal(TargetBoardRotator.StateIdle, Rotator.GetCurrentState());
-        Assert.Equal(FullStepDegrees, TurnOver(), 2);
+        Assert.Equal(FullStepDegrees, TurnOver(), 1e-3f);
 
         // A phase's first step runs in the frame that enters it, so 0.02 s have passed once it is seen.
         StepUntilState(TargetBoardRotator.StateDecelerator);
@@ -56,7 +56,7 @@ public class TargetBoardRotatorTests : BoardFixture
 
         StepUntilState(TargetBoardRotator.StateIdle);
         Assert.Equal(1f, Rotator.SpeedFactor);
-        Assert.Equal(FullStepDegrees, TurnOver(), 2);
+        Assert.Equal(FullStepDegrees, TurnOver(), 1e-3f);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class TargetBoardRotatorTests : BoardFixture
 
         // The fixed step of the next frame runs before that frame's state update changes the factor.
         var factor = Rotator.SpeedFactor;
-        Assert.Equal(FullStepDegrees * factor, TurnOver(), 3);
+        Assert.Equal(FullStepDegrees * factor, TurnOver(), 1e-3f);
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public class TargetBoardRotatorTests : BoardFixture
             StepUntilState(TargetBoardRotator.StateAccelerator);
             Assert.Equal(sign, Rotator.DirectionValue);
             StepUntilState(TargetBoardRotator.StateIdle);
-            Assert.Equal(sign * FullStepDegrees, TurnOver(), 2);
+            Assert.Equal(sign * FullStepDegrees, TurnOver(), 1e-3f);
         }
     }
 
@@ -170,9 +170,9 @@ public class TargetBoardRotatorTests : BoardFixture
         Assert.Equal(TargetBoardRotator.StateDecelerator, Rotator.GetCurrentState());
 
         Rotator.Setup(Round([360]));
-        Assert.Equal(0f, Rotator.GetRotation(), 3);
+        Assert.Equal(0f, Rotator.GetRotation(), 1e-3f);
         Rotator.Play();
-        Assert.Equal(FullStepDegrees, TurnOver(), 2);
+        Assert.Equal(FullStepDegrees, TurnOver(), 1e-3f);
     }
 
     [Fact]
@@ -226,5 +226,5 @@ public class TargetBoardRotatorTests : BoardFixture
         return seen;
     }
 
-    private void AssertSpeedFactor(float expected) => Assert.Equal(expected, Rotator.SpeedFactor, 2);
+    private void AssertSpeedFactor(float expected) => Assert.Equal(expected, Rotator.SpeedFactor, 1e-4f);
 }
