@@ -50,9 +50,6 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
     /// <summary>Whether the board turns every fixed step (between <see cref="Play"/> and <see cref="Stop"/>).</summary>
     public bool IsRotating => _rotating;
 
-    /// <summary>Degrees per second the board turns now, signed by direction (positive counter-clockwise).</summary>
-    public float AngularSpeed => _revolvingPerSeconds > 0f ? 360f / _revolvingPerSeconds * _directionValue * _zAngleScale : 0f;
-
     /// <summary>Prepares a round: angle 0, the round's start direction and flip chance, its courses in order.</summary>
     public void Setup(RoundData data)
     {

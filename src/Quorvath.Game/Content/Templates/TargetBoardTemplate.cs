@@ -53,9 +53,6 @@ public static class TargetBoardTemplate
         new Vector2(0.5f, 0f),
         BuiltinSprites.WhiteSquare.Region.Height / Radius));
 
-    /// <summary>Number of sector views, one per <see cref="SectionColor"/>.</summary>
-    public static int SectorCount => SectorColors.Length;
-
     public static Template Create() => new(TemplateName, Build);
 
     private static SceneObject Build()
