@@ -1,5 +1,7 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Services.App;
 
@@ -15,8 +17,13 @@ public static class FileHelper
 {
     private const string LogCategory = nameof(FileHelper);
 
-    // Public fields are the object's data, as the game's data classes are written.
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+    // Public fields are the object's data, as the game's data classes are written; text other than
+    // ASCII stays readable in the file.
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
 
     private static readonly char[] Separators = ['/', '\\'];
 
@@ -123,7 +130,9 @@ public static class FileHelper
     private static bool IsInside(string root, string path, out string full)
     {
         full = "";
-        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0') || path.Contains(':') || Path.IsPathRooted(path))
+        // Either separator counts on every system, so a name refused on one is refused on all.
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0') || path.Contains(':')
+            || Path.IsPathRooted(path) || path[0] is '/' or '\\')
         {
             return false;
         }
