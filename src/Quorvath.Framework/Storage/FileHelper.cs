@@ -45,8 +45,9 @@ public static class FileHelper
 
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
         var temporary = target + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
             switch (fileType)
             {
                 case FileType.Json:
@@ -56,6 +57,11 @@ public static class FileHelper
                     ObjectEnvelope.Write(stream, content, JsonOptions);
                     break;
             }
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
         }
 
         File.Move(temporary, target, overwrite: true);

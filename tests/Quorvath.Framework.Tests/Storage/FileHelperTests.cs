@@ -40,6 +40,19 @@ public class FileHelperTests : StorageFixture
         Assert.Equal(("b", 2), (loaded!.Name, loaded.Score));
     }
 
+    [Fact]
+    public void A_failed_write_raises_and_keeps_the_previous_file()
+    {
+        FileHelper.Save("loop.json", new Node(), FileType.Json);
+        var looped = new Node();
+        looped.Next = looped;
+
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => FileHelper.Save("loop.json", looped, FileType.Json));
+
+        Assert.Equal("""{"Next":null}""", File.ReadAllText(Path.Combine(DataFolder, "loop.json")));
+        Assert.Equal([Path.Combine(DataFolder, "loop.json")], Directory.GetFiles(DataFolder));
+    }
+
     [Theory]
     [InlineData("../x")]
     [InlineData("/etc/passwd")]
@@ -149,6 +162,11 @@ public class FileHelperTests : StorageFixture
         public string Name = "unnamed";
         public int Score;
         public int[] Levels = [];
+    }
+
+    public sealed class Node
+    {
+        public Node? Next;
     }
 
     public sealed class OtherData
