@@ -1,3 +1,5 @@
+using Quorvath.Game.Content.Audio;
+using Quorvath.Game.Content.Localization;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Reactive;
@@ -19,6 +21,7 @@ public static class GameStart
     private static readonly (string Name, Action<SceneManager> Register)[] Scenes =
     [
         (GalleryScene.SceneName, GalleryScene.Register),
+        (AudioGallery.SceneName, AudioGallery.Register),
     ];
 
     /// <summary>An error text when <paramref name="sceneName"/> names no scene of the game; null when it is fine.</summary>
@@ -30,11 +33,21 @@ public static class GameStart
             : $"There is no scene named \"{scene}\". Scenes: {string.Join(", ", Scenes.Select(s => s.Name))}.";
     }
 
-    /// <summary>Installs the services and scenes and starts loading the first scene (checked with <see cref="CheckScene"/>).</summary>
+    /// <summary>
+    /// Reads the content files the game cannot start without; a bad one throws
+    /// <see cref="GameContentException"/> naming the file and where it broke.
+    /// </summary>
+    public static void LoadContent() => GameLocalization.Load();
+
+    /// <summary>
+    /// Installs the services and scenes and starts loading the shared "Bootstrap" scene (the audio
+    /// manager) and the first scene (checked with <see cref="CheckScene"/>).
+    /// </summary>
     public static void Configure(Engine engine, string? sceneName, string? dataDirectory)
     {
         ReactiveSetup.Install(engine);
         ProjectContext.Install(engine);
+        BootstrapScene.Register(engine.Scenes);
         foreach (var (_, register) in Scenes)
         {
             register(engine.Scenes);
@@ -45,6 +58,8 @@ public static class GameStart
             Application.PersistentDataPath = dataDirectory;
         }
 
+        // The shared scene first: its audio manager moves to the persistent scene and outlives the single load after it.
+        _ = engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
         _ = engine.Scenes.LoadSceneAsync(sceneName ?? DefaultScene);
     }
 }

@@ -1,5 +1,6 @@
 using Quorvath;
 using Quorvath.CommandLine;
+using Quorvath.Game.Content;
 using Quorvath.Platform.Logging;
 
 var options = GameCommandLine.Parse(args, out var error, out var helpShown);
@@ -23,6 +24,16 @@ if (GameStart.CheckScene(options.Scene) is { } badScene)
 }
 
 EngineLog.MinimumLevel = options.LogLevel;
+try
+{
+    GameStart.LoadContent();
+}
+catch (GameContentException exception)
+{
+    Console.Error.WriteLine($"Quorvath: {exception.Message}");
+    return ExitCodes.BadInput;
+}
+
 using var playerData = PlayerData.Open(options.DataDirectory);
 return options.Headless
     ? HeadlessRun.Run(options, playerData.Directory, Console.Out)

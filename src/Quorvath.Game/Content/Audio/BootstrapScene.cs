@@ -1,12 +1,14 @@
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
 
 namespace Quorvath.Game.Content.Audio;
 
 /// <summary>
 /// The shared "Bootstrap" scene, loaded additively once per process: it holds the one audio manager,
-/// filled with the game's sounds, so that the manager is present in every scene the game opens.
+/// filled with the game's sounds, so that the manager is present in every scene the game opens. The
+/// manager's object moves to the persistent scene, so later single loads keep it.
 /// </summary>
 public static class BootstrapScene
 {
@@ -29,6 +31,7 @@ public static class BootstrapScene
         scene.AddRoot(obj);
         var manager = obj.AddComponent<AudioManager>();
         GameAudio.AddTo(manager);
+        Engine.Current.Scenes.DontDestroyOnLoad(obj);
         return manager;
     }
 }
