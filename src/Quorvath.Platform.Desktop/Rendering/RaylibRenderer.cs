@@ -201,7 +201,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new Vector4(min.X, min.Y, max.X, max.Y);
     }
 
-    // Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks menus use.
+    // Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks and symbols menus use.
     private static int[] TextCodepoints()
     {
         var list = new List<int>();
@@ -215,7 +215,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             list.Add(c);
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x266A]);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25A0, 0x25B2, 0x25B6, 0x25CF, 0x25CB, 0x2605, 0x2606, 0x266A, 0x2713, 0x2715]);
         return [.. list];
     }
 
