@@ -1,7 +1,9 @@
 using Quorvath.CommandLine;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Desktop.Audio;
+using Quorvath.Platform.Desktop.Haptics;
 using Quorvath.Platform.Desktop.Hosting;
+using Quorvath.Platform.Services.Haptics;
 
 namespace Quorvath;
 
@@ -22,6 +24,7 @@ public static class WindowRun
                 {
                     audio = new RaylibAudioDevice();
                     AudioManager.DefaultDevice = audio;
+                    HapticsService.Shared.Output = new DesktopHapticsOutput();
                     GameStart.Configure(engine, options.Scene, dataDirectory);
                 },
             });
@@ -29,6 +32,7 @@ public static class WindowRun
         finally
         {
             AudioManager.DefaultDevice = null;
+            HapticsService.Shared.Output = null;
             audio?.Dispose();
         }
     }

@@ -85,10 +85,16 @@ public sealed class Camera : Behaviour
         return new Vector3(screen.X / viewport.X, screen.Y / viewport.Y, screen.Z);
     }
 
+    /// <summary>
+    /// A displacement of the picture only, in world units (a screen shake): drawing moves, while the
+    /// point conversions game code uses stay put.
+    /// </summary>
+    public Vector2 ShakeOffset { get; set; }
+
     /// <summary>A world point in the renderer's pixels (origin top-left, y down).</summary>
     internal Vector2 WorldToPixels(Vector3 world, Vector2 viewport)
     {
-        var eye = Transform.Position;
+        var eye = Transform.Position + new Vector3(ShakeOffset, 0f);
         var ppu = viewport.Y / (2f * _orthographicSize);
         return new Vector2(
             ((world.X - eye.X) * ppu) + (viewport.X / 2f),
