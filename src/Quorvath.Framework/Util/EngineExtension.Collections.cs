@@ -17,8 +17,11 @@ public static partial class EngineExtension
         }
     }
 
-    /// <summary>A shuffled copy of the sequence (Fisher–Yates).</summary>
-    public static List<T> Shuffle<T>(this IEnumerable<T> source)
+    /// <summary>
+    /// A shuffled copy of the collection (Fisher–Yates) from the shared generator. It takes collections
+    /// rather than any sequence so that it wins over the runtime's own Enumerable.Shuffle instead of clashing with it.
+    /// </summary>
+    public static List<T> Shuffle<T>(this IReadOnlyCollection<T> source)
     {
         var list = new List<T>(source);
         for (var i = list.Count - 1; i > 0; i--)

@@ -6,7 +6,10 @@ namespace Quorvath.Framework.Util;
 
 public static partial class EngineExtension
 {
-    private static readonly CultureInfo EnglishUs = CultureInfo.GetCultureInfo("en-US");
+    private static CultureInfo? _englishUs;
+
+    /// <summary>"en-US"; the invariant culture (the same English casing rules) where culture data is left out of the build.</summary>
+    private static CultureInfo EnglishUs => _englishUs ??= LoadEnglishUs();
 
     /// <summary>"GamePage" → "game_page", "UIPage" → "u_i_page": an underscore before every capital, then lower case.</summary>
     public static string CamelToSnakeCase(this string text)
@@ -50,6 +53,18 @@ public static partial class EngineExtension
 
     private static string FormatHoursMinutes(TimeSpan span, char separator) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}{1}{2:00}", span.Hours, separator, span.Minutes);
+
+    private static CultureInfo LoadEnglishUs()
+    {
+        try
+        {
+            return CultureInfo.GetCultureInfo("en-US");
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
+    }
 
     [GeneratedRegex("([A-Z])")]
     private static partial Regex CapitalLetter();
