@@ -1,7 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
-using Quorvath.Platform.Loop;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.UI.Immediate;
