@@ -13,7 +13,8 @@ public sealed class AsyncCompleteTrigger : Behaviour
 
     /// <summary>
     /// Sets <paramref name="tween"/>'s completion callback to complete every pending wait of this trigger
-    /// and returns a new wait, cancelled when <paramref name="cancellationToken"/> is or the object goes.
+    /// and returns a new wait, cancelled when <paramref name="cancellationToken"/> is, when the object goes
+    /// or when the tween is killed without completing.
     /// </summary>
     public ValueTask<Tween> CompleteAsync(Tween tween, CancellationToken cancellationToken = default)
     {
@@ -22,7 +23,7 @@ public sealed class AsyncCompleteTrigger : Behaviour
             return ValueTask.FromCanceled<Tween>(DestroyCancellationToken);
         }
 
-        var promise = new TweenWaitPromise(cancellationToken);
+        var promise = new TweenWaitPromise(tween, cancellationToken);
         _completes.Add(promise);
         tween.OnComplete(() => CompleteAll(tween));
         return promise.Task;

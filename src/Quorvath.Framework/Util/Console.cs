@@ -57,7 +57,13 @@ public sealed class Console : Behaviour
     public IReadOnlyList<Log> Logs => _logs;
 
     /// <summary>Empties the message list.</summary>
-    public void Clear() => _logs.Clear();
+    public void Clear()
+    {
+        lock (_logs)
+        {
+            _logs.Clear();
+        }
+    }
 
     /// <summary>The content of the console window: the messages, then the Clear, Collapse and Close controls.</summary>
     public void ConsoleWindow(int windowId)
@@ -65,12 +71,16 @@ public sealed class Console : Behaviour
         var gui = ImmediateGui.Current;
         var controlsHeight = 3 * (gui.FontSize + 14f);
         gui.BeginScrollView(ref _scrollPosition, MathF.Max(0f, _windowRect.Height - controlsHeight - 40f));
-        for (var i = 0; i < _logs.Count; i++)
+        // Lines may be logged from worker threads while the window is drawn.
+        lock (_logs)
         {
-            if (IsShown(i))
+            for (var i = 0; i < _logs.Count; i++)
             {
-                var log = _logs[i];
-                gui.Label(log.Message, LogTypeColors[log.Type]);
+                if (IsShown(i))
+                {
+                    var log = _logs[i];
+                    gui.Label(log.Message, LogTypeColors[log.Type]);
+                }
             }
         }
 
@@ -116,11 +126,14 @@ public sealed class Console : Behaviour
 
     private void HandleLog(LogEntry entry)
     {
-        _logs.Add(new Log(entry.Message, entry.Exception?.StackTrace ?? "", entry.Level));
-        var surplus = _logs.Count - LogMax;
-        if (surplus > 0)
+        lock (_logs)
         {
-            _logs.RemoveRange(0, surplus);
+            _logs.Add(new Log(entry.Message, entry.Exception?.StackTrace ?? "", entry.Level));
+            var surplus = _logs.Count - LogMax;
+            if (surplus > 0)
+            {
+                _logs.RemoveRange(0, surplus);
+            }
         }
     }
 

@@ -8,11 +8,12 @@ public static class TweenAsyncTriggerExtensions
 {
     /// <summary>
     /// A task that completes with <paramref name="tween"/> when it completes. It takes over the tween's
-    /// completion callback (replacing any set before). A token cancelled before then ends the task as cancelled.
+    /// completion callback (replacing any set before). A token cancelled before then, or the tween killed
+    /// without completing, ends the task as cancelled.
     /// </summary>
     public static ValueTask<Tween> WaitForCompleteAsync(this Tween tween, CancellationToken cancellationToken = default)
     {
-        var promise = new TweenWaitPromise(cancellationToken);
+        var promise = new TweenWaitPromise(tween, cancellationToken);
         tween.OnComplete(() => promise.Complete(tween));
         return promise.Task;
     }

@@ -1,27 +1,38 @@
+using System.Runtime.CompilerServices;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.Tweening;
 
 namespace Quorvath.Framework.Util;
 
-/// <summary>A pending wait on a tween that a cancellation token can end early.</summary>
+/// <summary>
+/// A pending wait on a tween. Besides the completion callback its owner installs, it watches the
+/// tween's own completion wait, so that a token cancelled first, or the tween being killed without
+/// completing, ends it as cancelled instead of leaving the awaiting code suspended for ever.
+/// </summary>
 internal sealed class TweenWaitPromise : LoopCompletionSource<Tween>
 {
+    private readonly Tween _tween;
     private readonly CancellationToken _token;
-    private CancellationTokenRegistration _registration;
+    private readonly ValueTaskAwaiter _ended;
 
-    public TweenWaitPromise(CancellationToken token)
+    public TweenWaitPromise(Tween tween, CancellationToken token)
     {
+        _tween = tween;
         _token = token;
-        if (token.CanBeCanceled)
+        _ended = tween.AwaitCompletion(token).GetAwaiter();
+        if (_ended.IsCompleted)
         {
-            _registration = token.Register(static state => ((TweenWaitPromise)state!).Cancel(), this);
+            OnEnded();
+        }
+        else
+        {
+            _ended.OnCompleted(OnEnded);
         }
     }
 
-    /// <summary>Completes with the tween, or as cancelled when the token was cancelled meanwhile.</summary>
+    /// <summary>Completes with <paramref name="tween"/>, or as cancelled when the token was cancelled meanwhile.</summary>
     public void Complete(Tween tween)
     {
-        _registration.Dispose();
         if (_token.IsCancellationRequested)
         {
             TrySetCanceled(_token);
@@ -32,9 +43,18 @@ internal sealed class TweenWaitPromise : LoopCompletionSource<Tween>
         }
     }
 
-    public void Cancel()
+    public void Cancel() => TrySetCanceled(_token);
+
+    private void OnEnded()
     {
-        _registration.Dispose();
-        TrySetCanceled(_token);
+        try
+        {
+            _ended.GetResult();
+            Complete(_tween);
+        }
+        catch (OperationCanceledException)
+        {
+            Cancel();
+        }
     }
 }

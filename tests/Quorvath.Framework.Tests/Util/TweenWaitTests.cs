@@ -33,6 +33,20 @@ public class TweenWaitTests : EngineFixture
     }
 
     [Fact]
+    public void Killing_the_tween_before_it_completes_ends_the_wait_as_cancelled()
+    {
+        var tween = _obj.Transform.TweenPosition(Vector3.One, 1f);
+        var task = tween.WaitForCompleteAsync().AsTask();
+        Host.Step();
+
+        tween.Kill();
+        Host.Step();
+
+        Assert.True(task.IsCanceled);
+        Assert.True(tween.WaitForCompleteAsync().IsCanceled);
+    }
+
+    [Fact]
     public void A_cancelled_token_ends_the_wait_as_cancelled()
     {
         using var cancellation = new CancellationTokenSource();
