@@ -5,6 +5,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.UI;
+using Quorvath.Platform.UI.Events;
 using Quorvath.Testing;
 
 namespace Quorvath.Framework.Tests.Util;
@@ -56,6 +57,24 @@ public class EngineExtensionTests : EngineFixture
         Assert.Equal((0f, false), (group.Alpha, group.BlocksRaycasts));
         group.Show();
         Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
+    }
+
+    [Fact]
+    public void Ui_hits_see_the_topmost_element_or_any_element_under_the_point()
+    {
+        SceneObject.Create("EventSystem").AddComponent<EventSystem>();
+        var canvas = SceneObject.Create("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        var below = MakeImage("Below", canvas.Transform);
+        var above = MakeImage("Above", canvas.Transform);
+        Canvas.ForceUpdateCanvases();
+        var centre = RectTransformUtility.WorldCenter(above.RectTransform!);
+
+        Assert.True(centre.IsUIHit(above));
+        Assert.False(centre.IsUIHit(below));
+        Assert.True(centre.IsUIHitForThrough(below));
+        Assert.False((centre + new Vector2(500f, 0f)).IsUIHitForThrough(below));
     }
 
     [Fact]
@@ -225,5 +244,13 @@ public class EngineExtensionTests : EngineFixture
         Assert.False(3.IsBetweenThan(3, 4));
         Assert.True(0f.IsZero());
         Assert.False(1e-30f.IsZero());
+    }
+
+    private static SceneObject MakeImage(string name, Transform parent)
+    {
+        var obj = SceneObject.Create(name, parent, rectTransform: true);
+        obj.RectTransform!.SizeDelta = new Vector2(100f, 100f);
+        obj.AddComponent<Image>();
+        return obj;
     }
 }
