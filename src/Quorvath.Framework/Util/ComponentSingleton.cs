@@ -50,7 +50,8 @@ public abstract class ComponentSingleton<T> : Behaviour
     /// <summary>Whether there is no live instance (also after its object was destroyed).</summary>
     public static new bool IsDestroyed => !HasInstance;
 
-    protected override void Awake()
+    /// <summary>Registers this instance, or destroys a persistent duplicate; derived types wake in <see cref="OnAwake"/>.</summary>
+    protected sealed override void Awake()
     {
         if (IsPersistant && HasInstance && _instance != this)
         {
@@ -59,6 +60,12 @@ public abstract class ComponentSingleton<T> : Behaviour
         }
 
         Register();
+        OnAwake();
+    }
+
+    /// <summary>The wake hook of the registered instance; a duplicate that destroys itself never runs it.</summary>
+    protected virtual void OnAwake()
+    {
     }
 
     protected override void OnDestroy()

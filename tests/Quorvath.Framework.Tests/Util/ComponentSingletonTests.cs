@@ -29,14 +29,16 @@ public class ComponentSingletonTests : EngineFixture
     }
 
     [Fact]
-    public void A_second_persistent_instance_destroys_its_own_object()
+    public void A_second_persistent_instance_destroys_its_own_object_before_its_wake_hook()
     {
+        Navigator.ResetWoken();
         var first = Navigator.Instance;
         var duplicate = SceneObject.Create("Duplicate");
         duplicate.AddComponent<Navigator>();
         Host.Step();
 
         Assert.True(duplicate.IsDestroyed);
+        Assert.Equal(1, Navigator.Woken);
         Assert.Same(first, Navigator.Instance);
         Assert.True(EngineObject.IsAlive(first));
     }
@@ -64,5 +66,12 @@ public class ComponentSingletonTests : EngineFixture
         Assert.Same(Singleton<List<int>>.Instance, Singleton<List<int>>.Instance);
     }
 
-    public sealed class Navigator : ComponentSingleton<Navigator>;
+    public sealed class Navigator : ComponentSingleton<Navigator>
+    {
+        public static int Woken { get; private set; }
+
+        public static void ResetWoken() => Woken = 0;
+
+        protected override void OnAwake() => Woken++;
+    }
 }
