@@ -78,6 +78,41 @@ public class EngineExtensionTests : EngineFixture
     }
 
     [Fact]
+    public void Add_trigger_collects_callbacks_under_one_entry_per_event_kind()
+    {
+        var trigger = SceneObject.Create("Hot spot", rectTransform: true).AddComponent<EventTrigger>();
+        var calls = new List<string>();
+
+        trigger.AddTrigger(EventTriggerType.Submit, _ => calls.Add("first"));
+        trigger.AddTrigger(EventTriggerType.Submit, _ => calls.Add("second"));
+        trigger.OnSubmit(new BaseEventData());
+
+        Assert.Single(trigger.Triggers);
+        Assert.Equal(["first", "second"], calls);
+    }
+
+    [Fact]
+    public void An_instantiated_rectangle_keeps_the_source_s_world_position_and_size()
+    {
+        var frame = SceneObject.Create("Frame", rectTransform: true).RectTransform!;
+        frame.SizeDelta = new Vector2(200f, 200f);
+        var source = SceneObject.Create("Source", frame, rectTransform: true).RectTransform!;
+        source.AnchorMin = Vector2.Zero;
+        source.AnchorMax = Vector2.One;
+        source.SizeDelta = new Vector2(-20f, -20f);
+        source.Position = new Vector3(3f, 4f, 0f);
+        var parent = SceneObject.Create("Stretched", rectTransform: true).RectTransform!;
+        parent.SizeDelta = new Vector2(400f, 400f);
+        parent.Position = new Vector3(-2f, 0f, 0f);
+
+        var clone = source.InstantiateRectTransform(parent);
+
+        Assert.Same(parent, clone.Parent);
+        Assert.Equal(source.Position, clone.Position);
+        Assert.Equal(new Vector2(180f, 180f), clone.Size);
+    }
+
+    [Fact]
     public void The_canvas_of_a_rectangle_is_the_outermost_one()
     {
         var outer = SceneObject.Create("Outer", rectTransform: true);
