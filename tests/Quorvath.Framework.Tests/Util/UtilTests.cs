@@ -3,6 +3,7 @@ using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Testing;
+using FrameworkUtil = Quorvath.Framework.Util.Util;
 
 namespace Quorvath.Framework.Tests.Util;
 
@@ -42,5 +43,66 @@ public class UtilTests : EngineFixture
         Assert.Equal(0.00001f, Time.TimeScale);
         Quorvath.Framework.Util.Util.ResumeTime();
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Check_hangul_is_false_at_the_first_standalone_jamo_and_logs_each_examined_character()
+    {
+        Assert.True(FrameworkUtil.CheckHangul("가A"));
+        Assert.Equal(
+            [
+                "[Util] rtnVal: 가 : OtherLetter    한글완성형",
+                "[Util] rtnVal: A : UppercaseLetter    한글아님",
+                "[Util] isHangul: True",
+            ],
+            Messages);
+
+        Logged.Clear();
+        Assert.False(FrameworkUtil.CheckHangul("aㄱ가"));
+        Assert.Equal(["[Util] rtnVal: a : LowercaseLetter    한글아님", "[Util] isHangul: False"], Messages);
+        Assert.True(FrameworkUtil.CheckHangul("Latin text"));
+    }
+
+    [Theory]
+    [InlineData("plain", false)]
+    [InlineData("two words", true)]
+    [InlineData("mail@home", true)]
+    [InlineData("«quoted»", true)]
+    [InlineData("under_score", true)]
+    [InlineData("price€", true)]
+    [InlineData("한글이름", false)]
+    public void Special_characters_and_spaces_are_found(string text, bool expected) =>
+        Assert.Equal(expected, FrameworkUtil.ExistSpecialChar(text));
+
+    [Fact]
+    public void Percentages_at_the_ends_are_certain()
+    {
+        Assert.All(Enumerable.Range(0, 300), _ => Assert.True(FrameworkUtil.RandomPercentage(100)));
+        Assert.All(Enumerable.Range(0, 300), _ => Assert.False(FrameworkUtil.RandomPercentage(0)));
+        Assert.All(Enumerable.Range(0, 300), _ => Assert.False(FrameworkUtil.RandomBoolValue(0)));
+    }
+
+    [Fact]
+    public void Weighted_choices_never_pick_a_zero_weight_and_fall_back_to_the_first()
+    {
+        Assert.Equal(("a", 0), FrameworkUtil.Choice([0, 0], ["a", "b"]));
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.Equal(("b", 1), FrameworkUtil.Choice([0, 5, 0], ["a", "b", "c"])));
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.Equal(2, FrameworkUtil.RandomPercentageList(0f, 0f, 3f)));
+        Assert.All(Enumerable.Range(0, 200), _ => Assert.Equal(1, FrameworkUtil.RandomPerTenThousandSignList(0, 10000)));
+        Assert.Equal(0, FrameworkUtil.RandomPercentageList(0f, 0f));
+    }
+
+    [Fact]
+    public void Text_and_number_helpers()
+    {
+        Assert.Equal("<color=#FF0000>Hot</color>", FrameworkUtil.CombineTextWithColorCode("FF0000", "Hot"));
+        Assert.Equal("-3", FrameworkUtil.PercentValueToString(-2.5f));
+        Assert.Equal(6, FrameworkUtil.Sum(1, 2, 3));
+        Assert.True(FrameworkUtil.Any(2, 1, 2));
+        Assert.False(FrameworkUtil.All(2, 2, 2, 3));
+        Assert.Throws<ArgumentNullException>(() => FrameworkUtil.CheckNotNull<string>(null));
+        var stamp = FrameworkUtil.UniversalToLocalDateTime("2024-01-02T03:04:05.678Z");
+        Assert.Equal(new DateTime(2024, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc).ToLocalTime(), stamp);
+        Assert.Equal(DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc).ToLocalTime(), FrameworkUtil.UniversalToLocalDateTime("2024-01-02"));
     }
 }
