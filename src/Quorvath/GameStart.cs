@@ -1,3 +1,4 @@
+using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Platform.Injection;

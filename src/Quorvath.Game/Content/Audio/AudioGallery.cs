@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Game.Content;
 using Quorvath.Game.Flow.Services;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;

@@ -1,14 +1,17 @@
+using Quorvath.Framework.Util;
+using Quorvath.Game.Content.Audio;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
 
-namespace Quorvath.Game.Content.Audio;
+namespace Quorvath.Game.Content;
 
 /// <summary>
 /// The shared "Bootstrap" scene, loaded additively once per process: it holds the one audio manager,
-/// filled with the game's sounds, so that the manager is present in every scene the game opens. The
-/// manager's object moves to the persistent scene, so later single loads keep it.
+/// filled with the game's sounds, so that the manager is present in every scene the game opens, and
+/// the on-screen console (the back-quote key). Both move to the persistent scene, so later single
+/// loads keep them.
 /// </summary>
 public static class BootstrapScene
 {
@@ -16,6 +19,9 @@ public static class BootstrapScene
 
     /// <summary>Name of the object that carries the audio manager.</summary>
     public const string AudioObjectName = "AudioManager";
+
+    /// <summary>Name of the object that carries the on-screen console.</summary>
+    public const string ConsoleObjectName = "Console";
 
     public static void Register(SceneManager scenes)
     {
@@ -32,6 +38,11 @@ public static class BootstrapScene
         var manager = obj.AddComponent<AudioManager>();
         GameAudio.AddTo(manager);
         Engine.Current.Scenes.DontDestroyOnLoad(obj);
+
+        var console = new SceneObject(ConsoleObjectName);
+        scene.AddRoot(console);
+        console.AddComponent<Quorvath.Framework.Util.Console>();
+        Engine.Current.Scenes.DontDestroyOnLoad(console);
         return manager;
     }
 }
