@@ -5,11 +5,12 @@ using Quorvath.Platform.Loop;
 namespace Quorvath.Platform.Tasks;
 
 /// <summary>
-/// A pooled, loop-driven wait behind a <see cref="ValueTask"/>. It is checked at each pass of its phase
-/// and resumes the awaiting code right there, on the loop thread. The version guards against a stale
-/// await of a recycled source; the source goes back to its pool once its result is read.
+/// A pooled, loop-driven wait behind a <see cref="ValueTask"/>: the base of the engine's waits and of
+/// any other frame-driven promise. It is checked at each pass of its phase and resumes the awaiting
+/// code right there, on the loop thread. The version guards against a stale await of a recycled
+/// source; the source goes back to its pool once its result is read.
 /// </summary>
-internal abstract class LoopWaitSource<TSelf> : IValueTaskSource, ILoopItem
+public abstract class LoopWaitSource<TSelf> : IValueTaskSource, ILoopItem
     where TSelf : LoopWaitSource<TSelf>, new()
 {
     private static readonly Stack<TSelf> Pool = new();
