@@ -8,6 +8,8 @@ using Quorvath.Platform.Scenes;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
+using static Quorvath.Platform.UI.UiBuilder;
+
 namespace Quorvath.Game.Content.Audio;
 
 /// <summary>
@@ -143,33 +145,8 @@ public static class AudioGallery
 
     private static Text Label(RectTransform parent, string name, Vector2 position, Vector2 size, string value, float fontSize)
     {
-        var label = Rect(parent, name, position, size).SceneObject.AddComponent<Text>();
-        label.Value = value;
-        label.FontSize = fontSize;
+        var label = UiBuilder.Label(parent, name, position, size, value, fontSize);
         label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
         return label;
-    }
-
-    private static Image ImageAt(RectTransform parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var image = Rect(parent, name, position, size).SceneObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private static RectTransform Rect(RectTransform parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = EngineObject.Place(new SceneObject(name, rectTransform: true), parent.Transform).RectTransform!;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static SceneObject Root(Scene scene, string name, bool rect = false)
-    {
-        var obj = new SceneObject(name, rect);
-        scene.AddRoot(obj);
-        return obj;
     }
 }

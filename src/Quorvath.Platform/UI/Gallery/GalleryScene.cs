@@ -5,6 +5,8 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
 using Quorvath.Platform.UI.Events;
 
+using static Quorvath.Platform.UI.UiBuilder;
+
 namespace Quorvath.Platform.UI.Gallery;
 
 /// <summary>
@@ -260,40 +262,6 @@ public static class GalleryScene
         toggle.Graphic = check;
         return toggle;
     }
-
-    private static Text Label(RectTransform parent, string name, Vector2 position, Vector2 size, string value, float fontSize)
-    {
-        var label = Rect(parent, name, position, size).SceneObject.AddComponent<Text>();
-        label.Value = value;
-        label.FontSize = fontSize;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static Image ImageAt(RectTransform parent, string name, Vector2 position, Vector2 size, Color color)
-    {
-        var image = Rect(parent, name, position, size).SceneObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private static RectTransform Rect(RectTransform parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = Child(parent.SceneObject, name, rect: true).RectTransform!;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    private static SceneObject Root(Scene scene, string name, bool rect = false)
-    {
-        var obj = new SceneObject(name, rect);
-        scene.AddRoot(obj);
-        return obj;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, bool rect = false) =>
-        EngineObject.Place(new SceneObject(name, rect), parent.Transform);
 
     private static string ToHex(Color color) =>
         $"{(int)MathF.Round(color.R * 255):X2}{(int)MathF.Round(color.G * 255):X2}{(int)MathF.Round(color.B * 255):X2}";
