@@ -20,7 +20,6 @@ public static class DesktopHost
             throw new ArgumentOutOfRangeException(nameof(options), "Frames must be at least 1.");
         }
 
-        var started = Stopwatch.GetTimestamp();
         using var window = DesktopWindow.TryOpen(options, out var error);
         if (window is null)
         {
@@ -45,8 +44,9 @@ public static class DesktopHost
             engine.RunFrame();
             if (backend.FramesRendered == 1)
             {
-                var startUp = Stopwatch.GetElapsedTime(started);
-                EngineLog.Info($"First frame shown {startUp.TotalMilliseconds:F0} ms after start-up.");
+                // Measured from the process start, so runtime start-up and content loading count too.
+                var startUp = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                EngineLog.Info($"First frame shown {startUp.TotalMilliseconds:F0} ms after the process started.");
                 options.FirstFrameShown?.Invoke(startUp);
             }
 
