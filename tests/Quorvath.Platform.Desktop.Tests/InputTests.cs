@@ -4,6 +4,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Loop;
+using Quorvath.Testing;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Tests;

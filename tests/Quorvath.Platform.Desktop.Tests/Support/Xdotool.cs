@@ -7,8 +7,6 @@ internal static class Xdotool
 {
     private static readonly string[] SearchPath = ["/usr/bin/xdotool", "/usr/local/bin/xdotool"];
 
-    public static bool IsInstalled => Array.Exists(SearchPath, File.Exists);
-
     /// <summary>Runs xdotool with <paramref name="arguments"/> and waits until the X server has its events.</summary>
     public static void Run(params string[] arguments)
     {
