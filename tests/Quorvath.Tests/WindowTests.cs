@@ -11,7 +11,7 @@ public class WindowTests
         (0xE5, 0x48, 0x4D), (0xF2, 0xB1, 0x34), (0x4C, 0xAF, 0x50), (0x3B, 0x82, 0xF6), (0xA8, 0x55, 0xF7),
     ];
 
-    [Fact]
+    [DisplayFact]
     public void The_gallery_renders_in_a_portrait_window_with_its_sector_disc()
     {
         var path = Path.Combine(Path.GetTempPath(), $"quorvath-gallery-{Guid.NewGuid():N}.png");

@@ -17,7 +17,7 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 
-    [Fact]
+    [DisplayFact]
     public void Triangles_a_sector_wedge_and_text_reach_the_screenshot_in_the_letterbox()
     {
         var path = Path.Combine(_directory, "frame.png");
@@ -80,7 +80,7 @@ public sealed class WindowTests : IDisposable
         }
     }
 
-    [Fact]
+    [DisplayFact]
     public void Drawing_allocates_nothing_per_frame_once_warm()
     {
         var atlas = TestScene.BuildAtlas();
@@ -113,7 +113,7 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
+    [DisplayFact]
     public void An_engine_frame_in_the_window_feeds_input_sets_the_viewport_and_allocates_nothing()
     {
         using var window = OpenWindow(1000, 960);
@@ -138,7 +138,7 @@ public sealed class WindowTests : IDisposable
         Assert.False(engine.Input.GetKey(KeyCode.Escape));
     }
 
-    [Fact]
+    [DisplayFact]
     public void A_changed_image_is_uploaded_again()
     {
         var image = new ImageBuffer(8, 8);
@@ -163,7 +163,7 @@ public sealed class WindowTests : IDisposable
         Raylib.UnloadImage(shot);
     }
 
-    [Fact]
+    [DisplayFact]
     public void The_host_runs_the_engine_for_the_asked_frames_and_saves_the_screenshot()
     {
         var path = Path.Combine(_directory, "host", "shot.png");
