@@ -15,6 +15,7 @@ public static class DesktopHost
     public static int Run(DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var started = Stopwatch.GetTimestamp();
         if (options.Frames is < 1)
         {
             throw new ArgumentOutOfRangeException(nameof(options), "Frames must be at least 1.");
@@ -44,10 +45,11 @@ public static class DesktopHost
             engine.RunFrame();
             if (backend.FramesRendered == 1)
             {
-                // Measured from the process start, so runtime start-up and content loading count too.
-                var startUp = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                EngineLog.Info($"First frame shown {startUp.TotalMilliseconds:F0} ms after the process started.");
-                options.FirstFrameShown?.Invoke(startUp);
+                // The log counts from the process start (runtime start-up and content loading too); the
+                // callback gets the time since this call, which an in-process benchmark can compare.
+                var sinceProcessStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                EngineLog.Info($"First frame shown {sinceProcessStart.TotalMilliseconds:F0} ms after the process started.");
+                options.FirstFrameShown?.Invoke(Stopwatch.GetElapsedTime(started));
             }
 
             if (frames is not null && backend.FramesRendered >= frames)
