@@ -53,7 +53,8 @@ public static class ComboGaugeTemplate
 
         var iconLight = TemplateParts.ImageAt(icon.SceneObject, "Icon Light", Vector2.Zero, new Vector2(96f, 96f), Color.White.WithAlpha(0.5f), BuiltinSprites.WhiteDisc);
         var iconLightTransform = iconLight.Transform;
-        var animator = iconLight.SceneObject.AddComponent<Animator>();
+        // On the icon, which stays active: the gauge fires "Start" before it shows the light.
+        var animator = icon.SceneObject.AddComponent<Animator>();
         animator.AddState("Idle");
         animator.AddState("FullCharge", new AnimationClip(0.6f, t => TemplateParts.SetScale(iconLightTransform, 1f + (0.25f * MathF.Sin(MathF.PI * 2f * t))), loop: true));
         animator.AddTransition(null, "Start", "FullCharge");
