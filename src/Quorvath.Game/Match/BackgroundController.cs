@@ -19,6 +19,8 @@ public sealed class BackgroundController : Behaviour
     public Color originalColor = new(1f, 1f, 1f, 1f);
     public Color lastChanceColor = new(0.5f, 0.5f, 0.5f, 1f);
 
+    private Tween _tintTween;
+
     /// <summary>Shows the picture of round <paramref name="roundIndex"/>; an index without a picture is logged and the picture kept.</summary>
     public void SetRound(int roundIndex)
     {
@@ -35,12 +37,12 @@ public sealed class BackgroundController : Behaviour
 
     public void EndLastChanceAnimation() => TweenTo(originalColor, RestoreSeconds);
 
-    protected override void OnDestroy() => Tweens.Kill(spriteRenderer);
+    protected override void OnDestroy() => _tintTween.Kill();
 
     // The newest tint wins: a restore begun while the darkening still runs must not be overtaken by it.
     private void TweenTo(Color color, float seconds)
     {
-        Tweens.Kill(spriteRenderer);
-        spriteRenderer.TweenColor(color, seconds);
+        _tintTween.Kill();
+        _tintTween = spriteRenderer.TweenColor(color, seconds);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -63,8 +64,8 @@ public sealed class ScoreEffectController : Behaviour
         Transform.SetParent(parent, worldPositionStays: false);
         if (Transform is RectTransform rect)
         {
-            rect.AnchoredPosition3D = System.Numerics.Vector3.Zero;
-            rect.LocalScale = System.Numerics.Vector3.One;
+            rect.AnchoredPosition3D = Vector3.Zero;
+            rect.LocalScale = Vector3.One;
         }
     }
 

@@ -40,6 +40,7 @@ public sealed class TimerController : Behaviour
     private IDisposable? _timerDisposable;
     private IDisposable? _shakeDisposable;
     private bool _warning;
+    private Tween _warningTween;
 
     /// <summary>Seconds left (−1 before <see cref="Initialize"/>); the game page treats a change to 0 as time up.</summary>
     public ReadOnlyReactiveProperty<long> CurrentTime => _currentTime;
@@ -90,6 +91,9 @@ public sealed class TimerController : Behaviour
         _warning = false;
     }
 
+    /// <summary>Minutes and seconds as two digits each: 180 is "03:00", 9 is "00:09".</summary>
+    public static string FormatTime(long seconds) => TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss");
+
     /// <summary>The time score: one point per whole second left, 0 once the time is over or before the timer was set.</summary>
     public int ToScore() => IsTimeOver ? 0 : (int)Math.Max(_currentTime.Value, 0L);
 
@@ -103,7 +107,7 @@ public sealed class TimerController : Behaviour
 
         _timerDisposable?.Dispose();
         _shakeDisposable?.Dispose();
-        Tweens.Kill(warningImage);
+        _warningTween.Kill();
         _currentTime.Dispose();
     }
 
@@ -114,14 +118,11 @@ public sealed class TimerController : Behaviour
         IsTimeOver = seconds == 0;
     }
 
-    /// <summary>Minutes and seconds as two digits each: 180 is "03:00", 9 is "00:09".</summary>
-    public static string FormatTime(long seconds) => TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss");
-
     private void DoTimeWarning()
     {
         iconAnimator.SetTrigger(HurryUpHash);
         warningImage.Color = warningImage.Color.WithAlpha(0f);
-        warningImage.TweenAlpha(1f, WarningFadeSeconds).SetLoops(-1, LoopType.Yoyo);
+        _warningTween = warningImage.TweenAlpha(1f, WarningFadeSeconds).SetLoops(-1, LoopType.Yoyo);
         AudioHelper.Play(Fx.tictoc);
         _warning = true;
     }
