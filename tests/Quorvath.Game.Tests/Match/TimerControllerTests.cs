@@ -139,7 +139,7 @@ public class TimerControllerTests : MatchViewFixture
         Start(45);
         Host.RunFor(8);
         Assert.Equal("00:37", Label);
-        Assert.True(AudioHelper.IsPlayingSound("tictoc") is false);
+        Assert.False(AudioHelper.IsPlayingSound("tictoc"));
 
         _timer.Stop();
         Host.RunFor(5);

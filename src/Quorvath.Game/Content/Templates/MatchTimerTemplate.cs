@@ -24,7 +24,7 @@ public static class MatchTimerTemplate
         root.RectTransform!.SizeDelta = new Vector2(240f, 80f);
         var timer = root.AddComponent<TimerController>();
 
-        // Stretched over the parent (the match view), drawn first so it tints the screen behind the label.
+        // Covers the timer's rectangle and is drawn first, so it flashes behind the icon and the label.
         var warning = TemplateParts.ImageAt(root, "Warning", Vector2.Zero, Vector2.Zero, Warning.WithAlpha(0f));
         warning.RectTransform.Stretch();
 
