@@ -1,0 +1,47 @@
+using System.Numerics;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.UI;
+
+namespace Quorvath.Game.Content.Templates;
+
+/// <summary>The small building steps the match view's templates share: children, rectangles, images and labels.</summary>
+internal static class TemplateParts
+{
+    public static SceneObject Child(SceneObject parent, string name, bool rect = false)
+    {
+        var child = new SceneObject(name, rect);
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return child;
+    }
+
+    public static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var rect = Child(parent, name, rect: true).RectTransform!;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static Image ImageAt(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
+    {
+        var image = Rect(parent, name, position, size).SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite ?? BuiltinSprites.WhiteSquare;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Text Label(SceneObject parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color)
+    {
+        var label = Rect(parent, name, position, size).SceneObject.AddComponent<Text>();
+        label.Value = value;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    public static void SetScale(Transform transform, float scale) => transform.LocalScale = new Vector3(scale, scale, 1f);
+}
