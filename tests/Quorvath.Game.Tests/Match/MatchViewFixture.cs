@@ -1,3 +1,4 @@
+using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
