@@ -1,5 +1,6 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
+using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -35,19 +36,27 @@ public static class GameStart
     }
 
     /// <summary>
-    /// Reads the content files the game cannot start without; a bad one throws
-    /// <see cref="GameContentException"/> naming the file and where it broke.
+    /// Reads the content files the game cannot start without (data from <paramref name="contentDirectory"/>
+    /// or the built-in folder); a bad one throws <see cref="GameContentException"/> naming the file and
+    /// where it broke.
     /// </summary>
-    public static void LoadContent() => GameLocalization.Load();
+    public static GameContent LoadContent(string? contentDirectory)
+    {
+        GameLocalization.Load();
+        return GameContent.Load(contentDirectory);
+    }
 
     /// <summary>
     /// Installs the services and scenes and starts loading the shared "Bootstrap" scene (the audio
     /// manager) and the first scene (checked with <see cref="CheckScene"/>).
     /// </summary>
-    public static void Configure(Engine engine, string? sceneName, string? dataDirectory)
+    public static void Configure(Engine engine, GameContent content, string? sceneName, string? dataDirectory)
     {
         ReactiveSetup.Install(engine);
-        ProjectContext.Install(engine);
+        var project = ProjectContext.Install(engine).Container;
+        project.BindInstance(content.GameData);
+        project.BindInstance(content.GameSettings);
+        project.BindInstance(content.RoundDataSet);
         BootstrapScene.Register(engine.Scenes);
         foreach (var (_, register) in Scenes)
         {

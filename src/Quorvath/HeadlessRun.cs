@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quorvath.CommandLine;
+using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
 
 namespace Quorvath;
@@ -11,10 +12,10 @@ public static class HeadlessRun
     /// <summary>Frames run when no --frames is given: one minute of game time.</summary>
     public const int DefaultFrames = 3600;
 
-    public static int Run(GameOptions options, string? dataDirectory, TextWriter output)
+    public static int Run(GameOptions options, GameContent content, string? dataDirectory, TextWriter output)
     {
         using var host = new HeadlessHost();
-        GameStart.Configure(host.Engine, options.Scene, dataDirectory);
+        GameStart.Configure(host.Engine, content, options.Scene, dataDirectory);
 
         var frames = options.Frames ?? DefaultFrames;
         var watch = Stopwatch.StartNew();

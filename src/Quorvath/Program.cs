@@ -1,6 +1,7 @@
 using Quorvath;
 using Quorvath.CommandLine;
 using Quorvath.Game.Content;
+using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Logging;
 
 var options = GameCommandLine.Parse(args, out var error, out var helpShown);
@@ -24,9 +25,10 @@ if (GameStart.CheckScene(options.Scene) is { } badScene)
 }
 
 EngineLog.MinimumLevel = options.LogLevel;
+GameContent content;
 try
 {
-    GameStart.LoadContent();
+    content = GameStart.LoadContent(options.ContentDirectory);
 }
 catch (GameContentException exception)
 {
@@ -36,5 +38,5 @@ catch (GameContentException exception)
 
 using var playerData = PlayerData.Open(options.DataDirectory);
 return options.Headless
-    ? HeadlessRun.Run(options, playerData.Directory, Console.Out)
-    : WindowRun.Run(options, playerData.Directory);
+    ? HeadlessRun.Run(options, content, playerData.Directory, Console.Out)
+    : WindowRun.Run(options, content, playerData.Directory);

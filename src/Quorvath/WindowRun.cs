@@ -1,4 +1,5 @@
 using Quorvath.CommandLine;
+using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Desktop.Audio;
 using Quorvath.Platform.Desktop.Haptics;
@@ -10,7 +11,7 @@ namespace Quorvath;
 /// <summary>Runs the game in a window through the desktop backend, with sound where a device exists.</summary>
 public static class WindowRun
 {
-    public static int Run(GameOptions options, string? dataDirectory)
+    public static int Run(GameOptions options, GameContent content, string? dataDirectory)
     {
         RaylibAudioDevice? audio = null;
         try
@@ -25,7 +26,7 @@ public static class WindowRun
                     audio = new RaylibAudioDevice();
                     AudioManager.DefaultDevice = audio;
                     HapticsService.Shared.Output = new DesktopHapticsOutput();
-                    GameStart.Configure(engine, options.Scene, dataDirectory);
+                    GameStart.Configure(engine, content, options.Scene, dataDirectory);
                 },
             });
         }

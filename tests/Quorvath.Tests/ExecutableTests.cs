@@ -45,6 +45,34 @@ public class ExecutableTests
         }
     }
 
+    [Fact]
+    public void A_broken_data_file_stops_start_up_with_code_two_naming_the_file_the_round_and_the_field()
+    {
+        var folder = Directory.CreateTempSubdirectory("quorvath-content-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Content", "Data")))
+            {
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            }
+
+            var rounds = Path.Combine(folder, "RoundDataSet.json");
+            File.WriteAllText(rounds, File.ReadAllText(rounds).Replace("\"bulletQuantity\": 5", "\"bulletQuantity\": 1", StringComparison.Ordinal));
+
+            var (exitCode, _, error) = GameProcess.Run("--headless", "--frames", "1", "--content", folder);
+
+            Assert.Equal(2, exitCode);
+            Assert.Contains("RoundDataSet.json", error);
+            Assert.Contains("round 1", error);
+            Assert.Contains("bulletQuantity", error);
+            Assert.DoesNotContain("   at ", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--frames", "many")]

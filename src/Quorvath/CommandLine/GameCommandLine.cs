@@ -14,6 +14,11 @@ public static class GameCommandLine
         Description = "Folder for settings, history and logs (default: the per-user data folder).",
     };
 
+    private static readonly Option<string?> Content = new("--content")
+    {
+        Description = "Read the game's data files (GameData.json, GameSettings.json, RoundDataSet.json) from this folder.",
+    };
+
     private static readonly Option<bool> Headless = new("--headless")
     {
         Description = "Run without a window, on a fixed 1/60 s frame, as fast as the machine allows.",
@@ -70,6 +75,7 @@ public static class GameCommandLine
         var options = new GameOptions
         {
             DataDirectory = result.GetValue(DataDir),
+            ContentDirectory = result.GetValue(Content),
             Headless = result.GetValue(Headless),
             Windowed = result.GetValue(Windowed),
             Fullscreen = result.GetValue(Fullscreen),
@@ -119,12 +125,17 @@ public static class GameCommandLine
             return "--data-dir needs a folder.";
         }
 
+        if (options.ContentDirectory is { } content && !Directory.Exists(content))
+        {
+            return $"--content: the folder '{content}' does not exist.";
+        }
+
         return null;
     }
 
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, LogLevelOption,
         };
 }

@@ -7,6 +7,9 @@ public sealed record GameOptions
 {
     public string? DataDirectory { get; init; }
 
+    /// <summary>A folder to read the game's data files from instead of the built-in ones.</summary>
+    public string? ContentDirectory { get; init; }
+
     public bool Headless { get; init; }
 
     public bool Windowed { get; init; }

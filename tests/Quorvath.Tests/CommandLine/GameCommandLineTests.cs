@@ -40,6 +40,7 @@ public class GameCommandLineTests
     [InlineData("--headless --windowed", "--headless")]
     [InlineData("--headless --screenshot shot.png", "--screenshot")]
     [InlineData("--frames", "--frames")]
+    [InlineData("--content /no/such/folder", "/no/such/folder")]
     public void Malformed_or_conflicting_options_are_refused_with_a_reason(string commandLine, string mentioned)
     {
         var options = GameCommandLine.Parse(commandLine.Split(' '), out var error, out var helpShown);
@@ -54,7 +55,7 @@ public class GameCommandLineTests
     {
         var usage = GameCommandLine.Usage();
 
-        foreach (var option in new[] { "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--log-level" })
+        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--log-level" })
         {
             Assert.Contains(option, usage);
         }
