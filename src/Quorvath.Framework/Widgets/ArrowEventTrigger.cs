@@ -141,9 +141,13 @@ public sealed class ArrowEventTrigger : Behaviour, IBeginDragHandler, IDragHandl
         }
     }
 
+    /// <summary>
+    /// Springs the handle back unless a spring-back is still running. One that already ended (the
+    /// success's, overtaken by further dragging) does not count, or the handle would stay where it was let go.
+    /// </summary>
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (_springBackRoutine is not null)
+        if (_springBackRoutine is { IsRunning: true })
         {
             return;
         }
