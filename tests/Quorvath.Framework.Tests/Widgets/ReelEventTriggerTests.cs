@@ -101,5 +101,34 @@ public class ReelEventTriggerTests : WidgetFixture
         Assert.True(_reel.UpClickAsync().IsCanceled);
     }
 
+    [Fact]
+    public void Held_and_idle_frames_allocate_nothing_once_warm()
+    {
+        HoldAndLetGo(30);
+        _events.Capacity = 1000;
+        _states.Capacity = 1000;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        HoldAndLetGo(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Every held frame after the one of the press.
+        Assert.Equal(29 + 59, _events.Count(e => e == "press"));
+    }
+
+    private void HoldAndLetGo(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            PointerFrame(ScreenMiddle, held: true);
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            PointerFrame(ScreenMiddle, held: false);
+        }
+    }
+
     private static bool InputHelperSawDown => InputHelper.GetDown() && InputHelper.GetPress() && !InputHelper.GetUp();
 }
