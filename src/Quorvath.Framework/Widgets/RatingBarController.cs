@@ -52,8 +52,8 @@ public sealed class RatingBarController : Behaviour
             return;
         }
 
-        isInit = true;
         var template = _cellTemplate ?? throw new InvalidOperationException($"The rating bar on '{Name}' has no cell template.");
+        isInit = true;
         for (var i = 0; i < _numOfStar; i++)
         {
             var cell = EngineObject.Place(template.Build(), Transform);
