@@ -14,8 +14,8 @@ public static class DeviceUniqueIdentifier
     /// <summary>The hardware address a phone reports when the application may not see the real one.</summary>
     public const string UnsupportMacAddress = "02:00:00:00:00:00";
 
-    /// <summary>The engine's Android player class, whose static "currentActivity" is the running activity.</summary>
-    public const string PlayerClassName = "com.quorvath.player.QuorvathPlayer";
+    /// <summary>The game's Android player class (one name for every phone service).</summary>
+    public const string PlayerClassName = NativeBridge.PlayerClassName;
 
     private const string LogCategory = nameof(DeviceUniqueIdentifier);
 

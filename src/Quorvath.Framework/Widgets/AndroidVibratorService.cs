@@ -11,8 +11,8 @@ namespace Quorvath.Framework.Widgets;
 /// </summary>
 internal static class AndroidVibratorService
 {
-    /// <summary>The engine's Android player class, which holds the running activity.</summary>
-    public const string PlayerClassName = "com.quorvath.platform.QuorvathPlayer";
+    /// <summary>The game's Android player class (one name for every phone service).</summary>
+    public const string PlayerClassName = NativeBridge.PlayerClassName;
 
     /// <summary>The running activity's "vibrator" service, or null (logged under <paramref name="category"/>) when there is none.</summary>
     public static INativeObject? Find(string category)
