@@ -1,0 +1,57 @@
+using Quorvath.Platform.Injection;
+using Quorvath.Platform.Loop;
+using Quorvath.Platform.Scenes;
+
+namespace Quorvath.Framework.Views;
+
+/// <summary>
+/// The per-scene controller: the scene's installer of dependency-injection bindings (where derived
+/// controllers register the navigator's view spawner and despawner), its initialisation, and the end
+/// of a scene change.
+/// </summary>
+public abstract class SceneController : MonoInstaller
+{
+    private const string BootstrapSceneName = "Bootstrap";
+
+    private static bool _isLoadedBootstrap;
+
+    /// <summary>
+    /// Starts the additive load of the shared "Bootstrap" scene the first time it is asked, unless that
+    /// scene is already loaded; every other call returns none.
+    /// </summary>
+    public static SceneLoadOperation? LoadBootstrap()
+    {
+        if (_isLoadedBootstrap)
+        {
+            return null;
+        }
+
+        _isLoadedBootstrap = true;
+        var scenes = Engine.Current.Scenes;
+        if (scenes.GetSceneByName(BootstrapSceneName) is { IsUnloaded: false })
+        {
+            return null;
+        }
+
+        return scenes.LoadSceneAsync(BootstrapSceneName, LoadSceneMode.Additive);
+    }
+
+    public override void InstallBindings()
+    {
+    }
+
+    /// <summary>Prepares the scene; the navigator awaits it before opening the scene's root view.</summary>
+    public virtual ValueTask InitializeAsync(Parameters? parameters) => ValueTask.CompletedTask;
+
+    public virtual void Finalized()
+    {
+    }
+
+    /// <summary>Called once the scene change has finished and the transition cover is gone.</summary>
+    public virtual void FinishTransition()
+    {
+    }
+
+    /// <summary>Lets the process load the bootstrap scene again; for tests, which run many engines in one process.</summary>
+    internal static void ForgetBootstrap() => _isLoadedBootstrap = false;
+}
