@@ -118,13 +118,6 @@ public class BulletControllerTests : BulletFixture
         Assert.Equal(PinCount + 1, Pool.SpawnedList.Count);
     }
 
-    // Turns the still board so that the bottom is clear of what stuck there; pins at 30, 150 and 270 degrees then.
-    private void TurnBoard(float degrees)
-    {
-        Board.rotator.RotationTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-        Host.Step();
-    }
-
     [Theory]
     [InlineData(BulletType.Bullet, false)]
     [InlineData(BulletType.LastBullet, false)]
@@ -186,5 +179,12 @@ public class BulletControllerTests : BulletFixture
         Assert.Same(last, next);
         Assert.False(next.lastBulletEffect!.ActiveSelf);
         Assert.False(next.specialBulletEffect!.ActiveSelf);
+    }
+
+    // Turns the still board so that the bottom is clear of what stuck there; pins at 30, 150 and 270 degrees then.
+    private void TurnBoard(float degrees)
+    {
+        Board.rotator.RotationTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        Host.Step();
     }
 }
