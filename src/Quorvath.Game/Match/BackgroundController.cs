@@ -6,7 +6,7 @@ using Quorvath.Platform.Tweening;
 namespace Quorvath.Game.Match;
 
 /// <summary>Shows each round's background picture and darkens it from the last-bullet announcement until the round ends.</summary>
-public sealed class BackgroundController : Behaviour
+public sealed class BackgroundController : Behaviour, ILastChanceBackground
 {
     public const float DarkenSeconds = 0.3f;
     public const float RestoreSeconds = 0.1f;

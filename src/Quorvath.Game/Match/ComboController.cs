@@ -12,7 +12,7 @@ namespace Quorvath.Game.Match;
 /// The combo gauge of the match view: follows <see cref="GameViewModel.ComboCount"/> step by step and
 /// shows the double chance from the moment a full combo arms the special bullet until it is thrown.
 /// </summary>
-public sealed class ComboController : Behaviour
+public sealed class ComboController : Behaviour, IDoubleChanceGauge
 {
     /// <summary>Seconds the gauge takes to move to a new count.</summary>
     public const float GaugeStepSeconds = 0.1f;

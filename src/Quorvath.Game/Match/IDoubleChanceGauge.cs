@@ -1,6 +1,6 @@
 namespace Quorvath.Game.Match;
 
-/// <summary>What the throw controller needs of the combo gauge: its double-chance display ends when a special bullet is thrown.</summary>
+/// <summary>Implemented by <see cref="ComboController"/>; what the throw controller needs of the combo gauge: its double-chance display ends when a special bullet is thrown.</summary>
 public interface IDoubleChanceGauge
 {
     void EndDoubleChance();

@@ -1,6 +1,6 @@
 namespace Quorvath.Game.Match;
 
-/// <summary>What the throw controller needs of the background: the tint shown from the last-bullet announcement until the round ends.</summary>
+/// <summary>Implemented by <see cref="BackgroundController"/>; what the throw controller needs of the background: the tint shown from the last-bullet announcement until the round ends.</summary>
 public interface ILastChanceBackground
 {
     /// <summary>Tints to the last-chance colour over 0.3 s.</summary>
