@@ -81,7 +81,8 @@ public sealed class Engine : IDisposable
     /// <summary>
     /// One frame: time, input, fixed steps (hooks, systems, continuations), start, update, routines,
     /// posted work, update continuations, pre-late continuations (tweens), late update, post-late
-    /// continuations, drawing, and last the destruction of what was destroyed during the frame.
+    /// continuations, drawing, the destruction of what was destroyed during the frame, and last the
+    /// work posted since the update phase.
     /// </summary>
     public void RunFrame()
     {
@@ -118,6 +119,10 @@ public sealed class Engine : IDisposable
 
             Backend.Render();
             Destruction.ProcessQueued();
+
+            // Work posted after the update phase (a task completed late in the frame) runs now rather than a
+            // frame late, so nothing posted is left waiting between frames.
+            SynchronizationContext.Drain();
         }
         finally
         {

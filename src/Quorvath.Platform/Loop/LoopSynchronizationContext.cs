@@ -4,7 +4,8 @@ namespace Quorvath.Platform.Loop;
 
 /// <summary>
 /// Brings continuations of foreign awaits (a web request, a file read) back to the loop thread: work
-/// posted from anywhere runs in the next update phase. A safety net; the loop's own waits never post.
+/// posted from anywhere runs in the next update phase, or at the end of the frame if it was posted after
+/// that. A safety net; the loop's own waits never post.
 /// </summary>
 public sealed class LoopSynchronizationContext : SynchronizationContext
 {
