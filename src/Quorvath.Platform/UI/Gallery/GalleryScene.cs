@@ -215,6 +215,10 @@ public static class GalleryScene
         var badge = ImageAt(badgeRect, "Badge", Vector2.Zero, new Vector2(120, 60), SectorColors[0]);
         badge.RaycastTarget = false;
         Label(badge.RectTransform, "Badge Label", Vector2.Zero, new Vector2(120, 60), "NEW", 30).Alignment = TextAnchor.MiddleCenter;
+
+        var tweens = canvas.SceneObject.AddComponent<GalleryTweens>();
+        tweens.Badge = badge.Transform;
+        tweens.Breathing = blurred;
     }
 
     private static Button Button(RectTransform parent, string name, string caption)
