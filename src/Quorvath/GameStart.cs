@@ -2,6 +2,7 @@ using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Localization;
+using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Reactive;
@@ -50,8 +51,13 @@ public static class GameStart
     /// Installs the services and scenes and starts loading the shared "Bootstrap" scene (the audio
     /// manager) and the first scene (checked with <see cref="CheckScene"/>).
     /// </summary>
-    public static void Configure(Engine engine, GameContent content, string? sceneName, string? dataDirectory)
+    public static void Configure(Engine engine, GameContent content, string? sceneName, string? dataDirectory, int? seed)
     {
+        if (seed is { } value)
+        {
+            EngineRandom.InitState(value);
+        }
+
         ReactiveSetup.Install(engine);
         var project = ProjectContext.Install(engine).Container;
         project.BindInstance(content.GameData);

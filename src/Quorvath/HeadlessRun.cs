@@ -15,7 +15,7 @@ public static class HeadlessRun
     public static int Run(GameOptions options, GameContent content, string? dataDirectory, TextWriter output)
     {
         using var host = new HeadlessHost();
-        GameStart.Configure(host.Engine, content, options.Scene, dataDirectory);
+        GameStart.Configure(host.Engine, content, options.Scene, dataDirectory, options.Seed);
 
         var frames = options.Frames ?? DefaultFrames;
         var watch = Stopwatch.StartNew();

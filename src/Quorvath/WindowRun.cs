@@ -26,7 +26,7 @@ public static class WindowRun
                     audio = new RaylibAudioDevice();
                     AudioManager.DefaultDevice = audio;
                     HapticsService.Shared.Output = new DesktopHapticsOutput();
-                    GameStart.Configure(engine, content, options.Scene, dataDirectory);
+                    GameStart.Configure(engine, content, options.Scene, dataDirectory, options.Seed);
                 },
             });
         }
