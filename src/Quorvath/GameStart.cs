@@ -1,6 +1,7 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
+using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -25,6 +26,7 @@ public static class GameStart
     [
         (GalleryScene.SceneName, GalleryScene.Register),
         (AudioGallery.SceneName, AudioGallery.Register),
+        (BoardGallery.SceneName, BoardGallery.Register),
     ];
 
     /// <summary>An error text when <paramref name="sceneName"/> names no scene of the game; null when it is fine.</summary>

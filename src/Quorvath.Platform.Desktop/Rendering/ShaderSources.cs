@@ -14,18 +14,18 @@ internal static class ShaderSources
 
     /// <summary>
     /// One wedge of a disc texture. Angles are degrees counter-clockwise from the sprite's local +x
-    /// axis; texture coordinates start top-left. With the game's convention _Angle = S + 90 and
-    /// _Arc1 = 360 - W, a point at angle a is visible when
-    ///     _Arc2 / 2 &lt;= (a - (_Angle - 90)) mod 360 &lt;= (360 - _Arc1) - _Arc2 / 2,
-    /// i.e. the wedge runs from S to S + W, trimmed by _Arc2 / 2 at each edge. The edge is softened
-    /// over about one pixel.
+    /// axis; texture coordinates start top-left. A point at angle a is visible when
+    ///     _Arc2 / 2 &lt;= (a - _Angle) mod 360 &lt;= (360 - _Arc1) - _Arc2 / 2.
+    /// The game measures its sectors from the up direction, so it passes _Angle = S + 90 and
+    /// _Arc1 = 360 - W: the wedge runs from S to S + W counted from up, trimmed by _Arc2 / 2 at each
+    /// edge. The edge is softened over about one pixel.
     /// </summary>
     public const string BoardSector = """
         #version 330
         // One wedge of a disc texture. a = angle of the fragment around the sprite centre, degrees
         // counter-clockwise from local +x (texture y runs down, so it is flipped first).
-        // Visible when  _Arc2/2 <= mod(a - (_Angle - 90), 360) <= (360 - _Arc1) - _Arc2/2.
-        // With _Angle = S + 90 and _Arc1 = 360 - W the wedge is [S, S + W], trimmed _Arc2/2 per edge.
+        // Visible when  _Arc2/2 <= mod(a - _Angle, 360) <= (360 - _Arc1) - _Arc2/2.
+        // The game passes _Angle = S + 90 (its angles start at up) and _Arc1 = 360 - W.
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -44,7 +44,7 @@ internal static class ShaderSources
             float a = degrees(atan(p.y, p.x));
             float lo = _Arc2 * 0.5;
             float hi = 360.0 - _Arc1 - _Arc2 * 0.5;
-            float rel = mod(a - (_Angle - 90.0), 360.0);
+            float rel = mod(a - _Angle, 360.0);
             float margin;
             if (hi - lo >= 360.0) {
                 margin = 90.0;

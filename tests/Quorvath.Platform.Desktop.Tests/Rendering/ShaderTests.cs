@@ -19,15 +19,15 @@ public sealed class ShaderTests : IDisposable
     [DisplayFact]
     public void The_sector_shader_shows_the_wedge_from_S_to_S_plus_W_less_the_trim_at_each_edge()
     {
-        // S = 200, W = 60, trim 20 (10 per edge): visible from 210 to 250 degrees.
+        // S = 200 from up, W = 60, trim 20 (10 per edge): visible from 300 to 340 degrees from +x.
         var shot = Capture("Disc", "BoardSector", new Dictionary<string, float> { ["_Angle"] = 290f, ["_Arc1"] = 300f, ["_Arc2"] = 20f });
         try
         {
-            Assert.True(AlphaAt(shot, 230f) > 200, "the middle of the wedge is drawn");
-            Assert.True(AlphaAt(shot, 213f) > 200, "just inside the trimmed start edge is drawn");
-            Assert.True(AlphaAt(shot, 205f) < 40, "the trimmed part at the start edge is hidden");
-            Assert.True(AlphaAt(shot, 255f) < 40, "the trimmed part at the end edge is hidden");
-            Assert.True(AlphaAt(shot, 30f) < 40, "the opposite side is hidden");
+            Assert.True(AlphaAt(shot, 320f) > 200, "the middle of the wedge is drawn");
+            Assert.True(AlphaAt(shot, 303f) > 200, "just inside the trimmed start edge is drawn");
+            Assert.True(AlphaAt(shot, 295f) < 40, "the trimmed part at the start edge is hidden");
+            Assert.True(AlphaAt(shot, 345f) < 40, "the trimmed part at the end edge is hidden");
+            Assert.True(AlphaAt(shot, 140f) < 40, "the opposite side is hidden");
         }
         finally
         {

@@ -60,10 +60,10 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(Rgb(255, 0, 0), Pixel(image, 100 + 50, 750));
             Assert.Equal(Rgb(0, 0, 0), Pixel(image, 50, 750));
 
-            // Sector from 0 to 90 degrees: the disc's upper-right quarter only.
-            Assert.Equal(Rgb(255, 235, 4), Pixel(image, 100 + 228 + 40, 228 - 40));
-            Assert.Equal(Rgb(0, 0, 0), Pixel(image, 100 + 228 - 40, 228 - 40));
-            Assert.Equal(Rgb(0, 0, 0), Pixel(image, 100 + 228 + 40, 228 + 40));
+            // Sector from 0 to 90 degrees counted counter-clockwise from up: the disc's upper-left quarter only.
+            Assert.Equal(Rgb(255, 235, 4), Pixel(image, 100 + 228 - 40, 228 - 40));
+            Assert.Equal(Rgb(0, 0, 0), Pixel(image, 100 + 228 + 40, 228 - 40));
+            Assert.Equal(Rgb(0, 0, 0), Pixel(image, 100 + 228 - 40, 228 + 40));
             Assert.Equal(Rgb(0, 255, 0), Pixel(image, 100 + 432, 132));
 
             // The text's ink lies inside the measured box: what layout code reserves is what is drawn.
