@@ -1,3 +1,4 @@
+using Quorvath.Game.Content.Templates;
 using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
@@ -24,7 +25,7 @@ public class ThrowControllerTests : BulletFixture
         Container.BindInstance<IDoubleChanceGauge>(_recorder);
         Container.BindInstance<ILastChanceBackground>(_recorder);
 
-        var root = Container.Instantiate(new Template("Throw", BuildThrow));
+        var root = Container.Instantiate(ThrowControllerTemplate.Create());
         _throw = root.GetComponent<ThrowController>()!;
         _magazine = root.GetComponent<MagazineController>()!;
         _magazine.Reload(ViewModel.RemainingBulletQuantity.Value);
@@ -175,28 +176,6 @@ public class ThrowControllerTests : BulletFixture
         Assert.False(waiting.SceneObject.ActiveSelf);
         _throw.SceneObject.SetActive(true);
         Assert.True(waiting.SceneObject.ActiveSelf);
-    }
-
-    private SceneObject BuildThrow()
-    {
-        var root = new SceneObject("Throw");
-        var button = root.AddComponent<ThrowButton>();
-        var controller = root.AddComponent<ThrowController>();
-        controller.fireButton = button;
-        controller.doubleBonusAnimation = Child(root, "DoubleBonus");
-        controller.lastChanceAnimation = Child(root, "LastChance");
-        controller.lastChanceLightAnimation = Child(root, "LastChanceLight");
-
-        var magazine = root.AddComponent<MagazineController>();
-        magazine.quantityLabel = Child(root, "Quantity", rect: true).AddComponent<Text>();
-        return root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, bool rect = false)
-    {
-        var child = new SceneObject(name, rect);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
     }
 
     private void Press() => _throw.fireButton.Press();

@@ -31,7 +31,7 @@ public sealed class BoardGalleryDriver : Behaviour
         _viewModel.GameStart();
         _board = _container.InstantiateComponent<TargetBoardController>(TargetBoardTemplate.Create());
         _board.Transform.Position = new Vector3(0f, 2f, 0f);
-        var root = _container.Instantiate(new Template("Throw", BuildThrow));
+        var root = _container.Instantiate(ThrowControllerTemplate.Create());
         _throw = root.GetComponent<ThrowController>()!;
         _magazine = root.GetComponent<MagazineController>()!;
         MessageBrokerHelper.Receive<BulletMessage>().Subscribe(this, static (message, self) => self.OnBullet(message)).AddTo(this);
@@ -93,21 +93,4 @@ public sealed class BoardGalleryDriver : Behaviour
 
     private void ShowScore() =>
         scoreLabel.Value = $"Round {_viewModel.CurrentRound + 1} \"{_viewModel.GetCurrentRoundData().name}\"   {_viewModel.TotalScore.CurrentValue + _viewModel.CurrentRoundScore.CurrentValue} points   combo {_viewModel.ComboCount.CurrentValue}";
-
-    private static SceneObject BuildThrow()
-    {
-        var root = new SceneObject("Throw");
-        var button = root.AddComponent<ThrowButton>();
-        var controller = root.AddComponent<ThrowController>();
-        controller.fireButton = button;
-        controller.doubleBonusAnimation = Child(root, "DoubleBonus");
-        controller.lastChanceAnimation = Child(root, "LastChance");
-        controller.lastChanceLightAnimation = Child(root, "LastChanceLight");
-        var magazine = root.AddComponent<MagazineController>();
-        magazine.quantityLabel = Child(root, "Quantity", rect: true).AddComponent<Text>();
-        return root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, bool rect = false) =>
-        UiBuilder.Child(parent, name, rect);
 }
