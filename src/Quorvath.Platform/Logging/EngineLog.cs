@@ -73,18 +73,6 @@ public static class EngineLog
         return false;
     }
 
-    /// <summary>Sets <see cref="MinimumLevel"/> from a level name; false, leaving it unchanged, for an unknown name.</summary>
-    public static bool TrySetMinimumLevel(string? name)
-    {
-        if (!TryParseLevel(name, out var level))
-        {
-            return false;
-        }
-
-        MinimumLevel = level;
-        return true;
-    }
-
     /// <summary>The lower-case name of a level, as it appears in log lines.</summary>
     public static string LevelName(LogLevel level) => level switch
     {

@@ -47,8 +47,20 @@ public static class GameCommandLine
 
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
     {
-        Description = "Lowest log level written: verbose, info, warning, error or exception.",
+        Description = $"Lowest log level written: {EngineLog.LevelNames}.",
+        HelpName = "level",
         DefaultValueFactory = _ => LogLevel.Info,
+        CustomParser = result =>
+        {
+            var name = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+            if (EngineLog.TryParseLevel(name, out var level))
+            {
+                return level;
+            }
+
+            result.AddError($"--log-level must be one of {EngineLog.LevelNames}, not '{name}'.");
+            return LogLevel.Info;
+        },
     };
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>

@@ -8,12 +8,7 @@ namespace Quorvath.Game.Content.Templates;
 /// <summary>The small building steps the match view's templates share: children, rectangles, images and labels.</summary>
 internal static class TemplateParts
 {
-    public static SceneObject Child(SceneObject parent, string name, bool rect = false)
-    {
-        var child = new SceneObject(name, rect);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        return child;
-    }
+    public static SceneObject Child(SceneObject parent, string name, bool rect = false) => UiBuilder.Child(parent, name, rect);
 
     public static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
