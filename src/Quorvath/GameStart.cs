@@ -8,7 +8,6 @@ using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Scenes;
-using Quorvath.Platform.Services.App;
 using Quorvath.Platform.UI.Gallery;
 
 namespace Quorvath;
@@ -53,7 +52,7 @@ public static class GameStart
     /// Installs the services and scenes and starts loading the shared "Bootstrap" scene (the audio
     /// manager) and the first scene (checked with <see cref="CheckScene"/>).
     /// </summary>
-    public static void Configure(Engine engine, GameContent content, string? sceneName, string? dataDirectory, int? seed)
+    public static void Configure(Engine engine, GameContent content, string? sceneName, int? seed)
     {
         if (seed is { } value)
         {
@@ -69,11 +68,6 @@ public static class GameStart
         foreach (var (_, register) in Scenes)
         {
             register(engine.Scenes);
-        }
-
-        if (dataDirectory is not null)
-        {
-            Application.PersistentDataPath = dataDirectory;
         }
 
         // The shared scene first: its audio manager moves to the persistent scene and outlives the single load after it.

@@ -12,10 +12,10 @@ public static class HeadlessRun
     /// <summary>Frames run when no --frames is given: one minute of game time.</summary>
     public const int DefaultFrames = 3600;
 
-    public static int Run(GameOptions options, GameContent content, string? dataDirectory, TextWriter output)
+    public static int Run(GameOptions options, GameContent content, TextWriter output)
     {
         using var host = new HeadlessHost();
-        GameStart.Configure(host.Engine, content, options.Scene, dataDirectory, options.Seed);
+        GameStart.Configure(host.Engine, content, options.Scene, options.Seed);
 
         var frames = options.Frames ?? DefaultFrames;
         var watch = Stopwatch.StartNew();

@@ -38,5 +38,5 @@ catch (GameContentException exception)
 
 using var playerData = PlayerData.Open(options.DataDirectory);
 return options.Headless
-    ? HeadlessRun.Run(options, content, playerData.Directory, Console.Out)
-    : WindowRun.Run(options, content, playerData.Directory);
+    ? HeadlessRun.Run(options, content, Console.Out)
+    : WindowRun.Run(options, content);

@@ -24,7 +24,7 @@ public class BoardGalleryTests
         try
         {
             using var host = new HeadlessHost();
-            GameStart.Configure(host.Engine, GameStart.LoadContent(null), BoardGallery.SceneName, dataDirectory: null, seed: 7);
+            GameStart.Configure(host.Engine, GameStart.LoadContent(null), BoardGallery.SceneName, seed: 7);
             host.Step(30);
             var driver = host.Engine.Scenes.FindFirst<BoardGalleryDriver>()!;
             var throwController = host.Engine.Scenes.FindFirst<ThrowController>();

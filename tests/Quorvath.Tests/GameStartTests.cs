@@ -13,7 +13,7 @@ public class GameStartTests
         int[] Draws()
         {
             using var host = new HeadlessHost();
-            GameStart.Configure(host.Engine, content, sceneName: null, dataDirectory: null, seed: 1234);
+            GameStart.Configure(host.Engine, content, sceneName: null, seed: 1234);
             return [EngineRandom.Range(0, 1000), EngineRandom.Range(0, 1000), EngineRandom.Range(0, 1000)];
         }
 

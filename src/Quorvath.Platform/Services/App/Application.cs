@@ -36,14 +36,12 @@ public static class Application
     public static bool IsQuitRequested { get; private set; }
 
     /// <summary>
-    /// The per-user folder for settings, history and logs. The host sets it (from --data-dir or the
-    /// platform's data folder); until then it is the platform's local application-data folder.
+    /// The per-user folder for settings, history and logs: the data directory the game opened
+    /// (<see cref="Storage.DataDirectory.Current"/>), else where it would be; a host or test may set another.
     /// </summary>
     public static string PersistentDataPath
     {
-        get => _persistentDataPath ??= Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            "Quorvath");
+        get => _persistentDataPath ?? Storage.DataDirectory.Current ?? Storage.DataDirectory.Resolve(null);
         set => _persistentDataPath = Path.GetFullPath(value);
     }
 
