@@ -1,0 +1,75 @@
+using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Services;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Storage;
+using Quorvath.Platform.UI;
+
+namespace Quorvath.Game.Flow.Tutorial;
+
+/// <summary>
+/// The paged tutorial: one picture per page, an action button labelled "NEXT" while pages remain and
+/// "EXIT" on the last. Each opening spawns a new popup, so the page count starts at 0 every time.
+/// </summary>
+public class TutorialPopupController : PopupController
+{
+    /// <summary>The stored flag that the tutorial has been shown before a first match.</summary>
+    public const string TUTORIAL_REVIEW_KEY = ConfigHelper.TUTORIAL_REVIEW_KEY;
+
+    public const string NextLabel = "NEXT";
+    public const string ExitLabel = "EXIT";
+
+    public Button actionButton = null!;
+    public Text actionLabel = null!;
+    public Image viewImage = null!;
+    public Sprite[] tutorialSprites = [];
+
+    private int _tutorialPageIndex;
+
+    /// <summary>Whether the tutorial has been seen on this device; only the key's presence counts.</summary>
+    public static bool CheckTutorialReview() => Prefs.HasKey(TUTORIAL_REVIEW_KEY);
+
+    /// <summary>Records that the tutorial has been seen and writes the store to disk at once.</summary>
+    public static void SaveTutorialReview()
+    {
+        Prefs.SetInt(TUTORIAL_REVIEW_KEY, 1);
+        Prefs.Save();
+    }
+
+    /// <summary>Shows the next page; with no pages left it does nothing.</summary>
+    public void NextTutorialPage()
+    {
+        if (_tutorialPageIndex >= tutorialSprites.Length)
+        {
+            return;
+        }
+
+        viewImage.Sprite = tutorialSprites[_tutorialPageIndex];
+        _tutorialPageIndex++;
+        actionLabel.Value = HasPagesLeft ? NextLabel : ExitLabel;
+    }
+
+    public void ActionButton_Click()
+    {
+        if (HasPagesLeft)
+        {
+            NextTutorialPage();
+            return;
+        }
+
+        OnClickClose();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        actionButton.OnClick.AddListener(ActionButton_Click);
+    }
+
+    protected override void OnPush(Parameters parameters)
+    {
+        base.OnPush(parameters);
+        NextTutorialPage();
+    }
+
+    private bool HasPagesLeft => _tutorialPageIndex < tutorialSprites.Length;
+}
