@@ -35,7 +35,7 @@ public static class BulletTemplate
     private const float GlowScale = 0.5f;
 
     // Index = BulletType: ordinary, special, last, pin.
-    private static readonly Color[] KindColors =
+    internal static readonly Color[] KindColors =
     [
         Color.FromBytes(0xEE, 0xEE, 0xEE),
         Color.FromBytes(0xFF, 0xB3, 0x00),

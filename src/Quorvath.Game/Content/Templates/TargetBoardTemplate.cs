@@ -29,7 +29,7 @@ public static class TargetBoardTemplate
     private const float AnimationSeconds = 0.3f;
 
     // Index = SectionColor: Green, Yellow, Blue, Red, Chocolate.
-    private static readonly Color[] SectorColors =
+    internal static readonly Color[] SectorColors =
     [
         Color.FromBytes(0x4C, 0xAF, 0x50),
         Color.FromBytes(0xF2, 0xC2, 0x2E),

@@ -23,6 +23,10 @@ public class TutorialPopupController : PopupController
     public Image viewImage = null!;
     public Sprite[] tutorialSprites = [];
 
+    /// <summary>Optional: a caption per page, in the order of the pictures, shown in <see cref="captionLabel"/>.</summary>
+    public string[] tutorialCaptions = [];
+    public Text? captionLabel;
+
     private int _tutorialPageIndex;
 
     /// <summary>Whether the tutorial has been seen on this device; only the key's presence counts.</summary>
@@ -44,6 +48,11 @@ public class TutorialPopupController : PopupController
         }
 
         viewImage.Sprite = tutorialSprites[_tutorialPageIndex];
+        if (captionLabel is not null && _tutorialPageIndex < tutorialCaptions.Length)
+        {
+            captionLabel.Value = tutorialCaptions[_tutorialPageIndex];
+        }
+
         _tutorialPageIndex++;
         actionLabel.Value = HasPagesLeft ? NextLabel : ExitLabel;
     }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Match;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Rendering.Painting;
+
+namespace Quorvath.Game.Content.Views;
+
+/// <summary>The target board and bullets as the title emblem and the tutorial's pictures paint them.</summary>
+internal static class BoardPicture
+{
+    private static readonly Color Rim = Color.FromBytes(0x0B, 0x0D, 0x1C);
+
+    /// <summary>A board of five equal sectors turned by <paramref name="turnDegrees"/>, with a dark rim and hub.</summary>
+    public static void Board(Painter painter, Vector2 center, float radius, float turnDegrees)
+    {
+        painter.Glow(center, radius * 1.35f, ViewStyle.Accent.WithAlpha(0.25f));
+        painter.FillCircle(center, radius + 12f, Rim);
+        var colors = TargetBoardTemplate.SectorColors;
+        var sweep = 360f / colors.Length;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            painter.FillPie(center, radius, turnDegrees + (i * sweep), sweep, colors[i]);
+        }
+
+        for (var i = 0; i < colors.Length; i++)
+        {
+            var angle = (turnDegrees + (i * sweep)) * MathF.PI / 180f;
+            painter.StrokeLine(center, center + (new Vector2(MathF.Cos(angle), -MathF.Sin(angle)) * radius), 4f, Rim.WithAlpha(0.6f));
+        }
+
+        painter.FillCircle(center, radius * 0.16f, Rim);
+        painter.FillCircle(center, radius * 0.09f, Color.White);
+    }
+
+    /// <summary>A bullet stuck in the rim at <paramref name="degrees"/> (0 at the bottom, counter-clockwise), its tip inside the board.</summary>
+    public static void StuckBullet(Painter painter, Vector2 center, float radius, float degrees, BulletType kind)
+    {
+        var angle = (degrees - 90f) * MathF.PI / 180f;
+        var outward = new Vector2(MathF.Cos(angle), -MathF.Sin(angle));
+        var tip = center + (outward * (radius - 20f));
+        Bullet(painter, tip, tip + (outward * 120f), kind);
+    }
+
+    /// <summary>A bullet from its tip to its tail, in the colour of its kind.</summary>
+    public static void Bullet(Painter painter, Vector2 tip, Vector2 tail, BulletType kind)
+    {
+        var color = BulletTemplate.KindColors[(int)kind];
+        if (kind is BulletType.SpecialBullet or BulletType.LastBullet)
+        {
+            painter.Glow((tip + tail) / 2f, 90f, color.WithAlpha(0.55f));
+        }
+
+        painter.StrokeLine(tip, tail, 16f, color);
+        painter.FillCircle(tail, 13f, color);
+    }
+
+    /// <summary>A pin standing on the rim at <paramref name="degrees"/>.</summary>
+    public static void Pin(Painter painter, Vector2 center, float radius, float degrees)
+    {
+        var angle = (degrees - 90f) * MathF.PI / 180f;
+        var at = center + (new Vector2(MathF.Cos(angle), -MathF.Sin(angle)) * (radius + 26f));
+        painter.FillCircle(at, 24f, BulletTemplate.KindColors[(int)BulletType.Obstacle]);
+        painter.StrokeCircle(at, 24f, 5f, Color.White.WithAlpha(0.7f));
+    }
+}

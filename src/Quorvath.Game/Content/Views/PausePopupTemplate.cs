@@ -1,0 +1,23 @@
+using System.Numerics;
+using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Flow.Pause;
+using Quorvath.Platform.Core;
+
+namespace Quorvath.Game.Content.Views;
+
+/// <summary>The pause popup: the four settings over the dimmed match, and the resume and quit buttons.</summary>
+public static class PausePopupTemplate
+{
+    public static Template Create() => new(nameof(Popup.PausePopup), Build);
+
+    private static SceneObject Build()
+    {
+        var root = ViewKit.ViewRoot(nameof(Popup.PausePopup));
+        var view = root.AddComponent<PausePopupController>();
+        ViewKit.AddPopEffect(root, view);
+        var panel = OptionsPanel.Build(root, view, "PAUSED", 1080f);
+        view.resumeButton = ViewKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "RESUME", ViewStyle.Confirm, ViewStyle.Text).Button;
+        view.quitButton = ViewKit.Button(panel, "Quit Button", new Vector2(0f, -430f), new Vector2(620f, 100f), "QUIT MATCH", ViewStyle.Danger, ViewStyle.Text, 46f).Button;
+        return root;
+    }
+}

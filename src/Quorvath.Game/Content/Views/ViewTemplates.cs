@@ -1,0 +1,27 @@
+using Quorvath.Game.Flow.Scenes;
+using Quorvath.Game.Match;
+using Quorvath.Platform.Core;
+
+namespace Quorvath.Game.Content.Views;
+
+/// <summary>Registers the templates of the screens around the match where the scenes' view spawner looks for them.</summary>
+public static class ViewTemplates
+{
+    public static void Register(ResourceRegistry resources, GameData gameData)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        Template[] templates =
+        [
+            TitlePageTemplate.Create(),
+            PausePopupTemplate.Create(),
+            SettingsPopupTemplate.Create(),
+            TutorialPopupTemplate.Create(gameData),
+            DialogTemplate.CreateMessage(),
+            DialogTemplate.CreateAlert(),
+        ];
+        foreach (var template in templates)
+        {
+            resources.Register(ViewSceneController.ViewPath(template.Name), template);
+        }
+    }
+}

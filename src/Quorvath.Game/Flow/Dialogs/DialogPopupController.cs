@@ -1,0 +1,57 @@
+using Quorvath.Framework.Views;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.UI;
+
+namespace Quorvath.Game.Flow.Dialogs;
+
+/// <summary>
+/// The ask-again message popup and the system alert: a title, an explanation, and the OK and Cancel
+/// buttons the caller asks for. OK ends with <see cref="PopupEndCode.Ok"/>, Cancel (and the back key)
+/// with <see cref="PopupEndCode.Cancel"/>. With "active_last_view" false the screen below is dimmed.
+/// </summary>
+public class DialogPopupController : PopupController
+{
+    public const string TitleKey = "title";
+    public const string ExplainKey = "explain";
+    public const string CancelKey = "cancel";
+    public const string OkKey = "ok";
+    public const string ActiveLastViewKey = "active_last_view";
+
+    public Text titleLabel = null!;
+    public Text explainLabel = null!;
+    public Button okButton = null!;
+    public Button cancelButton = null!;
+
+    /// <summary>The backdrop that covers the view below.</summary>
+    public SceneObject dimmer = null!;
+
+    public void OkButton_Click() => Close(PopupEndCode.Ok);
+
+    public void CancelButton_Click() => Close(PopupEndCode.Cancel);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        okButton.OnClick.AddListener(OkButton_Click);
+        cancelButton.OnClick.AddListener(CancelButton_Click);
+    }
+
+    protected override void OnPush(Parameters parameters)
+    {
+        base.OnPush(parameters);
+        titleLabel.Value = parameters.GetValueOrDefault(TitleKey, "", logWarning: false);
+        explainLabel.Value = parameters.GetValueOrDefault(ExplainKey, "", logWarning: false);
+        okButton.SceneObject.SetActive(parameters.GetValueOrDefault(OkKey, true, logWarning: false));
+        cancelButton.SceneObject.SetActive(parameters.GetValueOrDefault(CancelKey, false, logWarning: false));
+        dimmer.SetActive(!parameters.GetValueOrDefault(ActiveLastViewKey, false, logWarning: false));
+    }
+
+    /// <summary>The back key answers as Cancel does.</summary>
+    protected override void OnBackKey() => Close(PopupEndCode.Cancel);
+
+    private void Close(PopupEndCode endCode)
+    {
+        SetResult(endCode);
+        OnClickClose();
+    }
+}
