@@ -1,5 +1,5 @@
-using CsCheck;
 using System.Text;
+using CsCheck;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.Tests.Support;

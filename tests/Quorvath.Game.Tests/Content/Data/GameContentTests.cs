@@ -1,6 +1,6 @@
+using CsCheck;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
-using CsCheck;
 using Quorvath.Game.Match;
 using Quorvath.Testing;
 
