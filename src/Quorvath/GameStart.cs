@@ -3,26 +3,34 @@ using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Content.Localization;
+using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Views;
+using Quorvath.Game.Flow.Scenes;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Scenes;
+using Quorvath.Platform.Tasks;
+using Quorvath.Platform.Tournament;
 using Quorvath.Platform.UI.Gallery;
 
 namespace Quorvath;
 
 /// <summary>
 /// Readies a new engine for the game, the same way with a window or without: reactive providers, the
-/// project container, the scenes, and the first scene to open.
+/// project container with the tournament service, the scenes and view templates, and the first scene
+/// (or match) to open.
 /// </summary>
 public static class GameStart
 {
-    /// <summary>The scene opened when none is asked for: the gallery, until the game's own entry scene exists.</summary>
-    public const string DefaultScene = GalleryScene.SceneName;
+    /// <summary>The scene opened when none is asked for: the entry scene, which hands over to the title.</summary>
+    public const string DefaultScene = EntryScene.SceneName;
 
     private static readonly (string Name, Action<SceneManager> Register)[] Scenes =
     [
+        (EntryScene.SceneName, EntryScene.Register),
+        (TitleScene.SceneName, TitleScene.Register),
         (GalleryScene.SceneName, GalleryScene.Register),
         (AudioGallery.SceneName, AudioGallery.Register),
         (BoardGallery.SceneName, BoardGallery.Register),
@@ -48,30 +56,55 @@ public static class GameStart
         return GameContent.Load(contentDirectory);
     }
 
+    /// <summary>Readies <paramref name="engine"/> to open <paramref name="sceneName"/> (or the entry scene) without a tournament service.</summary>
+    public static void Configure(Engine engine, GameContent content, string? sceneName, int? seed) =>
+        Configure(engine, content, new GameSetup { Scene = sceneName, Seed = seed });
+
     /// <summary>
     /// Installs the services and scenes and starts loading the shared "Bootstrap" scene (the audio
-    /// manager) and the first scene (checked with <see cref="CheckScene"/>).
+    /// manager), then the first scene (checked with <see cref="CheckScene"/>), or, with a match asked
+    /// for, starts that match once the shared scene is in.
     /// </summary>
-    public static void Configure(Engine engine, GameContent content, string? sceneName, int? seed)
+    public static void Configure(Engine engine, GameContent content, GameSetup setup)
     {
-        if (seed is { } value)
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(setup);
+        if (setup.Seed is { } value)
         {
             EngineRandom.InitState(value);
         }
 
         ReactiveSetup.Install(engine);
-        var project = ProjectContext.Install(engine).Container;
-        project.BindInstance(content.GameData);
-        project.BindInstance(content.GameSettings);
-        project.BindInstance(content.RoundDataSet);
+        var context = ProjectContext.Install(engine);
+        context.Install(new ProjectInstaller { settings = content.GameSettings, gameData = content.GameData, roundDataSet = content.RoundDataSet });
+        if (setup.Tournament is { } tournament)
+        {
+            context.Container.BindInstance<ITournamentService>(tournament);
+        }
+
         BootstrapScene.Register(engine.Scenes);
         foreach (var (_, register) in Scenes)
         {
             register(engine.Scenes);
         }
 
+        ViewTemplates.Register(engine.Resources, content.GameData);
+
         // The shared scene first: its audio manager moves to the persistent scene and outlives the single load after it.
-        _ = engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
-        _ = engine.Scenes.LoadSceneAsync(sceneName ?? DefaultScene);
+        var bootstrap = engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
+        if (setup.Match is { } match && setup.Tournament is { } service)
+        {
+            StartMatchAsync(bootstrap, service, match).Forget();
+            return;
+        }
+
+        _ = engine.Scenes.LoadSceneAsync(setup.Scene ?? DefaultScene);
+    }
+
+    private static async ValueTask StartMatchAsync(SceneLoadOperation bootstrap, Tournament.LocalTournamentService service, string match)
+    {
+        await bootstrap;
+        service.LaunchMatch(new GameController(), match);
     }
 }

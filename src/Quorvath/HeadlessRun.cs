@@ -3,27 +3,53 @@ using System.Globalization;
 using Quorvath.CommandLine;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Logging;
 
 namespace Quorvath;
 
-/// <summary>Runs the game without a window for a number of frames and prints a one-line summary.</summary>
+/// <summary>
+/// Runs the game without a window. A match (--match) runs until its score is reported and prints the
+/// match's result; otherwise the run lasts a number of frames and prints where it ended up. Either
+/// way the summary is one JSON line.
+/// </summary>
 public static class HeadlessRun
 {
     /// <summary>Frames run when no --frames is given: one minute of game time.</summary>
     public const int DefaultFrames = 3600;
 
-    public static int Run(GameOptions options, GameContent content, TextWriter output)
+    /// <summary>Frames a match may take at most when no --frames is given: an hour of game time.</summary>
+    public const int MatchFrameLimit = 216_000;
+
+    public static int Run(GameOptions options, GameContent content, GameSetup setup, TextWriter output)
     {
         using var host = new HeadlessHost();
-        GameStart.Configure(host.Engine, content, options.Scene, options.Seed);
+        using var watcher = setup.Match is not null && setup.Tournament is { } service ? new MatchWatcher(service) : null;
+        GameStart.Configure(host.Engine, content, setup);
 
-        var frames = options.Frames ?? DefaultFrames;
         var watch = Stopwatch.StartNew();
-        host.Step(frames);
+        if (watcher is null)
+        {
+            var frames = options.Frames ?? DefaultFrames;
+            host.Step(frames);
+            watch.Stop();
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"{{\"scene\":\"{host.Engine.Scenes.ActiveScene.Name}\",\"frames\":{frames},\"gameSeconds\":{host.Engine.Time.Elapsed:F3},\"wallSeconds\":{watch.Elapsed.TotalSeconds:F3}}}"));
+            return ExitCodes.Success;
+        }
+
+        var limit = options.Frames ?? MatchFrameLimit;
+        var startFrame = host.Engine.Time.FrameCount;
+        host.RunUntil(() => watcher.Summary is not null, limit);
         watch.Stop();
-        output.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{host.Engine.Scenes.ActiveScene.Name}\",\"frames\":{frames},\"gameSeconds\":{host.Engine.Time.Elapsed:F3},\"wallSeconds\":{watch.Elapsed.TotalSeconds:F3}}}"));
+        if (watcher.Summary is not { } summary)
+        {
+            EngineLog.Error($"The match of \"{setup.Match}\" had not ended after {limit} frames.");
+            return ExitCodes.Failure;
+        }
+
+        var frameCount = host.Engine.Time.FrameCount - startFrame;
+        output.WriteLine(summary.ToJson(frameCount, host.Engine.Time.Elapsed, watch.Elapsed.TotalSeconds));
         return ExitCodes.Success;
     }
 }

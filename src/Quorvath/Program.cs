@@ -37,6 +37,14 @@ catch (GameContentException exception)
 }
 
 using var playerData = PlayerData.Open(options.DataDirectory);
+using var tournament = TournamentStart.Open(playerData.Directory, options.Seed);
+if (TournamentStart.CheckMatch(tournament, options.Match) is { } badMatch)
+{
+    Console.Error.WriteLine($"Quorvath: {badMatch}");
+    return ExitCodes.BadInput;
+}
+
+var setup = new GameSetup { Scene = options.Scene, Seed = options.Seed, Tournament = tournament, Match = options.Match, Bot = options.Bot };
 return options.Headless
-    ? HeadlessRun.Run(options, content, Console.Out)
-    : WindowRun.Run(options, content);
+    ? HeadlessRun.Run(options, content, setup, Console.Out)
+    : WindowRun.Run(options, content, setup);

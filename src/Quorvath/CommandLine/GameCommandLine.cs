@@ -43,7 +43,18 @@ public static class GameCommandLine
         Description = "Open this scene instead of the entry scene (a developer tool).",
     };
 
-    private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's randomness." };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's randomness and of every tournament match (otherwise the service draws one)." };
+
+    private static readonly Option<string?> Match = new("--match")
+    {
+        Description = "Start a match of this tournament at once (exact name, for example Rookie).",
+        HelpName = "name",
+    };
+
+    private static readonly Option<bool> Bot = new("--bot")
+    {
+        Description = "Let the autoplayer throw in every match; with --headless and --match, print the match's result as one JSON line.",
+    };
 
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
     {
@@ -95,6 +106,8 @@ public static class GameCommandLine
             ScreenshotPath = result.GetValue(Screenshot),
             Scene = result.GetValue(Scene),
             Seed = result.GetResult(Seed) is null ? null : result.GetValue(Seed),
+            Match = result.GetValue(Match),
+            Bot = result.GetValue(Bot),
             LogLevel = result.GetValue(LogLevelOption),
         };
         error = Validate(options);
@@ -132,6 +145,16 @@ public static class GameCommandLine
             return "--screenshot needs a window: it cannot be used with --headless.";
         }
 
+        if (options.Match is not null && options.Scene is not null)
+        {
+            return "--match starts a match in the game scene: it cannot be used with --scene.";
+        }
+
+        if (options.Match is { Length: 0 })
+        {
+            return "--match needs a tournament's name.";
+        }
+
         if (options.DataDirectory is { Length: 0 })
         {
             return "--data-dir needs a folder.";
@@ -148,6 +171,6 @@ public static class GameCommandLine
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, Match, Bot, LogLevelOption,
         };
 }

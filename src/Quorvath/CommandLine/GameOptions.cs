@@ -25,5 +25,11 @@ public sealed record GameOptions
 
     public int? Seed { get; init; }
 
+    /// <summary>A tournament to start a match of at once.</summary>
+    public string? Match { get; init; }
+
+    /// <summary>Whether the autoplayer plays the matches.</summary>
+    public bool Bot { get; init; }
+
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }

@@ -23,7 +23,7 @@ internal static class ViewKit
     /// <summary>A view's root: a rectangle over the whole screen, detached until the view is spawned.</summary>
     public static SceneObject ViewRoot(string name)
     {
-        var root = new SceneObject(name, rect: true);
+        var root = new SceneObject(name, rectTransform: true);
         root.RectTransform!.Stretch();
         return root;
     }

@@ -1,3 +1,4 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Input;

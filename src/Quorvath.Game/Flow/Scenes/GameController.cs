@@ -1,3 +1,4 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Tournament;
 

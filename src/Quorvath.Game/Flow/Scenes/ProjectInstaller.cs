@@ -20,5 +20,8 @@ public sealed class ProjectInstaller : IInstaller
         container.BindInstance(settings.targetBoardRotator);
         container.BindInstance(gameData);
         container.BindInstance(roundDataSet);
+
+        // The whole asset too: the board gallery's installer reads its parts from it.
+        container.BindInstance(settings);
     }
 }

@@ -1,3 +1,4 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Services;
 
@@ -7,7 +8,8 @@ namespace Quorvath.Game.Flow.Scenes;
 public sealed class TitleSceneController : ViewSceneController
 {
     public override Configuration GetRootViewConfiguration() =>
-        new Configuration.Builder(Page.TitlePage.ToString(), isEqualTemplateName: true)
+        new Configuration.Builder()
+            .SetName(Page.TitlePage.ToString(), isEqualTemplateName: true)
             .SetLayer(ContentLayer.Page)
             .Build();
 

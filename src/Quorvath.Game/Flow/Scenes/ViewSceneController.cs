@@ -1,4 +1,6 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;

@@ -1,3 +1,4 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Services;
 using Quorvath.Platform.Services.App;
