@@ -11,7 +11,7 @@ namespace Quorvath;
 /// <summary>Runs the game in a window through the desktop backend, with sound where a device exists.</summary>
 public static class WindowRun
 {
-    public static int Run(GameOptions options, GameContent content)
+    public static int Run(GameOptions options, GameContent content, GameSetup setup)
     {
         RaylibAudioDevice? audio = null;
         try
@@ -26,7 +26,7 @@ public static class WindowRun
                     audio = new RaylibAudioDevice();
                     AudioManager.DefaultDevice = audio;
                     HapticsService.Shared.Output = new DesktopHapticsOutput();
-                    GameStart.Configure(engine, content, options.Scene, options.Seed);
+                    GameStart.Configure(engine, content, setup);
                 },
             });
         }

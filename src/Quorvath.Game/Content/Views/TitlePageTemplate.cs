@@ -64,7 +64,7 @@ public static class TitlePageTemplate
         for (var k = 0; k < 3; k++)
         {
             var holder = Rect(banner, $"Slot {k}", new Vector2((k - 1) * 320f, 0f), new Vector2(300f, 150f)).SceneObject;
-            var slot = ImageAt(holder, "App", Vector2.Zero, new Vector2(300f, 150f), ViewStyle.Panel, ViewSprites.RoundedRect(300, 150, 30)).SceneObject;
+            var slot = ImageAt(holder, "App", Vector2.Zero, new Vector2(300f, 150f), ViewStyle.Panel, ViewArt.RoundedPanel(300, 150, 30)).SceneObject;
             ImageAt(slot, "Icon", new Vector2(-90f, 0f), new Vector2(100f, 100f), Color.White);
             Label(slot, "Name", new Vector2(50f, 0f), new Vector2(170f, 120f), "", 30f, ViewStyle.Text);
             var index = k;
@@ -76,7 +76,7 @@ public static class TitlePageTemplate
         banner.SetActive(false);
     }
 
-    private static Sprite BackgroundSprite() => ViewSprites.Picture("Title Background", 270, 480, painter =>
+    private static Sprite BackgroundSprite() => ViewArt.Paint("Title Background", 270, 480, painter =>
     {
         painter.FillLinearGradient(new Vector2(0f, 0f), new Vector2(0f, 480f), ViewStyle.BackgroundTop, ViewStyle.BackgroundBottom);
         painter.Glow(new Vector2(135f, 175f), 190f, ViewStyle.Calm.WithAlpha(0.35f));
@@ -88,7 +88,7 @@ public static class TitlePageTemplate
         }
     });
 
-    private static Sprite EmblemSprite() => ViewSprites.Picture("Title Emblem", EmblemSize, EmblemSize, painter =>
+    private static Sprite EmblemSprite() => ViewArt.Paint("Title Emblem", EmblemSize, EmblemSize, painter =>
     {
         var center = new Vector2(EmblemSize / 2f, EmblemSize / 2f);
         const float radius = 250f;

@@ -30,7 +30,7 @@ internal static class TutorialPages
     ];
 
     private static Sprite Picture(string name, Action<Painter> paint) =>
-        ViewSprites.Picture(name, PictureSize, PictureSize, painter =>
+        ViewArt.Paint(name, PictureSize, PictureSize, painter =>
         {
             painter.FillRoundedRect(new RectF(0f, 0f, PictureSize, PictureSize), 48f, ViewStyle.Track);
             paint(painter);

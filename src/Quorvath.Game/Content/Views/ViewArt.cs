@@ -84,7 +84,8 @@ internal static class ViewArt
         return sprites;
     }
 
-    private static Sprite Paint(string name, int width, int height, Action<Painter> paint)
+    /// <summary>A picture painted by <paramref name="paint"/> the first time <paramref name="name"/> is asked for, and shared after.</summary>
+    public static Sprite Paint(string name, int width, int height, Action<Painter> paint)
     {
         lock (Gate)
         {

@@ -21,7 +21,7 @@ public static class ViewTemplates
         ];
         foreach (var template in templates)
         {
-            resources.Register(ViewSceneController.ViewPath(template.Name), template);
+            resources.Register(ViewSpawning.ViewPath + template.Name, template);
         }
     }
 }
