@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quorvath.Framework.Navigation;
+using Quorvath.Framework.Views;
+using Quorvath.Game.Content;
+using Quorvath.Game.Content.Data;
+using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Views;
+using Quorvath.Game.Flow.Scenes;
+using Quorvath.Game.Flow.Title;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Injection;
+using Quorvath.Platform.Loop;
+using Quorvath.Platform.Reactive;
+using Quorvath.Platform.Scenes;
+using Quorvath.Platform.Storage;
+using Quorvath.Platform.Tournament;
+using Quorvath.Platform.UI;
+using Quorvath.Testing;
+
+namespace Quorvath.Game.Tests.Flow.Screens;
+
+/// <summary>
+/// The game's screens on a headless engine as the executable sets them up: the project bindings, the
+/// shared scene with its audio manager, the entry and title scenes and the view templates, with a
+/// tournament service that records what it is asked. Settings start empty.
+/// </summary>
+public abstract class ScreensFixture : EngineFixture
+{
+    protected ScreensFixture()
+    {
+        Prefs.DeleteAll();
+        ReactiveSetup.Install(Host.Engine);
+        var content = GameContent.Load(null);
+        var context = ProjectContext.Install(Host.Engine);
+        context.Install(new ProjectInstaller { settings = content.GameSettings, gameData = content.GameData, roundDataSet = content.RoundDataSet });
+        context.Container.BindInstance<ITournamentService>(Tournament);
+        BootstrapScene.Register(Host.Engine.Scenes);
+        EntryScene.Register(Host.Engine.Scenes);
+        TitleScene.Register(Host.Engine.Scenes);
+        ViewTemplates.Register(Host.Engine.Resources, content.GameData);
+        var bootstrap = Host.Engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
+        Host.RunUntil(() => bootstrap.IsDone, 10);
+    }
+
+    internal RecordingTournamentService Tournament { get; } = new();
+
+    protected static TreeNavigation Navigator => TreeNavigation.Instance;
+
+    /// <summary>Opens the entry scene and steps until the title page is in front and the navigator idle.</summary>
+    protected TitlePageController OpenTitle()
+    {
+        Host.Engine.Scenes.LoadSceneAsync(EntryScene.SceneName);
+        Assert.True(Host.RunUntil(() => Top<TitlePageController>() is { Showed: true } && Idle, 600), "The title page did not open.");
+        return Top<TitlePageController>()!;
+    }
+
+    /// <summary>Whether no navigation is in progress (touch unlocked).</summary>
+    protected static bool Idle => !Navigator.transitionProgressObject.ActiveSelf;
+
+    /// <summary>The view in front, when it is a <typeparamref name="T"/>.</summary>
+    protected static T? Top<T>()
+        where T : ViewController =>
+        Navigator.GetViewController<T>(Navigator.GetTopMostViewName());
+
+    /// <summary>Steps until the view in front is a shown <typeparamref name="T"/> and the navigator is idle.</summary>
+    protected T WaitFor<T>()
+        where T : ViewController
+    {
+        Assert.True(Host.RunUntil(() => Top<T>() is { Showed: true } && Idle, 600), $"No {typeof(T).Name} came to the front.");
+        return Top<T>()!;
+    }
+
+    /// <summary>Presses and releases the pointer over <paramref name="target"/>'s centre, one frame each.</summary>
+    protected void Tap(Component target)
+    {
+        Canvas.ForceUpdateCanvases();
+        var center = RectTransformUtility.WorldCenter(target.SceneObject.RectTransform!);
+        Pointer(center, held: true);
+        Pointer(center, held: false);
+    }
+
+    protected void Step(int frames = 1) => Host.Step(frames);
+
+    private void Pointer(Vector2 position, bool held)
+    {
+        Host.Engine.Input.BeginFrame();
+        Host.Engine.Input.FeedPointer(position, held);
+        Host.Step();
+    }
+}
