@@ -195,7 +195,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _store.Dispose();
     }
 
-    /// <summary>The lobby's buttons, for tests and tools that drive the interface by pointer.</summary>
+    /// <summary>The interface, built on first use and again when the engine has lost it (tests reach its buttons here).</summary>
     internal TournamentOverlay Overlay()
     {
         if (_overlay is not { IsAlive: true })

@@ -30,7 +30,7 @@ internal sealed class LobbyView
         var rows = UiBuilder.Rect(Root, "Tournaments", new Vector2(0, 20), new Vector2(RowSize.X, 1240));
         var layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 24;
-        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildForceExpandWidth = true;
         foreach (var tournament in tournaments)
         {

@@ -1,4 +1,6 @@
-namespace Quorvath.Tournament.Lobby;
+using Quorvath.Tournament.Lobby;
+
+namespace Quorvath.Tournament;
 
 /// <summary>One tournament of the lobby: its name and how strong its simulated opponents play.</summary>
 /// <param name="Name">The name the match carries, for example "Rookie".</param>
