@@ -62,7 +62,7 @@ public static class GamePageTemplate
         page.timeUpEffect = BuildTimeUp(root);
 
         var scoreEffects = TemplateParts.Rect(root, "ScoreEffects", new Vector2(0f, 360f), new Vector2(10f, 10f));
-        Bind(scoreEffects, GamePageController.ScoreEffectParentId);
+        ComponentBinding.Add(scoreEffects, GamePageController.ScoreEffectParentId);
 
         // The play UI: restarting these takes it out of view, playing them backwards brings it back.
         var playUi = TemplateParts.Child(root, "PlayUI");
@@ -93,7 +93,7 @@ public static class GamePageTemplate
         var timer = EngineObject.Place(MatchTimerTemplate.Create().Build(), top);
         timer.RectTransform!.AnchoredPosition = new Vector2(-110f, 0f);
         timer.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
-        Bind(timer.GetComponent<TimerController>()!);
+        ComponentBinding.Add(timer.GetComponent<TimerController>()!);
 
         var caption = TemplateParts.Label(top.SceneObject, "ScoreCaption", new Vector2(300f, 42f), new Vector2(360f, 44f), LocalizeHelper.FromUI("GAME_SCORE"), 30f, ViewArt.Muted);
         caption.Alignment = TextAnchor.MiddleRight;
@@ -135,14 +135,14 @@ public static class GamePageTemplate
             dots.dotToggles[i] = toggle;
         }
 
-        Bind(dots);
+        ComponentBinding.Add(dots);
 
         var holder = TemplateParts.Rect(middle.SceneObject, "InterimReport", new Vector2(0f, -30f), new Vector2(400f, 90f));
         var target = TemplateParts.Rect(holder.SceneObject, "Target", Vector2.Zero, new Vector2(400f, 90f));
         interim = holder.SceneObject.AddComponent<InterimReportController>();
         interim.targetTransform = target;
         interim.scoreLabel = TemplateParts.Label(target.SceneObject, "RoundScore", Vector2.Zero, new Vector2(400f, 90f), "0", 64f, Color.White);
-        Bind(interim);
+        ComponentBinding.Add(interim);
         return group;
     }
 
@@ -168,7 +168,7 @@ public static class GamePageTemplate
             table.scoreTables[i] = row;
         }
 
-        Bind(table);
+        ComponentBinding.Add(table);
         return tableObject;
     }
 
@@ -177,13 +177,13 @@ public static class GamePageTemplate
         var bottom = TemplateParts.Rect(root, "BottomBar", new Vector2(0f, -830f), new Vector2(1040f, 200f));
         var gauge = EngineObject.Place(ComboGaugeTemplate.Create().Build(), bottom);
         gauge.RectTransform!.AnchoredPosition = new Vector2(-150f, 10f);
-        Bind<IDoubleChanceGauge>(gauge.GetComponent<ComboController>()!);
+        ComponentBinding.Add<IDoubleChanceGauge>(gauge.GetComponent<ComboController>()!);
 
         var throwRoot = EngineObject.Place(ThrowControllerTemplate.Create().Build(), bottom);
         throwRoot.Transform.LocalPosition = new Vector3(330f, 10f, 0f);
         var throwController = throwRoot.GetComponent<ThrowController>()!;
-        Bind(throwController);
-        Bind(throwRoot.GetComponent<MagazineController>()!);
+        ComponentBinding.Add(throwController);
+        ComponentBinding.Add(throwRoot.GetComponent<MagazineController>()!);
 
         // A press anywhere on the play field throws, like the fire button itself.
         var trigger = fireArea.SceneObject.AddComponent<EventTrigger>();
@@ -211,7 +211,7 @@ public static class GamePageTemplate
         var animator = titleObject.AddComponent<Animator>();
         animator.AddState("In", new AnimationClip(0.25f, t => TemplateParts.SetScale(transform, 0.6f + (0.4f * Easing.Evaluate(Ease.OutBack, t)))));
         page.roundTitleAnimator = animator;
-        Bind(titles);
+        ComponentBinding.Add(titles);
     }
 
     private static void BuildFinishEffect(SceneObject root)
@@ -227,7 +227,7 @@ public static class GamePageTemplate
             glow.Color = glow.Color.WithAlpha(0.7f * (1f - t));
             label.Color = label.Color.WithAlpha(t < 0.6f ? 1f : (1f - t) / 0.4f);
         }));
-        Bind(animator, GamePageController.FinishEffectorId);
+        ComponentBinding.Add(animator, GamePageController.FinishEffectorId);
     }
 
     private static SceneObject BuildTimeUp(SceneObject root)
@@ -256,13 +256,5 @@ public static class GamePageTemplate
         slide.Ease = Ease.InOutQuad;
         slide.AutoPlay = false;
         return slide;
-    }
-
-    // The binding sits on the bound component's own object.
-    private static void Bind<T>(T component, string? id = null) where T : class
-    {
-        var binding = ((Component)(object)component).SceneObject.AddComponent<ComponentBinding<T>>();
-        binding.target = component;
-        binding.id = id;
     }
 }

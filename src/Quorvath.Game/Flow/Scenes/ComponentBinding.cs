@@ -1,16 +1,16 @@
-using Quorvath.Platform.Injection;
+using Quorvath.Platform.Core;
 
 namespace Quorvath.Game.Flow.Scenes;
 
-/// <summary>
-/// Binds a component of a scene or a view template into the container that builds it, under
-/// <typeparamref name="T"/> and an optional id, so that other components of the same scene or view
-/// can have it injected (the game page asks for the board, the timer, the round dots and so on).
-/// </summary>
-public sealed class ComponentBinding<T> : MonoInstaller where T : class
+/// <summary>Places <see cref="ComponentBinding{T}"/> installers while a scene or a view template is built.</summary>
+public static class ComponentBinding
 {
-    public T target = null!;
-    public string? id;
-
-    public override void InstallBindings() => Container.BindInstance(target, id);
+    /// <summary>Binds <paramref name="component"/> under <typeparamref name="T"/> (and <paramref name="id"/>) through an installer on its own object.</summary>
+    public static void Add<T>(T component, string? id = null) where T : class
+    {
+        var owner = component as Component ?? throw new ArgumentException($"{component} is not a component.", nameof(component));
+        var binding = owner.SceneObject.AddComponent<ComponentBinding<T>>();
+        binding.target = component;
+        binding.id = id;
+    }
 }

@@ -41,9 +41,6 @@ public sealed class GameSceneController : SceneController
 
         Container.BindMemoryPool<BulletController.Pool>(bulletTemplate, BulletPoolSize, "Bullets");
 
-        // The board takes its stuck bullets back through the same pool.
-        Container.BindInstance<IBoardBulletPool>(Container.Resolve<BulletController.Pool>());
-
         BindHit(hitEffectTemplate, HitEffector.HitPoolId);
         for (var i = 0; i < colorHitEffectTemplates.Length; i++)
         {
@@ -59,6 +56,10 @@ public sealed class GameSceneController : SceneController
         Container.BindMemoryPool<ScoreEffectController.Pool>(specialScoreEffectTemplate, ScoreEffectPoolSize, "SpecialScoreEffects", ScoreEffectController.SpecialPoolId);
         Container.BindSingle<GameViewModel>();
         Container.BindInstance(throwLineTransform, ThrowController.ThrowLineId);
+
+        // The board takes its stuck bullets back through the bullet pool. Asking for the pool makes its
+        // first bullets, which need every binding above, so this comes last.
+        Container.BindInstance<IBoardBulletPool>(Container.Resolve<BulletController.Pool>());
     }
 
     public override Configuration? GetRootViewConfiguration() =>

@@ -1,4 +1,5 @@
 using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -20,7 +21,7 @@ public static class ViewSpawning
     {
         await Wait.Yield(LoopPhase.Update);
         var path = ViewPath + viewName;
-        var template = Engine.Current.Resources.Load(path)
+        var template = ResourcesLoadHelper.LoadTemplate(path)
             ?? throw new InvalidOperationException($"There is no view template at \"{path}\".");
 
         var root = template.Build();
