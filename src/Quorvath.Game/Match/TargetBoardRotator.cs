@@ -47,6 +47,14 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
     /// <summary>Seconds per full turn of the course in use.</summary>
     public float RevolvingPerSeconds => _revolvingPerSeconds;
 
+    /// <summary>
+    /// Rendered frames the steady spin still lasts while the rotator is in <see cref="StateIdle"/> (its
+    /// countdown takes one fixed step per frame); 0 in the other states.
+    /// </summary>
+    public int SteadyFramesLeft => GetCurrentState() == StateIdle && _rotationDuration > 0f
+        ? (int)MathF.Ceiling(_rotationDuration / Time.FixedDeltaTime)
+        : 0;
+
     /// <summary>Whether the board turns every fixed step (between <see cref="Play"/> and <see cref="Stop"/>).</summary>
     public bool IsRotating => _rotating;
 

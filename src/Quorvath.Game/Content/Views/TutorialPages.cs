@@ -23,8 +23,8 @@ internal static class TutorialPages
     [
         (Picture("Tutorial Throw", PaintThrow), "<b>Tap</b> the screen or press <b>Space</b> to throw a bullet at the spinning board."),
         (Picture("Tutorial Colours", PaintColours), ColourCaption(gameData)),
-        (Picture("Tutorial Combo", PaintCombo), "Five hits in a row arm a <color=#FFB300><b>special bullet</b></color>: its points count <b>double</b>."),
-        (Picture("Tutorial Last Bullet", PaintLastBullet), "The <color=#E040FB><b>last bullet</b></color> of a round counts <b>triple</b>. If it sticks, the board breaks apart!"),
+        (Picture("Tutorial Combo", PaintCombo), "Five hits in a row arm a <color=#FFC12E><b>special bullet</b></color>: its points count <b>double</b>."),
+        (Picture("Tutorial Last Bullet", PaintLastBullet), "The <color=#F03CC8><b>last bullet</b></color> of a round counts <b>triple</b>. If it sticks, the board breaks apart!"),
         (Picture("Tutorial Pins", PaintPins), "A bullet that hits a <b>pin</b> or a stuck bullet bounces off and breaks your combo."),
         (Picture("Tutorial Time", PaintTime), "One <b>countdown</b> runs over every round. Finish them all first: each second left is a <b>time bonus</b>."),
     ];
@@ -39,9 +39,9 @@ internal static class TutorialPages
     private static string ColourCaption(GameData gameData)
     {
         var text = new StringBuilder("Each colour scores its points:\n");
-        for (var i = 0; i < gameData.scores.Length && i < TargetBoardTemplate.SectorColors.Length; i++)
+        for (var i = 0; i < gameData.scores.Length && i < MatchPalette.SectorCount; i++)
         {
-            var c = TargetBoardTemplate.SectorColors[i];
+            var c = MatchPalette.Sector((SectionColor)i);
             text.Append(CultureInfo.InvariantCulture, $"<color=#{Hex(c.R)}{Hex(c.G)}{Hex(c.B)}><b>{gameData.scores[i].name} {gameData.scores[i].score}</b></color>  ");
         }
 
@@ -70,12 +70,11 @@ internal static class TutorialPages
     private static void PaintColours(Painter painter)
     {
         BoardPicture.Board(painter, Center, BoardRadius + 30f, 90f);
-        var colors = TargetBoardTemplate.SectorColors;
-        var step = PictureSize / (colors.Length + 1f);
-        for (var i = 0; i < colors.Length; i++)
+        var step = PictureSize / (MatchPalette.SectorCount + 1f);
+        for (var i = 0; i < MatchPalette.SectorCount; i++)
         {
             var at = new Vector2(step * (i + 1), PictureSize - 90f);
-            painter.FillCircle(at, 34f + (i * 5f), colors[i]);
+            painter.FillCircle(at, 34f + (i * 5f), MatchPalette.Sector((SectionColor)i));
             painter.StrokeCircle(at, 34f + (i * 5f), 4f, Color.White.WithAlpha(0.6f));
         }
     }
@@ -100,13 +99,12 @@ internal static class TutorialPages
 
     private static void PaintLastBullet(Painter painter)
     {
-        var shards = TargetBoardTemplate.SectorColors;
-        var sweep = 360f / shards.Length;
-        for (var i = 0; i < shards.Length; i++)
+        var sweep = 360f / MatchPalette.SectorCount;
+        for (var i = 0; i < MatchPalette.SectorCount; i++)
         {
             var mid = ((i * sweep) + (sweep / 2f)) * MathF.PI / 180f;
             var offset = new Vector2(MathF.Cos(mid), -MathF.Sin(mid)) * 46f;
-            painter.FillPie(Center + offset, BoardRadius, i * sweep, sweep - 4f, shards[i]);
+            painter.FillPie(Center + offset, BoardRadius, i * sweep, sweep - 4f, MatchPalette.Sector((SectionColor)i));
         }
 
         for (var i = 0; i < 10; i++)

@@ -164,7 +164,7 @@ public sealed class OptionsPopupTests : ScreensFixture
     // An element a third of the way from the left, marked for mirroring, made on the title page.
     private RectTransform MarkedElement()
     {
-        var page = Navigator.GetViewController<Game.Flow.Title.TitlePageController>(nameof(Page.TitlePage))!;
+        var page = Navigator.GetViewController<Quorvath.Game.Flow.Title.TitlePageController>(nameof(Page.TitlePage))!;
         var element = EngineObject.Place(new SceneObject("Marked", rectTransform: true), page.Transform);
         var rect = element.RectTransform!;
         rect.AnchorMin = new Vector2(0.1f, 0.5f);
