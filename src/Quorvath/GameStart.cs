@@ -1,3 +1,4 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
@@ -89,7 +90,12 @@ public static class GameStart
             register(engine.Scenes);
         }
 
+        GameScene.Register(engine.Scenes);
         ViewTemplates.Register(engine.Resources, content.GameData);
+        if (setup.Bot)
+        {
+            BotAttachment.Install(TreeNavigation.Instance);
+        }
 
         // The shared scene first: its audio manager moves to the persistent scene and outlives the single load after it.
         var bootstrap = engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);

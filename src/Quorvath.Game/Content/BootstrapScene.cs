@@ -4,14 +4,15 @@ using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
+using Quorvath.Platform.UI.Events;
 
 namespace Quorvath.Game.Content;
 
 /// <summary>
 /// The shared "Bootstrap" scene, loaded additively once per process: it holds the one audio manager,
-/// filled with the game's sounds, so that the manager is present in every scene the game opens, and
-/// the on-screen console (the back-quote key). Both move to the persistent scene, so later single
-/// loads keep them.
+/// filled with the game's sounds, so that the manager is present in every scene the game opens, the
+/// on-screen console (the back-quote key) and the UI's event system, so every screen takes clicks.
+/// They move to the persistent scene, so later single loads keep them.
 /// </summary>
 public static class BootstrapScene
 {
@@ -22,6 +23,9 @@ public static class BootstrapScene
 
     /// <summary>Name of the object that carries the on-screen console.</summary>
     public const string ConsoleObjectName = "Console";
+
+    /// <summary>Name of the object that carries the UI's event system.</summary>
+    public const string EventSystemObjectName = "EventSystem";
 
     public static void Register(SceneManager scenes)
     {
@@ -43,6 +47,11 @@ public static class BootstrapScene
         scene.AddRoot(console);
         console.AddComponent<Quorvath.Framework.Util.Console>();
         Engine.Current.Scenes.DontDestroyOnLoad(console);
+
+        var events = new SceneObject(EventSystemObjectName);
+        scene.AddRoot(events);
+        events.AddComponent<EventSystem>();
+        Engine.Current.Scenes.DontDestroyOnLoad(events);
         return manager;
     }
 }

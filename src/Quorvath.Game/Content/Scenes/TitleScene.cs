@@ -3,14 +3,13 @@ using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
-using Quorvath.Platform.UI.Events;
 using static Quorvath.Platform.UI.UiBuilder;
 
 namespace Quorvath.Game.Content.Scenes;
 
 /// <summary>
 /// The title scene: the stored settings applied before its music starts, a camera fitted to the
-/// design, the UI's event system and the scene controller whose root view is the title page.
+/// design and the scene controller whose root view is the title page.
 /// </summary>
 public static class TitleScene
 {
@@ -33,7 +32,6 @@ public static class TitleScene
         camera.BackgroundColor = Views.ViewStyle.BackgroundBottom;
         camera.SceneObject.AddComponent<Camera3dScaler>().targetCamera = camera;
 
-        Root(scene, "EventSystem").AddComponent<EventSystem>();
         Root(scene, "Title").AddComponent<TitleSceneController>();
     }
 }
