@@ -22,6 +22,9 @@ public static class TutorialPopupTemplate
         Label(panel, "Title", new Vector2(0f, 630f), new Vector2(800f, 100f), "<b>HOW TO PLAY</b>", 66f, ViewStyle.Accent);
         var size = TutorialPages.PictureSize;
         view.viewImage = ImageAt(panel, "Page", new Vector2(0f, 170f), new Vector2(size, size), Platform.Rendering.Color.White);
+
+        // Empty until the first page shows.
+        view.viewImage.Sprite = null;
         var pages = TutorialPages.Create(gameData);
         view.tutorialSprites = Array.ConvertAll(pages, p => p.Picture);
         view.tutorialCaptions = Array.ConvertAll(pages, p => p.Caption);
