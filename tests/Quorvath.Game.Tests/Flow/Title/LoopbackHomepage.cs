@@ -1,0 +1,56 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Quorvath.Game.Tests.Flow.Title;
+
+/// <summary>A web page served on the loopback interface, as the maker's homepage would serve it.</summary>
+internal sealed class LoopbackHomepage : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly byte[] _body;
+
+    public LoopbackHomepage(string page)
+    {
+        _body = Encoding.UTF8.GetBytes(page);
+        var port = FreePort();
+        Address = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(Address);
+        _listener.Start();
+        _ = ServeAsync();
+    }
+
+    public string Address { get; }
+
+    /// <summary>A page announcing <paramref name="version"/> for <paramref name="appName"/> the way the banner's check reads it.</summary>
+    public static string PageFor(string appName, string version) =>
+        "<html><body><div class=\"app\"><b>" + appName + "</b><span class=\"ver\">Ver. " + version + "</span></div>"
+        + new string(' ', 600) + "</body></html>";
+
+    public void Dispose() => _listener.Close();
+
+    private static int FreePort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    private async Task ServeAsync()
+    {
+        try
+        {
+            while (_listener.IsListening)
+            {
+                var context = await _listener.GetContextAsync();
+                context.Response.ContentType = "text/html; charset=utf-8";
+                await context.Response.OutputStream.WriteAsync(_body);
+                context.Response.Close();
+            }
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
+        {
+            // The test is over and the listener closed.
+        }
+    }
+}
