@@ -6,6 +6,7 @@ using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
 using Quorvath.Game.Content.Views;
 using Quorvath.Game.Flow.Scenes;
+using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -22,13 +23,16 @@ namespace Quorvath.Game.Tests.Flow.Screens;
 /// <summary>
 /// The game's screens on a headless engine as the executable sets them up: the project bindings, the
 /// shared scene with its audio manager, the entry and title scenes and the view templates, with a
-/// tournament service that records what it is asked. Settings start empty.
+/// tournament service that records what it is asked. Settings start empty and no music is recorded as playing.
 /// </summary>
 public abstract class ScreensFixture : EngineFixture
 {
     protected ScreensFixture()
     {
         Prefs.DeleteAll();
+
+        // The music record is process-wide; each test starts as a fresh run would.
+        AudioHelper.SetLastPlayedBgm(Bgm.None);
         ReactiveSetup.Install(Host.Engine);
         var content = GameContent.Load(null);
         var context = ProjectContext.Install(Host.Engine);
