@@ -1,0 +1,126 @@
+using System.Numerics;
+using Quorvath.CommandLine;
+using Quorvath.Framework.Navigation;
+using Quorvath.Game.Flow.Game;
+using Quorvath.Game.Flow.Result;
+using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Match;
+using Quorvath.Game.Match.Autoplay;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Injection;
+using Quorvath.Platform.Logging;
+using Quorvath.Platform.Storage;
+using Quorvath.Platform.Tournament;
+using Quorvath.Platform.UI;
+using Quorvath.Testing;
+using Quorvath.Tournament;
+
+namespace Quorvath.Tests;
+
+public sealed class MatchFlowTests : EngineFixture
+{
+    private const int Seed = 4242;
+
+    public MatchFlowTests() => Prefs.DeleteAll();
+
+    [Fact]
+    public void From_the_entry_scene_a_bot_plays_a_Rookie_match_whose_total_the_service_records_and_leaving_returns_to_the_title()
+    {
+        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = Seed });
+        GameStart.Configure(Host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Bot = true });
+
+        // Title -> the service's lobby.
+        var title = Until(Top<TitlePageController>, "the title page");
+        Tap(title.startButton);
+        Assert.True(service.IsInterfaceOpen);
+
+        // Lobby -> a match of Rookie, 210 seconds, played by the bot.
+        Tap(Button("Rookie", "Play"));
+        var timer = Until(() => Host.Engine.Scenes.FindFirst<TimerController>(), "the match's timer");
+        Assert.True(Host.RunUntil(() => timer.CurrentTime.CurrentValue > 0, 600));
+        Assert.Equal(210, timer.CurrentTime.CurrentValue);
+        Assert.Equal(new TournamentMatch("Rookie", Seed), service.CurrentMatch);
+        Assert.NotNull(Host.Engine.Scenes.FindFirst<AutoThrower>());
+
+        // The match ends; the result popup submits by itself and the service shows its result.
+        Until(() => Top<GameResultPopupController>(), "the result popup", maxFrames: 60 * 60 * 5);
+        var result = Until(() => service.LastResult, "the service's result", maxFrames: 60 * 30);
+        var model = ProjectContext.Current.GetSceneContainer(Host.Engine.Scenes.GetSceneByName("Game")).Resolve<GameViewModel>();
+        Assert.Equal(model.GetFinalTotalScore(), result.Match.Score);
+        Assert.True(result.Match.Score > 0);
+        Assert.Equal(result.Match.Score, Assert.Single(service.History("Rookie")).Score);
+        Assert.True(service.IsInterfaceOpen);
+
+        // Leave -> the title again.
+        Tap(Button("Result", "Leave"));
+        Until(Top<TitlePageController>, "the title page again");
+        Assert.Equal("Title", Host.Engine.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_match_twice()
+    {
+        var content = GameStart.LoadContent(null);
+        var options = new GameOptions { Headless = true, Match = "Rookie", Bot = true, Seed = Seed };
+
+        string Play()
+        {
+            using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = Seed });
+            using var output = new StringWriter();
+            Prefs.DeleteAll();
+            Assert.Equal(0, HeadlessRun.Run(options, content, new GameSetup { Tournament = service, Match = "Rookie", Bot = true, Seed = Seed }, output));
+
+            // The wall time differs from run to run; everything before it is the match.
+            var line = output.ToString().Trim();
+            return line[..line.IndexOf(",\"wallSeconds\"", StringComparison.Ordinal)];
+        }
+
+        var first = Play();
+        Assert.Contains("\"tournament\":\"Rookie\",\"seed\":4242", first, StringComparison.Ordinal);
+        Assert.Equal(first, Play());
+    }
+
+    /// <summary>The view in front when it is a <typeparamref name="T"/>, shown, with no navigation going on.</summary>
+    private static T? Top<T>()
+        where T : Framework.Views.ViewController
+    {
+        var navigator = TreeNavigation.Instance;
+        return navigator.transitionProgressObject.ActiveSelf
+            ? null
+            : navigator.GetViewController<T>(navigator.GetTopMostViewName()) is { Showed: true } view ? view : null;
+    }
+
+    private T Until<T>(Func<T?> find, string what, int maxFrames = 1200)
+        where T : class
+    {
+        T? found = null;
+        Assert.True(Host.RunUntil(() => (found = find()) is not null, maxFrames), $"No {what} after {maxFrames} frames.");
+        return found!;
+    }
+
+    /// <summary>The active button named <paramref name="name"/> under an object named <paramref name="parentName"/>.</summary>
+    private Button Button(string parentName, string name) =>
+        Until(
+            () =>
+            {
+                var buttons = new List<Button>();
+                Host.Engine.Scenes.FindAll(buttons);
+                return buttons.Find(b => b.SceneObject.Name == name && b.Transform.Parent?.SceneObject.Name == parentName && b.IsInteractable());
+            },
+            $"{parentName}/{name} button");
+
+    private void Tap(Component target)
+    {
+        Canvas.ForceUpdateCanvases();
+        var center = RectTransformUtility.WorldCenter(target.SceneObject.RectTransform!);
+        foreach (var held in new[] { true, false })
+        {
+            Host.Engine.Input.BeginFrame();
+            Host.Engine.Input.FeedPointer(center, held);
+            Host.Step();
+        }
+
+        Host.Step(2);
+    }
+}
