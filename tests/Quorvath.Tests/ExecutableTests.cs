@@ -15,7 +15,46 @@ public class ExecutableTests
         using var summary = JsonDocument.Parse(line);
         Assert.Equal(600, summary.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, summary.RootElement.GetProperty("gameSeconds").GetDouble(), 3);
-        Assert.Equal("Gallery", summary.RootElement.GetProperty("scene").GetString());
+        Assert.Equal("Title", summary.RootElement.GetProperty("scene").GetString());
+    }
+
+    [Fact]
+    public void A_headless_bot_match_prints_its_result_as_one_json_line_and_exits_zero()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("quorvath-match-");
+        try
+        {
+            var (exitCode, output, error) = GameProcess.Run("--headless", "--match", "Pro", "--bot", "--seed", "11", "--data-dir", dataDir.FullName);
+
+            Assert.True(exitCode == 0, error);
+            var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            using var summary = JsonDocument.Parse(line);
+            var root = summary.RootElement;
+            Assert.Equal("Pro", root.GetProperty("tournament").GetString());
+            Assert.Equal(11, root.GetProperty("seed").GetInt32());
+            var rounds = root.GetProperty("roundScores").EnumerateArray().Select(r => r.GetInt32()).ToList();
+            Assert.NotEmpty(rounds);
+            Assert.Equal(rounds.Sum() + root.GetProperty("timeScore").GetInt32(), root.GetProperty("total").GetInt32());
+            Assert.Equal(root.GetProperty("total").GetInt32(), root.GetProperty("reportedScore").GetInt32());
+            Assert.Contains(root.GetProperty("ended").GetString(), new[] { "gameOver", "timeUp" });
+            Assert.True(File.Exists(Path.Combine(dataDir.FullName, "tournament.db")));
+        }
+        finally
+        {
+            dataDir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("rookie")]
+    [InlineData("Champion")]
+    public void A_match_of_no_tournament_by_that_exact_name_exits_with_code_two_listing_the_tournaments(string name)
+    {
+        var (exitCode, _, error) = GameProcess.Run("--headless", "--match", name, "--data-dir", Path.GetTempPath());
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains($"\"{name}\"", error);
+        Assert.Contains("Rookie", error);
     }
 
     [Fact]

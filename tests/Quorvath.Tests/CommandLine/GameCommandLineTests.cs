@@ -20,6 +20,15 @@ public class GameCommandLineTests
     }
 
     [Fact]
+    public void A_match_and_the_bot_are_read_with_the_tournament_s_name_as_written()
+    {
+        var options = GameCommandLine.Parse(["--match", "Rookie", "--bot", "--headless"], out var error, out _);
+
+        Assert.Null(error);
+        Assert.Equal(new GameOptions { Match = "Rookie", Bot = true, Headless = true }, options);
+    }
+
+    [Fact]
     public void Nothing_given_means_a_window_until_the_player_quits()
     {
         var options = GameCommandLine.Parse([], out var error, out _)!;
@@ -41,6 +50,8 @@ public class GameCommandLineTests
     [InlineData("--headless --screenshot shot.png", "--screenshot")]
     [InlineData("--frames", "--frames")]
     [InlineData("--content /no/such/folder", "/no/such/folder")]
+    [InlineData("--match Rookie --scene Gallery", "--scene")]
+    [InlineData("--match", "--match")]
     public void Malformed_or_conflicting_options_are_refused_with_a_reason(string commandLine, string mentioned)
     {
         var options = GameCommandLine.Parse(commandLine.Split(' '), out var error, out var helpShown);
@@ -55,7 +66,7 @@ public class GameCommandLineTests
     {
         var usage = GameCommandLine.Usage();
 
-        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--log-level" })
+        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--log-level" })
         {
             Assert.Contains(option, usage);
         }
