@@ -1,0 +1,9 @@
+using Quorvath.Platform.Core;
+using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+
+namespace Quorvath.Framework.Widgets.Gallery;
+
+internal static class ButtonGalleryPage
+{
+    public static void Build(RectTransform page) => Heading(page, 730f, "Button");
+}
