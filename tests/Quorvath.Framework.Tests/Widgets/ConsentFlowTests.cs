@@ -56,8 +56,8 @@ public class ConsentFlowTests : StorageFixture
         Assert.True(_infoManager.SceneObject.ActiveSelf);
         Assert.False(_complete.SceneObject.ActiveSelf);
         Assert.Equal(["개인정보 취급방침", "이용약관 수집안내"], _infos.Select(i => i.titleLabel!.Value));
-        Assert.StartsWith("Privacy policy", _infos[0].explainLabel!.Value, StringComparison.Ordinal);
-        Assert.StartsWith("Terms of use", _infos[1].explainLabel!.Value, StringComparison.Ordinal);
+        Assert.StartsWith("Quorvath keeps only what it needs", _infos[0].explainLabel!.Value, StringComparison.Ordinal);
+        Assert.StartsWith("Quorvath is a game of skill", _infos[1].explainLabel!.Value, StringComparison.Ordinal);
         Assert.Equal(Vector2.Zero, _infos[1].scrollContent!.AnchoredPosition);
         Assert.All(_infos, i => Assert.False(i.IsAgreed));
         Assert.False(_manager.IsAlreadyChecked());

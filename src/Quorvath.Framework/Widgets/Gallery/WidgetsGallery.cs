@@ -86,7 +86,7 @@ public static class WidgetsGallery
 
         strip.NormalButtons = normal;
         strip.HighlightButtons = highlight;
-        Open(strip, pages, 7);
+        Open(strip, pages, 0);
     }
 
     private static void Open(EasyTabButton strip, SceneObject[] pages, int index)
