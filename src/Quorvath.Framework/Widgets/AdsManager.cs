@@ -20,11 +20,15 @@ public sealed class AdsManager : ComponentSingleton<AdsManager>
 
     private const string LogCategoryName = nameof(AdsManager);
 
+    /// <summary>Editor data for an advertising service's test mode; kept for the day one is added.</summary>
     public bool isTestMode;
 
     public string testDeviceIdForAdmob = string.Empty;
 
+    /// <summary>Editor-set: the identifiers <see cref="Init"/> takes.</summary>
     public AdMobDesc androidAdMob = new();
+
+    /// <summary>Editor data of the other stores, for the day an advertising service is added.</summary>
 
     public AdMobDesc iOSAdMob = new();
 

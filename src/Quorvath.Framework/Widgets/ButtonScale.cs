@@ -11,7 +11,6 @@ public sealed class ButtonScale : Behaviour, IPointerDownHandler, IPointerUpHand
 {
     private Vector3 _scale = new(1.2f, 1.2f, 1f);
     private float _duration = 0.1f;
-    private Transform? _rectTransform;
     private Vector3 _originalScale;
     private Selectable? _targetSelectable;
     private Tween _tween;
@@ -49,8 +48,7 @@ public sealed class ButtonScale : Behaviour, IPointerDownHandler, IPointerUpHand
 
     protected override void Awake()
     {
-        _rectTransform = Transform;
-        _originalScale = _rectTransform.LocalScale;
+        _originalScale = Transform.LocalScale;
         _targetSelectable = GetComponent<Selectable>();
     }
 

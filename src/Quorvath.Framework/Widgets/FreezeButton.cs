@@ -41,7 +41,6 @@ public sealed class FreezeButton : Button
 
     public PointOfCall pointOfCall;
 
-    private Transform? _rectTransform;
     private Vector3 _originalScale;
     private bool _froze;
     private bool _downed;
@@ -159,8 +158,7 @@ public sealed class FreezeButton : Button
 
     protected override void Awake()
     {
-        _rectTransform = Transform;
-        _originalScale = _rectTransform.LocalScale;
+        _originalScale = Transform.LocalScale;
     }
 
     protected override void OnEnable()

@@ -145,12 +145,12 @@ public class TabViewController : ViewController
             view.OnChangedTab(index);
             if (!view.Showed)
             {
-                ShowSheetAsync(TabViews[index]).Forget();
+                ShowSheetAsync(TabAt(index), view).Forget();
             }
         }
         else if (tabViewStyle == TabViewStyle.MultipleSheet)
         {
-            HideSheetAsync(TabViews[index]).Forget();
+            HideSheetAsync(TabAt(index), view).Forget();
         }
     }
 
@@ -283,23 +283,25 @@ public class TabViewController : ViewController
 
     // A sheet shows and hides without waiting; a tab that changed again meanwhile gets its sheet put right
     // once the effect has ended, since a view ignores a hide until its show is done and the reverse.
-    private async ValueTask ShowSheetAsync(TabViewPair pair)
+    private async ValueTask ShowSheetAsync(Toggle? tab, TabSheetController view)
     {
-        await pair.View.ShowAsync();
-        if (Pushed && tabViewStyle == TabViewStyle.MultipleSheet && !pair.Tab.IsOn)
+        await view.ShowAsync();
+        if (Pushed && tabViewStyle == TabViewStyle.MultipleSheet && tab is { IsOn: false })
         {
-            await pair.View.HideAsync();
+            await view.HideAsync();
         }
     }
 
-    private async ValueTask HideSheetAsync(TabViewPair pair)
+    private async ValueTask HideSheetAsync(Toggle? tab, TabSheetController view)
     {
-        await pair.View.HideAsync();
-        if (Pushed && pair.Tab.IsOn)
+        await view.HideAsync();
+        if (Pushed && tab is { IsOn: true })
         {
-            await pair.View.ShowAsync();
+            await view.ShowAsync();
         }
     }
+
+    private Toggle? TabAt(int index) => index >= 0 && index < TabViews.Length ? TabViews[index].Tab : null;
 
     private bool MatchesPairs<T>(T[] values)
     {
