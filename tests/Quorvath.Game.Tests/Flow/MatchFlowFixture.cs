@@ -136,6 +136,6 @@ public abstract class MatchFlowFixture : EngineFixture
         base.Dispose();
     }
 
-    private static T Find<T>() where T : class =>
+    protected static T Find<T>() where T : class =>
         Engine.Current.Scenes.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the loaded scenes.");
 }

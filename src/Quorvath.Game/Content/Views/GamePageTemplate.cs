@@ -193,15 +193,15 @@ public static class GamePageTemplate
 
     private static void BuildRoundTitles(SceneObject root, GamePageController page, RoundData[] rounds)
     {
-        var titleObject = TemplateParts.Rect(root, "RoundTitle", new Vector2(0f, 200f), new Vector2(820f, 320f)).SceneObject;
+        var titleObject = TemplateParts.Rect(root, "RoundTitle", new Vector2(40f, 200f), new Vector2(640f, 300f)).SceneObject;
         var titles = titleObject.AddComponent<RoundTitleController>();
         titles.titleObjects = new SceneObject[rounds.Length];
         var format = LocalizeHelper.FromUI("GAME_ROUND");
         for (var i = 0; i < rounds.Length; i++)
         {
-            var card = TemplateParts.ImageAt(titleObject, "Title " + (i + 1), Vector2.Zero, new Vector2(820f, 320f), ViewArt.PanelLight, ViewArt.RoundedPanel(820, 320, 60f)).SceneObject;
-            TemplateParts.Label(card, "Round", new Vector2(0f, 50f), new Vector2(760f, 140f), string.Format(CultureInfo.InvariantCulture, format, i + 1), 110f, ViewArt.Gold);
-            TemplateParts.Label(card, "Name", new Vector2(0f, -80f), new Vector2(760f, 70f), rounds[i].name, 48f, Color.White);
+            var card = TemplateParts.ImageAt(titleObject, "Title " + (i + 1), Vector2.Zero, new Vector2(640f, 300f), ViewArt.PanelLight, ViewArt.RoundedPanel(640, 300, 60f)).SceneObject;
+            TemplateParts.Label(card, "Round", new Vector2(0f, 50f), new Vector2(600f, 140f), string.Format(CultureInfo.InvariantCulture, format, i + 1), 110f, ViewArt.Gold);
+            TemplateParts.Label(card, "Name", new Vector2(0f, -80f), new Vector2(600f, 70f), rounds[i].name, 48f, Color.White);
             card.SetActive(false);
             titles.titleObjects[i] = card;
         }

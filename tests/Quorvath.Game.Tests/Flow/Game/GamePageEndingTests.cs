@@ -1,8 +1,10 @@
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Match;
 
 namespace Quorvath.Game.Tests.Flow.Game;
 
+/// <summary>The three ways a match ends, each leading to the result popup.</summary>
 public sealed class GamePageEndingTests : MatchFlowFixture
 {
     public GamePageEndingTests() => TutorialSeen();
@@ -16,8 +18,62 @@ public sealed class GamePageEndingTests : MatchFlowFixture
 
         Assert.Equal(RoundCount, ViewModel.RoundScores.Count);
         Assert.InRange(ViewModel.TimeScore, 1, 179);
-        Assert.Equal(ViewModel.TimeScore, Timer.ToScore());
-        Assert.False(Timer.IsTimeOver);
+        Assert.Equal(Timer.CurrentTime.CurrentValue, ViewModel.TimeScore);
+        Assert.True(Timer.CurrentTime.CurrentValue > 0);
+        Assert.False(Throw.SceneObject.ActiveSelf);
+        AssertNoErrorsLogged();
+    }
+
+    [Fact]
+    public void After_game_over_the_stopped_timer_never_reaches_time_up()
+    {
+        OpenMatch(playTime: 60);
+        PlayToTheEnd();
+        var scores = ViewModel.RoundScores.ToArray();
+        var timeScore = ViewModel.TimeScore;
+
+        Host.RunFor(120);
+
+        Assert.Equal(scores, ViewModel.RoundScores);
+        Assert.Equal(timeScore, ViewModel.TimeScore);
+        Assert.False(GamePage.timeUpEffect.ActiveSelf);
+    }
+
+    [Fact]
+    public void Time_up_during_a_round_counts_the_unfinished_round_and_gives_no_time_score()
+    {
+        OpenMatch(playTime: 5);
+        RunUntilRoundInPlay();
+        Assert.True(Host.RunUntil(() => Throw.WaitingBullet is not null, maxFrames: 600));
+        Throw.fireButton.Press();
+        Host.RunFor(1);
+        var unfinished = ViewModel.CurrentRoundScore.CurrentValue;
+
+        Assert.True(Host.RunUntil(() => Timer.IsTimeOver, maxFrames: 600));
+        Assert.True(GamePage.timeUpEffect.ActiveSelf);
+        Assert.Null(ResultPopup);
+        RunUntilResult();
+
+        Assert.Equal([unfinished], ViewModel.RoundScores);
+        Assert.Equal(0, ViewModel.TimeScore);
+        Assert.False(GamePage.pauseButton.Interactable);
+        AssertNoErrorsLogged();
+    }
+
+    [Fact]
+    public void Quitting_from_the_pause_popup_counts_the_unfinished_round_and_still_opens_the_result()
+    {
+        OpenMatch(playTime: 180);
+        RunUntilRoundInPlay();
+
+        GamePage.pauseButton.OnClick.Invoke();
+        Assert.True(Host.RunUntil(() => OpenPopup(Popup.PausePopup) is not null, maxFrames: 600), "The pause popup did not open.");
+        OpenPopup(Popup.PausePopup)!.Close(PopupEndCode.Cancel);
+        RunUntilResult();
+
+        Assert.Equal([0], ViewModel.RoundScores);
+        Assert.Equal(0, ViewModel.TimeScore);
+        Assert.Equal(0, ViewModel.GetFinalTotalScore());
         AssertNoErrorsLogged();
     }
 }
