@@ -21,6 +21,11 @@ public sealed class GamePageEndingTests : MatchFlowFixture
         Assert.Equal(Timer.CurrentTime.CurrentValue, ViewModel.TimeScore);
         Assert.True(Timer.CurrentTime.CurrentValue > 0);
         Assert.False(Throw.SceneObject.ActiveSelf);
+
+        // The result shows the time bonus and submits the total with it by itself.
+        Assert.True(Host.RunUntil(() => Tournament.ReportedScores.Count > 0, maxFrames: 2000), "Nothing was submitted.");
+        Assert.True(ResultPopup!.timeScoreObject.ActiveSelf);
+        Assert.Equal([ViewModel.RoundScores.Sum() + ViewModel.TimeScore], Tournament.ReportedScores);
         AssertNoErrorsLogged();
     }
 
