@@ -62,10 +62,17 @@ internal static class PreferenceFile
 
     public static Dictionary<string, PreferenceValue> Parse(ReadOnlyMemory<byte> contents)
     {
+        // The JSON reader checks the encoding of a string only when it is read, so check it all first.
+        var text = SkipByteOrderMark(contents);
+        if (!System.Text.Unicode.Utf8.IsValid(text.Span))
+        {
+            throw new PreferenceFormatException("not valid UTF-8 text");
+        }
+
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(SkipByteOrderMark(contents));
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException e)
         {
@@ -91,9 +98,17 @@ internal static class PreferenceFile
             }
 
             var entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var entry in list.EnumerateObject())
+            try
             {
-                entries[entry.Name] = ParseEntry(entry);
+                foreach (var entry in list.EnumerateObject())
+                {
+                    entries[entry.Name] = ParseEntry(entry);
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                // An escape such as a lone surrogate decodes to no valid text.
+                throw new PreferenceFormatException($"a name or text is not valid Unicode: {e.Message}", e);
             }
 
             return entries;

@@ -1,4 +1,5 @@
 using System.Text;
+using CsCheck;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.Tests.Support;
@@ -186,6 +187,42 @@ public sealed class PreferenceStoreTests : EngineFixture
         store.Save();
         Assert.Equal(7, PreferenceStore.Load(StorePath).GetInt("BestScore"));
         Assert.Single(Logged);
+    }
+
+    [Fact]
+    public void Any_damage_to_the_file_reads_back_or_starts_empty_with_one_warning_and_never_throws()
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("BestScore", 4321);
+        store.SetFloat("SfxVolume", 0.75f);
+        store.SetString("UUID", "3f2a-interesting-🎯");
+        Assert.True(store.Save());
+        var intact = File.ReadAllBytes(StorePath);
+
+        FileDamage.For(intact.Length).Sample(damage =>
+        {
+            foreach (var aside in Directory.GetFiles(_dir.Path, Prefs.FileName + ".corrupt-*"))
+            {
+                File.Delete(aside);
+            }
+
+            File.WriteAllBytes(StorePath, FileDamage.Apply(intact, damage));
+            Logged.Clear();
+
+            var loaded = PreferenceStore.Load(StorePath);
+
+            Assert.True(Logged.Count <= 1, $"{damage}: {Logged.Count} log lines");
+            if (Logged.Count == 1)
+            {
+                Assert.Equal(LogLevel.Warning, Logged[0].Level);
+                Assert.Equal(0, loaded.Count);
+            }
+
+            // Whatever was read, the store saves and reads back what it holds.
+            loaded.SetInt("PlayCount", 1);
+            Assert.True(loaded.Save(), damage.ToString());
+            Assert.Equal(1, PreferenceStore.Load(StorePath).GetInt("PlayCount"));
+        }, iter: 300, threads: 1);
     }
 
     [Fact]

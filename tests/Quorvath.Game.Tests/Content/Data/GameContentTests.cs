@@ -1,6 +1,8 @@
+using CsCheck;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Match;
+using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Content.Data;
 
@@ -59,6 +61,31 @@ public sealed class GameContentTests : IDisposable
 
         Assert.Contains(GameContent.GameSettingsFile, error.Message);
         Assert.Contains("cannot be read", error.Message);
+    }
+
+    [Theory]
+    [InlineData(GameContent.GameDataFile)]
+    [InlineData(GameContent.GameSettingsFile)]
+    [InlineData(GameContent.RoundDataSetFile)]
+    public void Any_damage_to_a_file_loads_or_stops_start_up_naming_that_file(string file)
+    {
+        CopyBuiltIn();
+        var path = Path.Combine(_directory, file);
+        var intact = File.ReadAllBytes(path);
+
+        FileDamage.For(intact.Length).Sample(damage =>
+        {
+            File.WriteAllBytes(path, FileDamage.Apply(intact, damage));
+            try
+            {
+                GameContent.Load(_directory);
+            }
+            catch (GameContentException error)
+            {
+                Assert.Equal(path, error.FileName);
+                Assert.Contains(file, error.Message);
+            }
+        }, iter: 400, threads: 1);
     }
 
     private static float FastestTurn(RoundData round) => round.courses.Min(c => c.revolvingPerSecondsRange.X);

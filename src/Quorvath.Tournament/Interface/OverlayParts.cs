@@ -1,0 +1,39 @@
+using System.Numerics;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.UI;
+
+namespace Quorvath.Tournament.Interface;
+
+/// <summary>The building steps the service's screens share: panels, labels and captioned buttons.</summary>
+internal static class OverlayParts
+{
+    public static Image Panel(RectTransform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var image = UiBuilder.ImageAt(parent, name, position, size, color);
+        image.Sprite = RoundedSprites.For(size);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Text Label(RectTransform parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = UiBuilder.Label(parent, name, position, size, value, fontSize);
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A rounded button whose caption sits on it; <paramref name="onClick"/> runs on every press.</summary>
+    public static Button Button(RectTransform parent, string name, Vector2 position, Vector2 size, string caption, Color color, Color captionColor, Action onClick)
+    {
+        var image = Panel(parent, name, position, size, color);
+        image.RaycastTarget = true;
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Label(image.RectTransform, "Caption", Vector2.Zero, Vector2.Zero, caption, size.Y * 0.4f, captionColor);
+        label.RectTransform.Stretch();
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.UI;
+
+using static Quorvath.Tournament.Interface.OverlayParts;
+
+namespace Quorvath.Tournament.Interface;
+
+/// <summary>
+/// The screen after a reported score: the player's score against the opponent's, who won, whether it
+/// is a new personal best, and the Play again and Leave buttons.
+/// </summary>
+internal sealed class ResultView
+{
+    public const string WinText = "You win!";
+    public const string LossText = "You lose";
+    public const string TieText = "Tie";
+    public const string NewBestText = "New best!";
+
+    private readonly Text _tournament;
+    private readonly Text _outcome;
+    private readonly Text _score;
+    private readonly Text _opponentScore;
+    private readonly Text _best;
+
+    public ResultView(RectTransform parent, Action playAgain, Action leave)
+    {
+        Root = UiBuilder.Rect(parent, "Result", Vector2.Zero, Vector2.Zero);
+        Root.Stretch();
+        _tournament = Label(Root, "Tournament", new Vector2(0, 760), new Vector2(1000, 80), "", 52, OverlayStyle.Dim);
+        _outcome = Label(Root, "Outcome", new Vector2(0, 600), new Vector2(1000, 150), "", 110, OverlayStyle.Text);
+
+        var board = Panel(Root, "Scores", new Vector2(0, 260), new Vector2(960, 380), OverlayStyle.Panel).RectTransform;
+        Label(board, "You", new Vector2(-240, 110), new Vector2(440, 60), "You", 40, OverlayStyle.Dim);
+        _score = Label(board, "Score", new Vector2(-240, 0), new Vector2(440, 120), "", 86, OverlayStyle.Text);
+        Label(board, "Versus", new Vector2(0, 0), new Vector2(80, 60), "vs", 36, OverlayStyle.Dim);
+        Label(board, "Opponent", new Vector2(240, 110), new Vector2(440, 60), "Opponent", 40, OverlayStyle.Dim);
+        _opponentScore = Label(board, "Opponent Score", new Vector2(240, 0), new Vector2(440, 120), "", 86, OverlayStyle.Text);
+        _best = Label(board, "Best", new Vector2(0, -130), new Vector2(900, 60), "", 34, OverlayStyle.Dim);
+
+        NewBestBadge = Panel(Root, "New Best", new Vector2(0, -30), new Vector2(420, 100), OverlayStyle.Accent);
+        Label(NewBestBadge.RectTransform, "Caption", Vector2.Zero, new Vector2(420, 100), NewBestText, 50, OverlayStyle.Backdrop.WithAlpha(1f));
+
+        PlayAgainButton = Button(Root, "Play Again", new Vector2(0, -420), new Vector2(560, 140), "Play again", OverlayStyle.Accent, OverlayStyle.Backdrop.WithAlpha(1f), playAgain);
+        LeaveButton = Button(Root, "Leave", new Vector2(0, -600), new Vector2(560, 140), "Leave", OverlayStyle.Quiet, OverlayStyle.Text, leave);
+    }
+
+    public RectTransform Root { get; }
+
+    public Image NewBestBadge { get; }
+
+    public Button PlayAgainButton { get; }
+
+    public Button LeaveButton { get; }
+
+    /// <summary>The outcome line as shown ("You win!", "You lose" or "Tie").</summary>
+    public string OutcomeText => _outcome.Value;
+
+    public void Show(MatchResult result)
+    {
+        var match = result.Match;
+        _tournament.Value = match.Tournament;
+        (_outcome.Value, _outcome.Color) = result.IsTie ? (TieText, OverlayStyle.Text)
+            : match.Won ? (WinText, OverlayStyle.Win)
+            : (LossText, OverlayStyle.Loss);
+        _score.Value = match.Score.ToString("N0", CultureInfo.InvariantCulture);
+        _opponentScore.Value = match.OpponentScore.ToString("N0", CultureInfo.InvariantCulture);
+        _best.Value = result.BestScore is { } best ? string.Create(CultureInfo.InvariantCulture, $"Personal best {best:N0}") : "";
+        NewBestBadge.SceneObject.SetActive(result.IsNewBest);
+    }
+}

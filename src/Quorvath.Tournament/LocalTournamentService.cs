@@ -1,0 +1,270 @@
+using Microsoft.Data.Sqlite;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Logging;
+using Quorvath.Platform.Tournament;
+using Quorvath.Tournament.Audio;
+using Quorvath.Tournament.Interface;
+using Quorvath.Tournament.Lobby;
+using Quorvath.Tournament.Storage;
+
+namespace Quorvath.Tournament;
+
+/// <summary>
+/// The tournament service played locally. <see cref="Launch"/> opens its lobby over the game; a
+/// tournament's Play button (or <see cref="StartMatch"/>) seeds <see cref="EngineRandom"/>, hides the
+/// interface and tells the game the match begins; <see cref="ReportFinalScore"/> records the match
+/// against a simulated opponent and shows its result, from which the player plays again or leaves
+/// (Leave, or Escape, tells the game the service exits). Lives on the engine's main thread; its
+/// interface is built on first use in the engine current then.
+/// </summary>
+public sealed class LocalTournamentService : ITournamentService, IDisposable
+{
+    private readonly TournamentServiceOptions _options;
+    private readonly MatchHistoryStore _store;
+    private readonly TournamentAudio _audio = new();
+    private readonly Random _seeds = new();
+    private ITournamentDelegate? _gameDelegate;
+    private TournamentOverlay? _overlay;
+
+    public LocalTournamentService(TournamentServiceOptions? options = null)
+    {
+        _options = options ?? new TournamentServiceOptions();
+        ArgumentNullException.ThrowIfNull(_options.Clock);
+        CheckTournaments(_options.Tournaments);
+        _store = MatchHistoryStore.Open(_options.DatabasePath, _options.Clock);
+    }
+
+    /// <summary>Raised after a reported match is recorded and its result screen shows.</summary>
+    public event Action<MatchResult>? MatchRecorded;
+
+    public IReadOnlyList<TournamentInfo> Tournaments => _options.Tournaments;
+
+    public bool IsInterfaceOpen => _overlay is { IsAlive: true, IsShown: true };
+
+    /// <summary>The match begun and not yet reported, or null.</summary>
+    public TournamentMatch? CurrentMatch { get; private set; }
+
+    /// <summary>The result of the last reported match, or null before the first.</summary>
+    public MatchResult? LastResult { get; private set; }
+
+    /// <summary>Whether the history is kept in memory only (no database path, or the file could not be used).</summary>
+    public bool IsHistoryInMemory => _store.IsInMemory;
+
+    public float SfxVolume => _audio.EffectsVolume;
+
+    public float MusicVolume => _audio.MusicVolume;
+
+    /// <summary>The music file the game named, or null.</summary>
+    public string? BackgroundMusic => _audio.MusicFile;
+
+    /// <summary>The lobby's tournament of that exact name, or null.</summary>
+    public TournamentInfo? Find(string name)
+    {
+        foreach (var tournament in _options.Tournaments)
+        {
+            if (tournament.Name == name)
+            {
+                return tournament;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The tournament's recorded matches, oldest first.</summary>
+    public IReadOnlyList<MatchRecord> History(string tournament) => _store.History(tournament);
+
+    public TournamentStats Stats(string tournament) => _store.Stats(tournament);
+
+    public void SetSfxVolume(float volume) => _audio.SetEffectsVolume(volume);
+
+    public void SetMusicVolume(float volume) => _audio.SetMusicVolume(volume);
+
+    public void SetBackgroundMusic(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        _audio.SetMusicFile(fileName);
+    }
+
+    public void Launch(ITournamentDelegate gameDelegate)
+    {
+        ArgumentNullException.ThrowIfNull(gameDelegate);
+        AbandonMatchInPlay();
+        _gameDelegate = gameDelegate;
+        var overlay = Overlay();
+        overlay.Lobby.Refresh(_store.Stats);
+        overlay.ShowLobby();
+        _audio.PlayMusic();
+    }
+
+    /// <summary>Binds <paramref name="gameDelegate"/> and starts a match of the tournament at once, without showing the lobby.</summary>
+    public TournamentMatch LaunchMatch(ITournamentDelegate gameDelegate, string tournamentName)
+    {
+        ArgumentNullException.ThrowIfNull(gameDelegate);
+        RequireTournament(tournamentName);
+        AbandonMatchInPlay();
+        _gameDelegate = gameDelegate;
+        return StartMatch(tournamentName);
+    }
+
+    /// <summary>
+    /// Starts a match of the named tournament for the launched game: draws its seed (or takes the fixed
+    /// one), seeds <see cref="EngineRandom"/>, hides the interface and calls the delegate. While a match
+    /// is in play it is refused with a warning and the match in play is returned.
+    /// </summary>
+    /// <exception cref="ArgumentException">The lobby has no tournament of that name.</exception>
+    /// <exception cref="InvalidOperationException">No game has launched the service.</exception>
+    public TournamentMatch StartMatch(string tournamentName)
+    {
+        RequireTournament(tournamentName);
+        var gameDelegate = _gameDelegate ?? throw new InvalidOperationException("The tournament service starts matches only after a game has launched it.");
+        if (CurrentMatch is { } inPlay)
+        {
+            EngineLog.Warning($"A tournament match of \"{inPlay.Name}\" is in play; a new match of \"{tournamentName}\" was not started.");
+            return inPlay;
+        }
+
+        var seed = _options.Seed ?? _seeds.Next();
+        EngineRandom.InitState(seed);
+        var match = new TournamentMatch(tournamentName, seed);
+        CurrentMatch = match;
+        _audio.StopMusic();
+        _overlay?.Hide();
+        EngineLog.Info($"Tournament match \"{tournamentName}\" begins with seed {seed}.");
+        gameDelegate.OnMatchWillBegin(match);
+        return match;
+    }
+
+    /// <summary>Records the match in play with <paramref name="score"/> and shows its result; without a match in play it is ignored with a warning.</summary>
+    public void ReportFinalScore(int score)
+    {
+        if (CurrentMatch is not { } match)
+        {
+            EngineLog.Warning($"A final score of {score} was reported with no tournament match in play; it was not recorded.");
+            return;
+        }
+
+        CurrentMatch = null;
+        var opponent = SimulatedOpponent.ScoreFor(RequireTournament(match.Name), match.Seed);
+        var record = new MatchRecord(match.Name, match.Seed, score, opponent, score > opponent, _options.Clock.GetUtcNow());
+        var result = Save(record);
+        LastResult = result;
+        EngineLog.Info($"Tournament match \"{match.Name}\" (seed {match.Seed}) ended {score} to {opponent}.");
+        Overlay().ShowResult(result);
+        _audio.PlayMusic();
+        MatchRecorded?.Invoke(result);
+    }
+
+    /// <summary>From the result screen, starts another match of the same tournament; elsewhere it is ignored with a warning.</summary>
+    public void PlayAgain()
+    {
+        if (LastResult is not { } last || _overlay is not { IsAlive: true, IsShowingResult: true })
+        {
+            EngineLog.Warning("Play again was asked for with no result screen open; ignored.");
+            return;
+        }
+
+        StartMatch(last.Match.Tournament);
+    }
+
+    /// <summary>Closes the interface and tells the game the service exits; with the interface closed it is ignored with a warning.</summary>
+    public void Leave()
+    {
+        if (!IsInterfaceOpen)
+        {
+            EngineLog.Warning("Leave was asked for with the tournament interface closed; ignored.");
+            return;
+        }
+
+        _overlay!.Hide();
+        _audio.StopMusic();
+        var gameDelegate = _gameDelegate;
+        _gameDelegate = null;
+        gameDelegate?.OnSkillzWillExit();
+    }
+
+    public void Dispose()
+    {
+        _audio.StopMusic();
+        if (_overlay is { IsAlive: true } overlay)
+        {
+            overlay.Destroy();
+        }
+
+        _overlay = null;
+        _store.Dispose();
+    }
+
+    /// <summary>The interface, built on first use and again when the engine has lost it (tests reach its buttons here).</summary>
+    internal TournamentOverlay Overlay()
+    {
+        if (_overlay is not { IsAlive: true })
+        {
+            _overlay = TournamentOverlay.Create(
+                _options.Tournaments,
+                name => Click(() => StartMatch(name)),
+                () => Click(PlayAgain),
+                () => Click(Leave));
+        }
+
+        return _overlay;
+    }
+
+    private static void CheckTournaments(IReadOnlyList<TournamentInfo> tournaments)
+    {
+        ArgumentNullException.ThrowIfNull(tournaments);
+        if (tournaments.Count == 0)
+        {
+            throw new ArgumentException("The tournament service needs at least one tournament.", nameof(tournaments));
+        }
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var tournament in tournaments)
+        {
+            if (string.IsNullOrEmpty(tournament.Name) || !names.Add(tournament.Name))
+            {
+                throw new ArgumentException($"Tournament names must be present and distinct; \"{tournament.Name}\" is not.", nameof(tournaments));
+            }
+
+            if (tournament.OpponentMinScore < 0 || tournament.OpponentMaxScore < tournament.OpponentMinScore)
+            {
+                throw new ArgumentException($"The opponent scores of \"{tournament.Name}\" must run from 0 or more upwards.", nameof(tournaments));
+            }
+        }
+    }
+
+    private TournamentInfo RequireTournament(string name) =>
+        Find(name) ?? throw new ArgumentException(
+            $"There is no tournament named \"{name}\"; the lobby has {string.Join(", ", _options.Tournaments.Select(t => $"\"{t.Name}\""))}.",
+            nameof(name));
+
+    private void AbandonMatchInPlay()
+    {
+        if (CurrentMatch is { } abandoned)
+        {
+            EngineLog.Info($"The tournament match of \"{abandoned.Name}\" (seed {abandoned.Seed}) ended without a score; it is not recorded.");
+            CurrentMatch = null;
+        }
+    }
+
+    /// <summary>Records the match; a history that cannot be written still shows the result, with an error logged.</summary>
+    private MatchResult Save(MatchRecord record)
+    {
+        try
+        {
+            var isNewBest = _store.Record(record);
+            return new MatchResult(record, isNewBest, _store.Stats(record.Tournament).BestScore);
+        }
+        catch (SqliteException e)
+        {
+            EngineLog.Error($"The tournament match of \"{record.Tournament}\" scoring {record.Score} could not be recorded: {e.Message}");
+            return new MatchResult(record, IsNewBest: false, BestScore: null);
+        }
+    }
+
+    private void Click(Action action)
+    {
+        _audio.PlayClick();
+        action();
+    }
+}

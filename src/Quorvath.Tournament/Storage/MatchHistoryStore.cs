@@ -1,0 +1,274 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Quorvath.Platform.Logging;
+using Quorvath.Platform.Storage;
+
+namespace Quorvath.Tournament.Storage;
+
+/// <summary>
+/// Match history and personal bests in one SQLite file. Each match is written in one transaction with
+/// its personal best (WAL journal), so a crash keeps either the whole match or none of it. A file that
+/// cannot be opened or fails its integrity check is set aside and a new history starts; when the
+/// folder cannot be written, or the file comes from a newer version of the service, the history lives
+/// in memory for this run and the file is left alone. Each of those says so in one warning.
+/// </summary>
+public sealed class MatchHistoryStore : IDisposable
+{
+    private const string InMemorySource = ":memory:";
+
+    private readonly SqliteConnection _connection;
+
+    private MatchHistoryStore(SqliteConnection connection, string? filePath)
+    {
+        _connection = connection;
+        FilePath = filePath;
+    }
+
+    /// <summary>The database file, or null while the history lives in memory.</summary>
+    public string? FilePath { get; }
+
+    public bool IsInMemory => FilePath is null;
+
+    /// <summary>Opens (creating if needed) the history at <paramref name="path"/>; null keeps it in memory.</summary>
+    /// <param name="clock">Dates the name a damaged file is set aside under.</param>
+    public static MatchHistoryStore Open(string? path, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        if (path is null)
+        {
+            return InMemory();
+        }
+
+        path = Path.GetFullPath(path);
+        try
+        {
+            DataDirectory.Prepare(Path.GetDirectoryName(path)!);
+        }
+        catch (DataDirectoryException e)
+        {
+            EngineLog.Warning($"Match history cannot be kept in '{path}' ({e.Message}); this run keeps it in memory only.");
+            return InMemory();
+        }
+
+        string problem;
+        try
+        {
+            return OpenFile(path) ?? NewerVersion(path);
+        }
+        catch (Exception e) when (e is SqliteException or UnusableHistoryException)
+        {
+            problem = e.Message;
+        }
+
+        return Rebuild(path, problem, clock);
+    }
+
+    /// <summary>Records a finished match; true when its score is a new personal best of its tournament.</summary>
+    /// <remarks>A tournament's first match sets its best; after that only a higher score does.</remarks>
+    public bool Record(MatchRecord match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        using var transaction = _connection.BeginTransaction();
+        Execute(
+            "INSERT INTO matches (tournament, seed, score, opponent_score, won, played_at_ms) VALUES ($tournament, $seed, $score, $opponent, $won, $at)",
+            ("$tournament", match.Tournament),
+            ("$seed", match.Seed),
+            ("$score", match.Score),
+            ("$opponent", match.OpponentScore),
+            ("$won", match.Won),
+            ("$at", match.PlayedAt.ToUnixTimeMilliseconds()));
+        var best = ReadBest(match.Tournament);
+        var isNewBest = best is null || match.Score > best;
+        if (isNewBest)
+        {
+            Execute(
+                "INSERT INTO personal_bests (tournament, best_score) VALUES ($tournament, $score) ON CONFLICT (tournament) DO UPDATE SET best_score = excluded.best_score",
+                ("$tournament", match.Tournament),
+                ("$score", match.Score));
+        }
+
+        transaction.Commit();
+        return isNewBest;
+    }
+
+    /// <summary>The tournament's matches, oldest first.</summary>
+    public IReadOnlyList<MatchRecord> History(string tournament)
+    {
+        using var command = Command(
+            "SELECT tournament, seed, score, opponent_score, won, played_at_ms FROM matches WHERE tournament = $tournament ORDER BY id",
+            ("$tournament", tournament));
+        using var reader = command.ExecuteReader();
+        var matches = new List<MatchRecord>();
+        while (reader.Read())
+        {
+            matches.Add(new MatchRecord(
+                reader.GetString(0),
+                reader.GetInt32(1),
+                reader.GetInt32(2),
+                reader.GetInt32(3),
+                reader.GetBoolean(4),
+                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5))));
+        }
+
+        return matches;
+    }
+
+    public TournamentStats Stats(string tournament)
+    {
+        using var command = Command("SELECT COUNT(*) FROM matches WHERE tournament = $tournament", ("$tournament", tournament));
+        var played = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        return new TournamentStats(ReadBest(tournament), played);
+    }
+
+    public void Dispose() => _connection.Dispose();
+
+    private static MatchHistoryStore InMemory()
+    {
+        var connection = Connect(InMemorySource);
+        connection.Open();
+        Migrate(connection);
+        return new MatchHistoryStore(connection, null);
+    }
+
+    private static MatchHistoryStore NewerVersion(string path)
+    {
+        EngineLog.Warning($"Match history in '{path}' was written by a newer version; it is left untouched and this run keeps the history in memory only.");
+        return InMemory();
+    }
+
+    /// <summary>Moves an unusable file (and its journal) aside and starts a new one in its place.</summary>
+    private static MatchHistoryStore Rebuild(string path, string problem, TimeProvider clock)
+    {
+        var stamp = clock.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            MoveAside(path, aside);
+            var store = OpenFile(path) ?? throw new UnusableHistoryException("it reappeared with a newer version");
+            EngineLog.Warning($"Match history in '{path}' is unusable ({problem}); the file was moved to '{aside}' and a new history starts.");
+            return store;
+        }
+        catch (Exception e) when (e is SqliteException or UnusableHistoryException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Match history in '{path}' is unusable ({problem}) and could not be replaced ({e.Message}); this run keeps the history in memory only.");
+            return InMemory();
+        }
+    }
+
+    private static void MoveAside(string path, string aside)
+    {
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+            return;
+        }
+
+        File.Move(path, aside);
+        // The journal belongs to the file it was written for; left behind, it would be replayed into the new one.
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, aside + suffix);
+            }
+        }
+    }
+
+    /// <summary>The ready store, or null when the file's schema is newer than this version knows.</summary>
+    private static MatchHistoryStore? OpenFile(string path)
+    {
+        var connection = Connect(path);
+        try
+        {
+            connection.Open();
+            CheckIntegrity(connection);
+            if (ReadVersion(connection) > HistorySchema.CurrentVersion)
+            {
+                connection.Dispose();
+                return null;
+            }
+
+            using (var journal = connection.CreateCommand())
+            {
+                journal.CommandText = "PRAGMA journal_mode = WAL";
+                journal.ExecuteNonQuery();
+            }
+
+            Migrate(connection);
+            return new MatchHistoryStore(connection, path);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static SqliteConnection Connect(string source) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = source,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // Without pooling, disposing really closes the file, so it can be moved aside at once.
+        Pooling = false,
+    }.ToString());
+
+    private static void CheckIntegrity(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        var verdict = command.ExecuteScalar() as string;
+        if (verdict != "ok")
+        {
+            throw new UnusableHistoryException($"integrity check: {verdict}");
+        }
+    }
+
+    private static int ReadVersion(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static void Migrate(SqliteConnection connection)
+    {
+        for (var version = ReadVersion(connection); version < HistorySchema.CurrentVersion; version++)
+        {
+            using var transaction = connection.BeginTransaction();
+            using var command = connection.CreateCommand();
+            // PRAGMA takes no parameters; the version is this code's own integer, never outside input.
+            command.CommandText = HistorySchema.Steps[version] + $"; PRAGMA user_version = {(version + 1).ToString(CultureInfo.InvariantCulture)};";
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+    }
+
+    private int? ReadBest(string tournament)
+    {
+        using var command = Command("SELECT best_score FROM personal_bests WHERE tournament = $tournament", ("$tournament", tournament));
+        return command.ExecuteScalar() is long best ? (int)best : null;
+    }
+
+    private void Execute(string sql, params (string Name, object Value)[] parameters)
+    {
+        using var command = Command(sql, parameters);
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+
+        return command;
+    }
+}

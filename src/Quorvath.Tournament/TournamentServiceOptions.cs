@@ -1,0 +1,26 @@
+using Quorvath.Tournament.Lobby;
+
+namespace Quorvath.Tournament;
+
+/// <summary>How a <see cref="LocalTournamentService"/> keeps its history and draws its seeds.</summary>
+public sealed record TournamentServiceOptions
+{
+    /// <summary>The history's file name inside the data directory.</summary>
+    public const string DatabaseFileName = "tournament.db";
+
+    /// <summary>The SQLite file of the match history; null keeps the history in memory for the run.</summary>
+    public string? DatabasePath { get; init; }
+
+    /// <summary>When set, every match is played from this seed (the command line's --seed) instead of a random one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Dates the recorded matches.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The tournaments the lobby offers.</summary>
+    public IReadOnlyList<TournamentInfo> Tournaments { get; init; } = TournamentCatalog.Default;
+
+    /// <summary>Options that keep the history as <see cref="DatabaseFileName"/> in <paramref name="dataDirectory"/>.</summary>
+    public static TournamentServiceOptions InDataDirectory(string dataDirectory) =>
+        new() { DatabasePath = Path.Combine(dataDirectory, DatabaseFileName) };
+}

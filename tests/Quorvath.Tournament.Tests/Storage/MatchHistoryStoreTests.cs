@@ -1,0 +1,164 @@
+using Microsoft.Data.Sqlite;
+using Quorvath.Tournament.Storage;
+using Quorvath.Tournament.Tests.Support;
+
+namespace Quorvath.Tournament.Tests.Storage;
+
+public class MatchHistoryStoreTests : ServiceFixture
+{
+    public static TheoryData<string> Damage => ["text", "random bytes", "damaged page"];
+
+    [Fact]
+    public void History_and_bests_survive_closing_and_reopening_the_database()
+    {
+        var first = OpenService(seed: 21);
+        first.Launch(Game);
+        first.StartMatch("Pro");
+        first.ReportFinalScore(3_300);
+        first.PlayAgain();
+        first.ReportFinalScore(2_200);
+        var recorded = first.History("Pro");
+        Close(first);
+
+        var second = OpenService();
+
+        Assert.False(second.IsHistoryInMemory);
+        Assert.Equal(recorded, second.History("Pro"));
+        Assert.Equal(new TournamentStats(3_300, 2), second.Stats("Pro"));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void A_new_database_carries_its_schema_version_and_a_write_ahead_journal()
+    {
+        Close(OpenService());
+
+        using var connection = Connect();
+        Assert.Equal(1L, Scalar(connection, "PRAGMA user_version"));
+        Assert.Equal("wal", Scalar(connection, "PRAGMA journal_mode"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_database_is_set_aside_and_a_new_history_starts_with_one_warning(string damage)
+    {
+        WriteDamaged(damage);
+        var original = File.ReadAllBytes(DatabasePath);
+
+        var service = OpenService(seed: 2);
+
+        var aside = DatabasePath + ".corrupt-20261223T120000Z";
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        var warning = Assert.Single(Warnings);
+        Assert.Contains("unusable", warning, StringComparison.Ordinal);
+        Assert.Contains(aside, warning, StringComparison.Ordinal);
+        Assert.False(service.IsHistoryInMemory);
+        service.LaunchMatch(Game, "Rookie");
+        service.ReportFinalScore(640);
+        Assert.Equal([640], service.History("Rookie").Select(m => m.Score));
+    }
+
+    [Fact]
+    public void Setting_aside_twice_in_the_same_second_keeps_both_files()
+    {
+        WriteDamaged("text");
+        Close(OpenService());
+        WriteDamaged("text");
+
+        OpenService();
+
+        Assert.True(File.Exists(DatabasePath + ".corrupt-20261223T120000Z"));
+        Assert.True(File.Exists(DatabasePath + ".corrupt-20261223T120000Z-2"));
+    }
+
+    [Fact]
+    public void A_data_directory_that_cannot_be_written_keeps_the_history_in_memory()
+    {
+        // A file where the folder should be: the folder can never be made.
+        var blocked = Path.Combine(DataDirectory, "blocked");
+        File.WriteAllText(blocked, "");
+        var service = new LocalTournamentService(TournamentServiceOptions.InDataDirectory(blocked) with { Seed = 4, Clock = Clock });
+        try
+        {
+            Assert.True(service.IsHistoryInMemory);
+            Assert.Contains("in memory", Assert.Single(Warnings), StringComparison.Ordinal);
+            service.LaunchMatch(Game, "Pro");
+            service.ReportFinalScore(77);
+            Assert.Equal([77], service.History("Pro").Select(m => m.Score));
+        }
+        finally
+        {
+            service.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_database_from_a_newer_version_is_left_untouched()
+    {
+        using (var connection = Connect())
+        {
+            connection.Open();
+            Scalar(connection, "CREATE TABLE future (x INTEGER); PRAGMA user_version = 9");
+        }
+
+        var before = File.ReadAllBytes(DatabasePath);
+
+        var service = OpenService(seed: 1);
+        service.LaunchMatch(Game, "Pro");
+        service.ReportFinalScore(10);
+        Close(service);
+
+        Assert.True(service.IsHistoryInMemory);
+        Assert.Contains("newer version", Assert.Single(Warnings), StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(DatabasePath));
+    }
+
+    private void WriteDamaged(string damage)
+    {
+        switch (damage)
+        {
+            case "text":
+                File.WriteAllText(DatabasePath, string.Concat(Enumerable.Repeat("not a database; ", 400)));
+                break;
+            case "random bytes":
+                var bytes = new byte[16_384];
+                new Random(17).NextBytes(bytes);
+                File.WriteAllBytes(DatabasePath, bytes);
+                break;
+            default:
+                WriteHistoryWithDamagedPage();
+                break;
+        }
+    }
+
+    /// <summary>A real history whose third page (inside the match table) is overwritten.</summary>
+    private void WriteHistoryWithDamagedPage()
+    {
+        var service = OpenService(seed: 8);
+        service.Launch(Game);
+        for (var i = 0; i < 300; i++)
+        {
+            service.StartMatch("Novice");
+            service.ReportFinalScore(i);
+        }
+
+        Close(service);
+        using var file = File.OpenWrite(DatabasePath);
+        file.Position = 2 * 4096;
+        file.Write(Enumerable.Repeat((byte)0xA5, 4096).ToArray());
+    }
+
+    private SqliteConnection Connect()
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Pooling = false }.ToString());
+        connection.Open();
+        return connection;
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quorvath.Platform.Input;
+using Quorvath.Platform.Logging;
+using Quorvath.Platform.UI;
+using Quorvath.Testing;
+
+namespace Quorvath.Tournament.Tests.Support;
+
+/// <summary>
+/// A headless engine, a data directory of the test's own, a game delegate that records its calls,
+/// and a pointer and keyboard that feed the engine's input frame by frame, as the window does.
+/// </summary>
+public abstract class ServiceFixture : EngineFixture
+{
+    private readonly List<LocalTournamentService> _services = [];
+
+    protected ServiceFixture()
+    {
+        DataDirectory = Directory.CreateTempSubdirectory("quorvath-tournament-").FullName;
+    }
+
+    protected string DataDirectory { get; }
+
+    protected string DatabasePath => Path.Combine(DataDirectory, TournamentServiceOptions.DatabaseFileName);
+
+    protected FixedTime Clock { get; } = new(new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero));
+
+    protected RecordingGame Game { get; } = new();
+
+    protected List<string> Warnings
+    {
+        get
+        {
+            lock (Logged)
+            {
+                return Logged.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+            }
+        }
+    }
+
+    /// <summary>A service keeping its history in the test's data directory; disposed with the fixture.</summary>
+    protected LocalTournamentService OpenService(int? seed = null)
+    {
+        var service = new LocalTournamentService(TournamentServiceOptions.InDataDirectory(DataDirectory) with { Seed = seed, Clock = Clock });
+        _services.Add(service);
+        return service;
+    }
+
+    /// <summary>Closes a service before the fixture ends, as a new run of the game would find it.</summary>
+    protected void Close(LocalTournamentService service)
+    {
+        service.Dispose();
+        _services.Remove(service);
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of <paramref name="button"/>, a frame each.</summary>
+    protected void Click(Button button)
+    {
+        Canvas.ForceUpdateCanvases();
+        var center = RectTransformUtility.WorldCenter(button.SceneObject.RectTransform!);
+        PointerFrame(center, held: true);
+        PointerFrame(center, held: false);
+    }
+
+    protected void KeyTap(KeyCode key)
+    {
+        Host.Engine.Input.BeginFrame();
+        Host.Engine.Input.FeedKeyTap(key);
+        Host.Step();
+    }
+
+    public override void Dispose()
+    {
+        foreach (var service in _services)
+        {
+            service.Dispose();
+        }
+
+        base.Dispose();
+        Directory.Delete(DataDirectory, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    private void PointerFrame(Vector2 position, bool held)
+    {
+        Host.Engine.Input.BeginFrame();
+        Host.Engine.Input.FeedPointer(position, held);
+        Host.Step();
+    }
+}
