@@ -30,6 +30,9 @@ public abstract class NavigatorFixture : EngineFixture
     /// <summary>Template names the spawn hook fails for.</summary>
     protected HashSet<string> FailingTemplates { get; } = [];
 
+    /// <summary>Template names whose views fail in their prepare hook.</summary>
+    protected HashSet<string> FailingPrepares { get; } = [];
+
     protected int SpawnCount { get; private set; }
 
     /// <summary>The latest view spawned from <paramref name="template"/>.</summary>
@@ -135,7 +138,11 @@ public abstract class NavigatorFixture : EngineFixture
         }
 
         var obj = new SceneObject(name, rectTransform: true);
-        var view = new JournalView { Journal = Journal };
+        var view = new JournalView
+        {
+            Journal = Journal,
+            PrepareFailure = FailingPrepares.Contains(name) ? new InvalidOperationException(name + " failed to prepare") : null,
+        };
         obj.AddComponent(view);
         EngineObject.Place(obj, parent);
         SpawnCount++;
