@@ -33,6 +33,9 @@ public abstract class NavigatorFixture : EngineFixture
     /// <summary>Template names whose views fail in their prepare hook.</summary>
     protected HashSet<string> FailingPrepares { get; } = [];
 
+    /// <summary>Every view handed to the despawn hook.</summary>
+    protected HashSet<ViewController> Released { get; } = [];
+
     protected int SpawnCount { get; private set; }
 
     /// <summary>The latest view spawned from <paramref name="template"/>.</summary>
@@ -80,6 +83,7 @@ public abstract class NavigatorFixture : EngineFixture
         InstallHooks(Navigator);
         Journal.Clear();
         Spawned.Clear();
+        Released.Clear();
         SpawnCount = 0;
     }
 
@@ -99,6 +103,16 @@ public abstract class NavigatorFixture : EngineFixture
             foreach (var description in branch)
             {
                 Assert.True(seen.Add(description.View), $"{description.Name} is in more than one branch.");
+            }
+        }
+
+        Assert.Equal(tree.BranchHistory.Count, tree.BranchHistory.Distinct().Count());
+        Assert.All(tree.BranchHistory, name => Assert.True(tree.Branches.ContainsKey(name), $"The history names {name}, which is not stored."));
+        foreach (var views in Spawned.Values)
+        {
+            foreach (var view in views)
+            {
+                Assert.True(seen.Contains(view) != Released.Contains(view), $"{view.Name} is neither in the tree nor released, or both.");
             }
         }
 
@@ -125,6 +139,7 @@ public abstract class NavigatorFixture : EngineFixture
         navigator.Despawn = inst =>
         {
             Journal.Add("Despawn " + inst.SceneObject.Name);
+            Released.Add(inst.SceneObject.GetComponent<ViewController>()!);
             EngineObject.Destroy(inst.SceneObject);
         };
     }
