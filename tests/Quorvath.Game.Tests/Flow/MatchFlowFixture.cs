@@ -69,8 +69,10 @@ public abstract class MatchFlowFixture : EngineFixture
 
     internal ScriptedPopupController? OpenPopup(Popup popup) => TreeNavigationHelper.GetViewController<ScriptedPopupController>(popup);
 
-    protected GameViewModel ViewModel =>
-        ProjectContext.Current.GetSceneContainer(Engine.Current.Scenes.GetSceneByName(GameScene.SceneName)).Resolve<GameViewModel>();
+    protected static DiContainer SceneContainer =>
+        ProjectContext.Current.GetSceneContainer(Engine.Current.Scenes.GetSceneByName(GameScene.SceneName));
+
+    protected GameViewModel ViewModel => SceneContainer.Resolve<GameViewModel>();
 
     protected TimerController Timer => Find<TimerController>();
 
@@ -117,6 +119,20 @@ public abstract class MatchFlowFixture : EngineFixture
 
     protected void RunUntilResult() =>
         Assert.True(Host.RunUntil(() => ResultPopup is not null, maxFrames: 20_000), "The result popup did not open.");
+
+    /// <summary>
+    /// Publishes the resolution of a bullet of <paramref name="kind"/> taken from the scene's pool and
+    /// placed on the board's lowest point, as a thrown bullet would; <paramref name="color"/> is the
+    /// sector colour there.
+    /// </summary>
+    protected void ResolveBullet(BulletType kind, bool succeed, out SectionColor color)
+    {
+        var board = Find<TargetBoardController>();
+        var position = board.Transform.Position + new System.Numerics.Vector3(0f, -2f, 0f);
+        color = board.GetSectionColor(position);
+        var bullet = SceneContainer.Resolve<BulletController.Pool>().Spawn(kind, position, 1f);
+        MessageBrokerHelper.Publish(new BulletMessage(bullet, succeed));
+    }
 
     /// <summary>Fails with the first error or exception the engine logged.</summary>
     protected void AssertNoErrorsLogged()

@@ -39,7 +39,7 @@ public sealed class GamePageBulletTests : MatchFlowFixture
     public void A_resolved_bullet_scores_counts_the_combo_and_uses_a_slot_by_its_kind(
         BulletType kind, bool succeed, int pointFactor, int comboAfter, bool usesSlot, bool specialEffect)
     {
-        Resolve(kind, succeed, out var color);
+        ResolveBullet(kind, succeed, out var color);
 
         Assert.Equal(pointFactor * ViewModel.GetScore(color), ViewModel.CurrentRoundScore.CurrentValue);
         Assert.Equal(comboAfter, ViewModel.ComboCount.CurrentValue);
@@ -57,7 +57,7 @@ public sealed class GamePageBulletTests : MatchFlowFixture
     [InlineData(BulletType.SpecialBullet, true)]
     public void Only_the_last_bullet_ends_the_round(BulletType kind, bool succeed)
     {
-        Resolve(kind, succeed, out _);
+        ResolveBullet(kind, succeed, out _);
         Host.RunFor(3);
 
         Assert.Equal(0, ViewModel.CurrentRound);
@@ -73,7 +73,7 @@ public sealed class GamePageBulletTests : MatchFlowFixture
         var board = Find<TargetBoardController>();
         var finish = FinishEffect();
 
-        Resolve(BulletType.LastBullet, succeed, out _);
+        ResolveBullet(BulletType.LastBullet, succeed, out _);
         var points = ViewModel.CurrentRoundScore.CurrentValue;
 
         Assert.False(GamePage.pauseButton.Interactable);
@@ -85,14 +85,6 @@ public sealed class GamePageBulletTests : MatchFlowFixture
         Assert.Equal(points, ViewModel.TotalScore.CurrentValue);
     }
 
-    private void Resolve(BulletType kind, bool succeed, out SectionColor color)
-    {
-        var board = Find<TargetBoardController>();
-        var position = board.Transform.Position + new Vector3(0f, -2f, 0f);
-        color = board.GetSectionColor(position);
-        var bullet = SceneContainer.Resolve<BulletController.Pool>().Spawn(kind, position, 1f);
-        MessageBrokerHelper.Publish(new BulletMessage(bullet, succeed));
-    }
 
     private SceneObject FinishEffect() =>
         ChildOf(GamePage.SceneObject, "FinishEffect");
@@ -107,6 +99,4 @@ public sealed class GamePageBulletTests : MatchFlowFixture
         return effects;
     }
 
-    private static DiContainer SceneContainer =>
-        ProjectContext.Current.GetSceneContainer(Engine.Current.Scenes.GetSceneByName(GameScene.SceneName));
 }

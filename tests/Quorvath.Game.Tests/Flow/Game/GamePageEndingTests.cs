@@ -81,4 +81,41 @@ public sealed class GamePageEndingTests : MatchFlowFixture
         Assert.Equal(0, ViewModel.GetFinalTotalScore());
         AssertNoErrorsLogged();
     }
+
+    [Fact]
+    public void Time_up_while_the_last_bullet_ends_the_round_counts_that_round_once_and_opens_no_next_round()
+    {
+        OpenMatch(playTime: 3);
+        RunUntilRoundInPlay();
+        Assert.True(Host.RunUntil(() => Timer.CurrentTime.CurrentValue == 1, maxFrames: 600));
+        Host.RunFor(0.8);
+
+        // The board breaks and the round's end waits half a second: the countdown reaches 0 meanwhile.
+        ResolveBullet(BulletType.LastBullet, succeed: true, out _);
+        var points = ViewModel.CurrentRoundScore.CurrentValue;
+        RunUntilResult();
+        Host.RunFor(3);
+
+        Assert.Equal([points], ViewModel.RoundScores);
+        Assert.Equal(0, ViewModel.CurrentRound);
+        Assert.False(Find<Quorvath.Game.Flow.Game.RoundDotController>().dotToggles[1].IsOn);
+        Assert.False(Find<TargetBoardController>().SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bullet_resolved_after_time_up_changes_nothing()
+    {
+        OpenMatch(playTime: 3);
+        RunUntilRoundInPlay();
+        Assert.True(Host.RunUntil(() => Timer.IsTimeOver, maxFrames: 600));
+        var scores = ViewModel.RoundScores.ToArray();
+
+        ResolveBullet(BulletType.LastBullet, succeed: true, out _);
+        RunUntilResult();
+        Host.RunFor(3);
+
+        Assert.Equal(scores, ViewModel.RoundScores);
+        Assert.Equal(0, ViewModel.CurrentRoundScore.CurrentValue);
+        Assert.Equal(0, ViewModel.CurrentRound);
+    }
 }

@@ -17,8 +17,6 @@ public sealed class GameSceneControllerTests : MatchFlowFixture
         OpenMatch();
     }
 
-    private static DiContainer SceneContainer =>
-        ProjectContext.Current.GetSceneContainer(Engine.Current.Scenes.GetSceneByName(GameScene.SceneName));
 
     [Theory]
     [InlineData("Hit", true)]
