@@ -117,7 +117,8 @@ public static class GamePageTemplate
         var group = middle.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var follow = middle.SceneObject.AddComponent<FollowTarget>();
-        follow.offset = new Vector2(0f, 40f);
+        // High enough that bullets stuck in the board's top stay clear of the round score.
+        follow.offset = new Vector2(0f, 120f);
         root.GetComponent<GamePageController>()!.middlePanelFollow = follow;
 
         var dots = middle.SceneObject.AddComponent<RoundDotController>();
@@ -126,7 +127,7 @@ public static class GamePageTemplate
         var left = -(roundCount - 1) * spacing / 2f;
         for (var i = 0; i < roundCount; i++)
         {
-            var dot = TemplateParts.ImageAt(middle.SceneObject, "Dot " + (i + 1), new Vector2(left + (i * spacing), 50f), new Vector2(34f, 34f), ViewArt.Muted.WithAlpha(0.45f), ViewArt.Ring(34, 5f));
+            var dot = TemplateParts.ImageAt(middle.SceneObject, "Dot " + (i + 1), new Vector2(left + (i * spacing), 45f), new Vector2(34f, 34f), ViewArt.Muted.WithAlpha(0.45f), ViewArt.Ring(34, 5f));
             var fill = TemplateParts.ImageAt(dot.SceneObject, "On", Vector2.Zero, new Vector2(24f, 24f), ViewArt.Accent, BuiltinSprites.WhiteDisc);
             var toggle = dot.SceneObject.AddComponent<Toggle>();
             toggle.Graphic = fill;
@@ -193,7 +194,7 @@ public static class GamePageTemplate
 
     private static void BuildRoundTitles(SceneObject root, GamePageController page, RoundData[] rounds)
     {
-        var titleObject = TemplateParts.Rect(root, "RoundTitle", new Vector2(40f, 200f), new Vector2(640f, 300f)).SceneObject;
+        var titleObject = TemplateParts.Rect(root, "RoundTitle", new Vector2(0f, 200f), new Vector2(640f, 300f)).SceneObject;
         var titles = titleObject.AddComponent<RoundTitleController>();
         titles.titleObjects = new SceneObject[rounds.Length];
         var format = LocalizeHelper.FromUI("GAME_ROUND");
