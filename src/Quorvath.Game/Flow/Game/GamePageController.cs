@@ -32,6 +32,12 @@ public sealed class GamePageController : PageController
     public const double BreakSeconds = 0.5;
     public const double TimeUpSeconds = 2;
 
+    /// <summary>Id of the round-finish effect's animator in the container.</summary>
+    public const string FinishEffectorId = "FinishEffector";
+
+    /// <summary>Id of the rectangle score effects are spawned under.</summary>
+    public const string ScoreEffectParentId = "ScoreEffectParent";
+
     public Text totalScoreLabel = null!;
     public Button pauseButton = null!;
 
@@ -61,12 +67,6 @@ public sealed class GamePageController : PageController
     // Set once the match has ended by time up or quit. A round task or a bullet still in flight may
     // come back after that; it must not count the open round a second time or start the next round.
     private bool _isMatchOver;
-
-    /// <summary>Id of the round-finish effect's animator in the container.</summary>
-    public const string FinishEffectorId = "FinishEffector";
-
-    /// <summary>Id of the rectangle score effects are spawned under.</summary>
-    public const string ScoreEffectParentId = "ScoreEffectParent";
 
     protected override void Awake()
     {
