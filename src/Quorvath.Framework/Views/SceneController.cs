@@ -1,3 +1,4 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
@@ -51,6 +52,9 @@ public abstract class SceneController : MonoInstaller
     public virtual void FinishTransition()
     {
     }
+
+    /// <summary>The page the navigator opens as the scene's root branch after initialisation; none opens no page.</summary>
+    public virtual Configuration? GetRootViewConfiguration() => null;
 
     /// <summary>Lets the process load the bootstrap scene again; for tests, which run many engines in one process.</summary>
     internal static void ForgetBootstrap() => _isLoadedBootstrap = false;

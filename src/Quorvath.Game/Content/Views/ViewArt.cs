@@ -1,0 +1,103 @@
+using System.Numerics;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Rendering.Painting;
+
+namespace Quorvath.Game.Content.Views;
+
+/// <summary>
+/// The match screens' palette and the sprites they paint by code: rounded panels at the size they are
+/// shown (images are not sliced), discs and rings, the pause glyph and the colour swatches. Each sprite
+/// is painted once per process and shared.
+/// </summary>
+internal static class ViewArt
+{
+    public static readonly Color Panel = Color.FromBytes(0x14, 0x18, 0x26, 0xD8);
+    public static readonly Color PanelLight = Color.FromBytes(0x24, 0x2B, 0x40, 0xF0);
+    public static readonly Color Rim = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x30);
+    public static readonly Color Gold = Color.FromBytes(0xFF, 0xD5, 0x4F);
+    public static readonly Color Accent = Color.FromBytes(0xFF, 0x9F, 0x1C);
+    public static readonly Color Muted = Color.FromBytes(0xA9, 0xB4, 0xC8);
+    public static readonly Color Dim = Color.FromBytes(0x05, 0x07, 0x0D, 0xA8);
+    public static readonly Color Submit = Color.FromBytes(0x2E, 0xB8, 0x6B);
+
+    /// <summary>Swatch colours by <c>ScoreData.name</c>, the same as the board's sectors.</summary>
+    public static readonly (string Name, Color Color)[] Swatches =
+    [
+        ("Green", Color.FromBytes(0x4C, 0xAF, 0x50)),
+        ("Yellow", Color.FromBytes(0xF2, 0xC2, 0x2E)),
+        ("Blue", Color.FromBytes(0x3B, 0x82, 0xF6)),
+        ("Red", Color.FromBytes(0xE5, 0x48, 0x4D)),
+        ("Chocolate", Color.FromBytes(0x7B, 0x3F, 0x00)),
+    ];
+
+    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
+    /// <summary>A white rounded rectangle with a faint rim, tinted by the image's colour.</summary>
+    public static Sprite RoundedPanel(int width, int height, float radius) =>
+        Paint($"Panel_{width}x{height}_{radius}", width, height, painter =>
+        {
+            var rect = new RectF(1f, 1f, width - 2f, height - 2f);
+            painter.FillRoundedRect(rect, radius, Color.White);
+            painter.StrokeRoundedRect(rect, radius, 3f, new Color(1f, 1f, 1f, 0.55f));
+        });
+
+    /// <summary>A white ring of the given outer diameter and line width.</summary>
+    public static Sprite Ring(int diameter, float width) =>
+        Paint($"Ring_{diameter}_{width}", diameter, diameter, painter =>
+            painter.StrokeCircle(new Vector2(diameter / 2f), (diameter / 2f) - (width / 2f) - 1f, width, Color.White));
+
+    /// <summary>A soft white glow fading to nothing at its rim.</summary>
+    public static Sprite Glow(int diameter) =>
+        Paint($"Glow_{diameter}", diameter, diameter, painter =>
+            painter.FillRadialGradient(new Vector2(diameter / 2f), diameter / 2f, Color.White, new Color(1f, 1f, 1f, 0f)));
+
+    /// <summary>The pause glyph: a disc with two bars.</summary>
+    public static Sprite PauseIcon(int size) =>
+        Paint($"Pause_{size}", size, size, painter =>
+        {
+            var c = size / 2f;
+            painter.FillCircle(new Vector2(c), c - 2f, PanelLight);
+            painter.StrokeCircle(new Vector2(c), c - 4f, 4f, new Color(1f, 1f, 1f, 0.6f));
+            var barWidth = size * 0.11f;
+            var barHeight = size * 0.38f;
+            painter.FillRoundedRect(new RectF(c - (barWidth * 1.6f), c - (barHeight / 2f), barWidth, barHeight), barWidth / 2f, Color.White);
+            painter.FillRoundedRect(new RectF(c + (barWidth * 0.6f), c - (barHeight / 2f), barWidth, barHeight), barWidth / 2f, Color.White);
+        });
+
+    /// <summary>The swatches of the score table, named "Target_" + colour name + "_Color".</summary>
+    public static Sprite[] ColorSwatches(int size)
+    {
+        var sprites = new Sprite[Swatches.Length];
+        for (var i = 0; i < Swatches.Length; i++)
+        {
+            var (name, color) = Swatches[i];
+            sprites[i] = Paint($"Target_{name}_Color", size, size, painter =>
+            {
+                var c = size / 2f;
+                painter.FillCircle(new Vector2(c), c - 2f, color);
+                painter.FillPie(new Vector2(c), c - 2f, 200f, 60f, new Color(1f, 1f, 1f, 0.25f));
+                painter.StrokeCircle(new Vector2(c), c - 3f, 3f, new Color(1f, 1f, 1f, 0.8f));
+            });
+        }
+
+        return sprites;
+    }
+
+    private static Sprite Paint(string name, int width, int height, Action<Painter> paint)
+    {
+        lock (Gate)
+        {
+            if (!Painted.TryGetValue(name, out var sprite))
+            {
+                var image = new ImageBuffer(width, height);
+                paint(new Painter(image));
+                image.MarkChanged();
+                sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
+                Painted.Add(name, sprite);
+            }
+
+            return sprite;
+        }
+    }
+}

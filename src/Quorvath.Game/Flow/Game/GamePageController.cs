@@ -1,0 +1,339 @@
+using System.Globalization;
+using Quorvath.Framework.Util;
+using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Match;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Injection;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Services.Haptics;
+using Quorvath.Platform.Storage;
+using Quorvath.Platform.Tasks;
+using Quorvath.Platform.Tweening;
+using Quorvath.Platform.UI;
+using R3;
+
+namespace Quorvath.Game.Flow.Game;
+
+/// <summary>
+/// The root page of the game scene: drives one match from its push until the result popup opens. It
+/// shows the tutorial before a device's first match, introduces and sets up each round, scores every
+/// resolved bullet, ends rounds with the interim report and ends the match by game over, time up or
+/// a quit from the pause popup. The rules of play stay in <see cref="GameViewModel"/>.
+/// </summary>
+public sealed class GamePageController : PageController
+{
+    /// <summary>The view parameter holding the match length in seconds, as a 64-bit integer.</summary>
+    public const string PlayTimeKey = "play_time";
+
+    public const double TitleDelaySeconds = 0.2;
+    public const double TitleSeconds = 1.1;
+    public const double BreakSeconds = 0.5;
+    public const double TimeUpSeconds = 2;
+
+    /// <summary>Id of the round-finish effect's animator in the container.</summary>
+    public const string FinishEffectorId = "FinishEffector";
+
+    /// <summary>Id of the rectangle score effects are spawned under.</summary>
+    public const string ScoreEffectParentId = "ScoreEffectParent";
+
+    public Text totalScoreLabel = null!;
+    public Button pauseButton = null!;
+
+    /// <summary>The play UI's tweens: restarted to take the play UI away, played backwards to bring it back.</summary>
+    public TweenAnimation uiTweenAnimations = null!;
+
+    public Animator roundTitleAnimator = null!;
+    public SceneObject timeUpEffect = null!;
+    public FollowTarget middlePanelFollow = null!;
+
+    [Inject] private GameViewModel _viewModel = null!;
+    [Inject] private TargetBoardController _targetBoardController = null!;
+    [Inject] private TimerController _timerController = null!;
+    [Inject] private ThrowController _throwController = null!;
+    [Inject] private MagazineController _magazineController = null!;
+    [Inject] private BackgroundController _backgroundController = null!;
+    [Inject] private RoundDotController _roundDotController = null!;
+    [Inject(Id = FinishEffectorId)] private Animator _finishEffector = null!;
+    [Inject] private ScoreTableController _scoreTableController = null!;
+    [Inject] private RoundTitleController _roundTitleController = null!;
+    [Inject(Id = ScoreEffectController.PoolId)] private ScoreEffectController.Pool _scoreEffectPool = null!;
+    [Inject(Id = ScoreEffectController.SpecialPoolId)] private ScoreEffectController.Pool _specialScoreEffectPool = null!;
+    [Inject] private InterimReportController _interimReportController = null!;
+    [Inject(Id = ScoreEffectParentId)] private RectTransform _scoreEffectParent = null!;
+    [Inject] private GameData _gameData = null!;
+
+    // Set once the match has ended by time up or quit. A round task or a bullet still in flight may
+    // come back after that; it must not count the open round a second time or start the next round.
+    private bool _isMatchOver;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SetActiveBackKey(false);
+        _finishEffector.SceneObject.SetActiveSafe(false);
+        pauseButton.OnClick.AddListener(PauseButton_Click);
+        middlePanelFollow.targetCamera = Camera.Main;
+        middlePanelFollow.targetObject = _targetBoardController.roundInfoLeaderTransform;
+    }
+
+    protected override void OnPush(Parameters parameters)
+    {
+        base.OnPush(parameters);
+        AudioHelper.StopBus(Bus.bgm);
+        AudioHelper.Play(Bgm.bgm_ingame);
+
+        var playTime = parameters.GetValueOrDefault(PlayTimeKey, (long)_gameData.playTime);
+        _isMatchOver = false;
+
+        timeUpEffect.SetActiveSafe(false);
+        _finishEffector.SceneObject.SetActiveSafe(false);
+        _scoreTableController.ForceHide();
+        _timerController.Initialize(playTime);
+        _targetBoardController.SceneObject.SetActiveSafe(false);
+
+        // The play UI starts out of view and slides in with the first round.
+        uiTweenAnimations.DORestartAll(includeDelay: true);
+        roundTitleAnimator.SceneObject.SetActiveSafe(false);
+        Subscribe();
+    }
+
+    protected override void OnPop()
+    {
+        base.OnPop();
+        AudioHelper.StopBus(Bus.bgm);
+    }
+
+    protected override async ValueTask OnTransitCompleteAsync()
+    {
+        EnablePauseButton(false);
+        if (!Prefs.HasKey(ConfigHelper.TUTORIAL_REVIEW_KEY))
+        {
+            await TreeNavigationHelper.WaitForPopPushPopup(Popup.TutorialPopup);
+            Prefs.SetInt(ConfigHelper.TUTORIAL_REVIEW_KEY, 1);
+            Prefs.Save();
+        }
+
+        await SetupFirstRoundAsync();
+    }
+
+    protected override void OnBackKey() => PauseButton_Click();
+
+    private void Subscribe()
+    {
+        _viewModel.TotalScore
+            .TakeUntilPopped(this)
+            .Subscribe(totalScoreLabel, static (score, label) => label.Value = score.ToString(CultureInfo.InvariantCulture));
+        _timerController.CurrentTime
+            .Where(static seconds => seconds == 0)
+            .TakeUntilPopped(this)
+            .Subscribe(this, static (_, self) => self.TimeUpAsync().Forget());
+        MessageBrokerHelper.Receive<BulletMessage>()
+            .TakeUntilPopped(this)
+            .Subscribe(this, static (message, self) => self.Bullet_Receive(message));
+    }
+
+    private async ValueTask SetupFirstRoundAsync()
+    {
+        _viewModel.GameStart();
+        uiTweenAnimations.DOPlayBackwardsAll();
+        await BeginRoundAsync();
+
+        // The countdown starts only once the first round has been introduced.
+        _timerController.Play();
+    }
+
+    private async ValueTask BeginRoundAsync()
+    {
+        _finishEffector.SceneObject.SetActiveSafe(false);
+        var round = _viewModel.GetCurrentRoundData();
+        _scoreTableController.SetScoreTable(round);
+        _scoreTableController.ForceShow();
+        _interimReportController.BeginRound();
+        _magazineController.Reload(round.bulletQuantity);
+        AudioHelper.Play(Fx.round);
+        _backgroundController.SetRound(_viewModel.CurrentRound);
+        _roundDotController.SetRound(_viewModel.CurrentRound);
+
+        await Wait.Delay(TitleDelaySeconds, token: Token);
+        _roundTitleController.PlayTitle(_viewModel.CurrentRound);
+        await Wait.Delay(TitleSeconds, token: Token);
+        _roundTitleController.Stop();
+        if (_isMatchOver)
+        {
+            return;
+        }
+
+        _targetBoardController.SceneObject.SetActiveSafe(true);
+        _targetBoardController.Stop();
+        _targetBoardController.Setup(round);
+        await _targetBoardController.ShowAnimationAsync(Token);
+        if (_isMatchOver)
+        {
+            return;
+        }
+
+        _targetBoardController.Play();
+        _throwController.BeginRound();
+        EnablePauseButton(true);
+    }
+
+    private void Bullet_Receive(BulletMessage message)
+    {
+        if (_isMatchOver)
+        {
+            return;
+        }
+
+        var bullet = message.Owner;
+        if (message.Succeed)
+        {
+            ApplyScore(bullet);
+        }
+        else if (bullet.BulletType != BulletType.LastBullet)
+        {
+            // A failed last bullet keeps the combo: it ends the round instead.
+            _viewModel.ResetCombo();
+        }
+
+        // Special bullets are a bonus and take no magazine slot.
+        if (bullet.BulletType == BulletType.SpecialBullet)
+        {
+            return;
+        }
+
+        _magazineController.Use();
+        if (bullet.BulletType == BulletType.LastBullet)
+        {
+            EndRoundAsync(message.Succeed).Forget();
+        }
+    }
+
+    private void ApplyScore(BulletController bullet)
+    {
+        var color = _targetBoardController.GetSectionColor(bullet.Transform.Position);
+        var points = _viewModel.AddScore(color, bullet.BulletType);
+        var pool = bullet.BulletType == BulletType.Bullet ? _scoreEffectPool : _specialScoreEffectPool;
+        pool.Spawn(_scoreEffectParent).Play(points);
+        if (bullet.BulletType == BulletType.Bullet)
+        {
+            _viewModel.IncreaseCombo();
+        }
+    }
+
+    private async ValueTask EndRoundAsync(bool isSucceedLastChance)
+    {
+        EnablePauseButton(false);
+
+        // Time up must not fire once the final bullet has ended the match.
+        if (_viewModel.IsLastRound())
+        {
+            _timerController.Stop();
+        }
+
+        if (isSucceedLastChance)
+        {
+            AudioHelper.Play(Fx.splat);
+            _targetBoardController.BreakEffect();
+            _targetBoardController.Stop();
+            _targetBoardController.SceneObject.SetActiveSafe(false);
+            _finishEffector.SceneObject.SetActiveSafe(true);
+            HapticsService.Shared.Pulse(HapticKind.Failure);
+            await Wait.Delay(BreakSeconds);
+        }
+
+        await _interimReportController.EndRoundAsync();
+        _targetBoardController.SceneObject.SetActiveSafe(false);
+        if (_isMatchOver)
+        {
+            return;
+        }
+
+        if (_viewModel.NextRound())
+        {
+            _throwController.EndRound();
+            await BeginRoundAsync();
+            return;
+        }
+
+        _viewModel.TimeScore = _timerController.ToScore();
+        await GameOverAsync();
+    }
+
+    private async ValueTask GameOverAsync()
+    {
+        EnablePauseButton(false);
+        AudioHelper.StopBus(Bus.bgm);
+        _throwController.SceneObject.SetActiveSafe(false);
+        await HideAsync();
+        TreeNavigationHelper.PushPopup(Popup.ResultPopup);
+    }
+
+    private async ValueTask TimeUpAsync()
+    {
+        _isMatchOver = true;
+        EnablePauseButton(false);
+        AudioHelper.StopBus(Bus.bgm);
+        AudioHelper.Play(Fx.times_up);
+
+        // The unfinished round counts as played; there is no time score.
+        _viewModel.RoundScores.Add(_viewModel.CurrentRoundScore.CurrentValue);
+
+        _throwController.SceneObject.SetActiveSafe(false);
+        uiTweenAnimations.DORestartAll(includeDelay: true);
+        _timerController.Stop();
+        timeUpEffect.SetActiveSafe(true);
+        await Wait.Delay(TimeUpSeconds, token: Token);
+
+        await HideAsync();
+        _targetBoardController.SceneObject.SetActiveSafe(false);
+        TreeNavigationHelper.PushPopup(Popup.ResultPopup);
+    }
+
+    /// <summary>Also the back key's action. Refused once time is over or while the page is not interactive.</summary>
+    private void PauseButton_Click()
+    {
+        if (_timerController.IsTimeOver || effector?.canvasGroup is not { BlocksRaycasts: true })
+        {
+            return;
+        }
+
+        PauseAsync().Forget();
+    }
+
+    private async ValueTask PauseAsync()
+    {
+        var canvasGroup = effector!.canvasGroup!;
+        canvasGroup.BlocksRaycasts = false;
+        uiTweenAnimations.DORestartAll(includeDelay: true);
+        _throwController.Hide();
+        await _targetBoardController.HideAnimationAsync(Token);
+        if (_isMatchOver)
+        {
+            return;
+        }
+
+        var endCode = await TreeNavigationHelper.WaitForPopPushPopup(Popup.PausePopup);
+        if (endCode == PopupEndCode.Cancel)
+        {
+            _isMatchOver = true;
+            canvasGroup.BlocksRaycasts = true;
+            _viewModel.TimeScore = 0;
+            _viewModel.RoundScores.Add(_viewModel.CurrentRoundScore.CurrentValue);
+            await GameOverAsync();
+            return;
+        }
+
+        uiTweenAnimations.DOPlayBackwardsAll();
+        await _targetBoardController.ShowAnimationAsync(Token);
+        _throwController.Show();
+        canvasGroup.BlocksRaycasts = true;
+    }
+
+    private void EnablePauseButton(bool enable)
+    {
+        SetActiveBackKey(enable);
+        pauseButton.Interactable = enable;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using Quorvath.Framework.Navigation;
+using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Match;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Services.App;
+
+namespace Quorvath.Game.Flow.Scenes;
+
+/// <summary>
+/// The match scene's controller and installer: binds the gameplay pools, the match model and the throw
+/// line, spawns the navigator's views through the scene's container, and opens the game page as the
+/// scene's root page.
+/// </summary>
+public sealed class GameSceneController : SceneController
+{
+    public const int BulletPoolSize = 10;
+    public const int HitPoolSize = 2;
+    public const int ScoreEffectPoolSize = 4;
+
+    public Template bulletTemplate = null!;
+    public Template hitEffectTemplate = null!;
+
+    /// <summary>One hit effect per sector colour, in <see cref="SectionColor"/> order.</summary>
+    public Template[] colorHitEffectTemplates = [];
+
+    /// <summary>One combo hit effect per sector colour, in <see cref="SectionColor"/> order.</summary>
+    public Template[] comboColorHitEffectTemplates = [];
+
+    public Transform throwLineTransform = null!;
+    public Template scoreEffectTemplate = null!;
+    public Template specialScoreEffectTemplate = null!;
+
+    public override void InstallBindings()
+    {
+        base.InstallBindings();
+        var navigator = TreeNavigation.Instance;
+        navigator.SpawnAsync = SpawnView;
+        navigator.Despawn = DespawnView;
+
+        Container.BindMemoryPool<BulletController.Pool>(bulletTemplate, BulletPoolSize, "Bullets");
+
+        BindHit(hitEffectTemplate, HitEffector.HitPoolId);
+        for (var i = 0; i < colorHitEffectTemplates.Length; i++)
+        {
+            BindHit(colorHitEffectTemplates[i], string.Format(CultureInfo.InvariantCulture, HitEffector.ColorHitPoolId, i + 1));
+        }
+
+        for (var i = 0; i < comboColorHitEffectTemplates.Length; i++)
+        {
+            BindHit(comboColorHitEffectTemplates[i], string.Format(CultureInfo.InvariantCulture, HitEffector.ComboColorHitPoolId, i + 1));
+        }
+
+        Container.BindMemoryPool<ScoreEffectController.Pool>(scoreEffectTemplate, ScoreEffectPoolSize, "ScoreEffects", ScoreEffectController.PoolId);
+        Container.BindMemoryPool<ScoreEffectController.Pool>(specialScoreEffectTemplate, ScoreEffectPoolSize, "SpecialScoreEffects", ScoreEffectController.SpecialPoolId);
+        Container.BindSingle<GameViewModel>();
+        Container.BindInstance(throwLineTransform, ThrowController.ThrowLineId);
+
+        // The board takes its stuck bullets back through the bullet pool. Asking for the pool makes its
+        // first bullets, which need every binding above, so this comes last.
+        Container.BindInstance<IBoardBulletPool>(Container.Resolve<BulletController.Pool>());
+    }
+
+    public override Configuration? GetRootViewConfiguration() =>
+        new Configuration.Builder()
+            .SetName(nameof(Page.GamePage), isEqualTemplateName: true)
+            .SetLayer(ContentLayer.Page)
+            .Build();
+
+    public ValueTask<ViewController> SpawnView(string viewName, Transform parent) => ViewSpawning.SpawnViewAsync(Container, viewName, parent);
+
+    public void DespawnView(Transform instance) => ViewSpawning.DespawnView(instance);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Application.TargetFrameRate = 60;
+    }
+
+    private void BindHit(Template template, string id) =>
+        Container.BindMemoryPool<HitEffector.Pool>(template, HitPoolSize, "HitEffects", id);
+}
