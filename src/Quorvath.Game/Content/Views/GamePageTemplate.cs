@@ -189,6 +189,7 @@ public static class GamePageTemplate
         // A press anywhere on the play field throws, like the fire button itself.
         var trigger = fireArea.SceneObject.AddComponent<EventTrigger>();
         trigger.AddTrigger(EventTriggerType.PointerDown, _ => throwController.fireButton.Press());
+        throwController.fireButton.keyArea = fireArea;
         return bottom;
     }
 
