@@ -77,7 +77,7 @@ public static class BoardGallery
 
         // Floating scores rise beside the stuck bullet, which always sits straight below the board's centre.
         var scoreAnchor = Child(canvasObject, "Score Anchor", rect: true).RectTransform!;
-        scoreAnchor.AnchoredPosition = CanvasPoint(BoardPosition) + new Vector2(170f, -360f);
+        scoreAnchor.AnchoredPosition = CanvasPoint(BoardPosition) + new Vector2(230f, -380f);
 
         var match = Root(scene, "Match");
         var installer = match.AddComponent<BoardGalleryInstaller>();

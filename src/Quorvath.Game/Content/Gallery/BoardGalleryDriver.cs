@@ -44,6 +44,9 @@ public sealed class BoardGalleryDriver : Behaviour
     /// <summary>The throw controller of the page, once it has started.</summary>
     public ThrowController ThrowController => _throw;
 
+    /// <summary>The match model the page plays.</summary>
+    public GameViewModel ViewModel => _viewModel;
+
     protected override void Start()
     {
         _viewModel.GameStart();

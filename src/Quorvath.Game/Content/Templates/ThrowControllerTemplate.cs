@@ -59,7 +59,7 @@ public static class ThrowControllerTemplate
         var announcement = TemplateParts.Child(root, name);
         var light = TemplateParts.Child(announcement, "Light").AddComponent<SpriteRenderer>();
         light.Sprite = MatchArt.Get(MatchArt.Glow);
-        light.Color = color.WithAlpha(0.9f);
+        light.Color = color.WithAlpha(0.55f);
         light.SortingOrder = 27;
         TemplateParts.Pulse(light.SceneObject, new Vector3(size * 1.6f, size * 2f, 1f), amount: 0.15f, period: 0.4f);
 
@@ -82,7 +82,7 @@ public static class ThrowControllerTemplate
         var light = TemplateParts.Child(root, "LastChanceLight");
         var renderer = light.AddComponent<SpriteRenderer>();
         renderer.Sprite = MatchArt.Get(MatchArt.Glow);
-        renderer.Color = MatchPalette.LastChance.WithAlpha(0.55f);
+        renderer.Color = MatchPalette.LastChance.WithAlpha(0.3f);
         renderer.SortingOrder = 26;
         TemplateParts.Pulse(light, new Vector3(2.2f, 3.4f, 1f), amount: 0.06f, period: 1.2f);
         return light;
