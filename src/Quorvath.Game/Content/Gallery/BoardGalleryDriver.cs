@@ -21,6 +21,9 @@ public sealed class BoardGalleryDriver : Behaviour
     /// <summary>Where the magazine display sits on the canvas.</summary>
     public static readonly Vector2 MagazinePosition = new(-380f, -780f);
 
+    /// <summary>Where the special and last-bullet banners show, between the board and the throw line.</summary>
+    public static readonly Vector2 BannerPosition = new(0f, -380f);
+
     public Text scoreLabel = null!;
 
     /// <summary>The canvas point the floating scores rise from.</summary>
@@ -56,7 +59,9 @@ public sealed class BoardGalleryDriver : Behaviour
         root.Transform.Position = BoardGallery.ThrowLinePosition;
         _throw = root.GetComponent<ThrowController>()!;
         _magazine = root.GetComponent<MagazineController>()!;
-        ThrowControllerTemplate.PlaceMagazineDisplay(_magazine, (RectTransform)scoreAnchor.Parent!, MagazinePosition);
+        var canvas = (RectTransform)scoreAnchor.Parent!;
+        ThrowControllerTemplate.PlaceMagazineDisplay(_magazine, canvas, MagazinePosition);
+        ThrowControllerTemplate.PlaceAnnouncementBanners(_throw, canvas, BannerPosition);
         MessageBrokerHelper.Receive<BulletMessage>().Subscribe(this, static (message, self) => self.OnBullet(message)).AddTo(this);
         _timer.CurrentTime.Where(static seconds => seconds == 0).Subscribe(this, static (_, self) => self.RestartTimerAsync().Forget()).AddTo(this);
         _timer.Initialize(_gameData.playTime);
