@@ -29,6 +29,9 @@ public sealed class BoardGalleryDriver : Behaviour
     /// <summary>The canvas point the floating scores rise from.</summary>
     public RectTransform scoreAnchor = null!;
 
+    /// <summary>The page-wide target whose clicks throw.</summary>
+    public BoardGalleryThrowArea? throwArea;
+
     [Inject] private DiContainer _container = null!;
     [Inject] private GameViewModel _viewModel = null!;
     [Inject] private GameData _gameData = null!;
@@ -58,6 +61,10 @@ public sealed class BoardGalleryDriver : Behaviour
         var root = _container.Instantiate(ThrowControllerTemplate.Create());
         root.Transform.Position = BoardGallery.ThrowLinePosition;
         _throw = root.GetComponent<ThrowController>()!;
+        if (throwArea is not null)
+        {
+            throwArea.button = _throw.fireButton;
+        }
         _magazine = root.GetComponent<MagazineController>()!;
         var canvas = (RectTransform)scoreAnchor.Parent!;
         ThrowControllerTemplate.PlaceMagazineDisplay(_magazine, canvas, MagazinePosition);
