@@ -26,6 +26,7 @@ public static class GameStart
         (GalleryScene.SceneName, GalleryScene.Register),
         (AudioGallery.SceneName, AudioGallery.Register),
         (BoardGallery.SceneName, BoardGallery.Register),
+        (NavigationGallery.SceneName, NavigationGallery.Register),
     ];
 
     /// <summary>An error text when <paramref name="sceneName"/> names no scene of the game; null when it is fine.</summary>
