@@ -46,6 +46,7 @@ public class TreeNavigationInputTests : NavigatorFixture
         "branch whose template is missing",
         "branch change whose template is missing",
         "leaf whose prepare fails",
+        "leaf on a layer that does not exist",
     ];
 
     [Theory]
@@ -67,7 +68,8 @@ public class TreeNavigationInputTests : NavigatorFixture
             "leaf whose template is missing" => Discard(Navigator.PushLeafAsync<JournalView>(Leaf("Missing", transition: TransitionType.Fade))),
             "branch whose template is missing" => Discard(Navigator.PushBranchAsync<JournalView>(Page("Missing", TransitionType.Fade), pop: true)),
             "branch change whose template is missing" => Discard(Navigator.ChangeBranch<JournalView>(Page("Missing"))),
-            _ => FailingPrepare(),
+            "leaf whose prepare fails" => FailingPrepare(),
+            _ => Discard(Navigator.PushLeafAsync<JournalView>(Leaf("Q", (ContentLayer)7))),
         };
 
         Assert.ThrowsAny<Exception>(() => Run(attempt));
