@@ -1,6 +1,5 @@
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
-using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
 

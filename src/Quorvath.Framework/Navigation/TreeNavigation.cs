@@ -4,7 +4,6 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;
-using Quorvath.Platform.UI;
 
 namespace Quorvath.Framework.Navigation;
 

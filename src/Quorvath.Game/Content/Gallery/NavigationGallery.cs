@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvath.Framework.Navigation;
-using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
 using Quorvath.Platform.UI.Events;
