@@ -84,6 +84,27 @@ public class TreeNavigationInputTests : NavigatorFixture
     }
 
     [Fact]
+    public void Without_a_spawner_or_despawner_an_operation_fails_with_an_argument_null_error_and_input_comes_back()
+    {
+        OpenRoot("A");
+        var spawn = Navigator.SpawnAsync;
+        var despawn = Navigator.Despawn;
+
+        Navigator.SpawnAsync = null;
+        Assert.Throws<ArgumentNullException>(() => Run(Navigator.PushLeafAsync<JournalView>(Leaf("P"))));
+        Navigator.SpawnAsync = spawn;
+        OpenLeaf("P");
+        Navigator.Despawn = null;
+        Assert.Throws<ArgumentNullException>(() => Run(Navigator.PopAsync()));
+
+        Navigator.Despawn = despawn;
+        Assert.False(Navigator.IsWorking);
+        Assert.False(Navigator.transitionProgressObject.ActiveSelf);
+        Assert.True(Navigator.IsTopMostView("A"));
+        Run(Navigator.PushLeafAsync<JournalView>(Leaf("Q")));
+    }
+
+    [Fact]
     public void The_back_key_reaches_the_view_in_front_which_pops_itself_by_default()
     {
         OpenRoot("A");
