@@ -27,6 +27,7 @@ public static class GameStart
         (AudioGallery.SceneName, AudioGallery.Register),
         (BoardGallery.SceneName, BoardGallery.Register),
         (Framework.Widgets.Gallery.WidgetsGallery.SceneName, Framework.Widgets.Gallery.WidgetsGallery.Register),
+        (NavigationGallery.SceneName, NavigationGallery.Register),
     ];
 
     /// <summary>An error text when <paramref name="sceneName"/> names no scene of the game; null when it is fine.</summary>

@@ -244,7 +244,7 @@ public sealed partial class TreeNavigation
     /// </summary>
     private async ValueTask<SceneController?> LoadSceneAsync(Configuration configuration, LoadSceneMode mode)
     {
-        var token = _cts.Token;
+        var token = _cts!.Token;
         if (LoadingStepper is not null)
         {
             LoadingStepper.StartLoading();

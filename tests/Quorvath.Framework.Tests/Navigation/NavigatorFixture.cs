@@ -3,6 +3,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
+using Quorvath.Platform.UI;
 using Quorvath.Testing;
 
 namespace Quorvath.Framework.Tests.Navigation;
@@ -32,6 +33,9 @@ public abstract class NavigatorFixture : EngineFixture
 
     /// <summary>Template names whose views fail in their prepare hook.</summary>
     protected HashSet<string> FailingPrepares { get; } = [];
+
+    /// <summary>Template names whose views play the framework's show and hide effect.</summary>
+    protected HashSet<string> EffectTemplates { get; } = [];
 
     /// <summary>Every view handed to the despawn hook.</summary>
     protected HashSet<ViewController> Released { get; } = [];
@@ -158,6 +162,12 @@ public abstract class NavigatorFixture : EngineFixture
             Journal = Journal,
             PrepareFailure = FailingPrepares.Contains(name) ? new InvalidOperationException(name + " failed to prepare") : null,
         };
+        if (EffectTemplates.Contains(name))
+        {
+            obj.AddComponent<CanvasGroup>();
+            view.effector = obj.AddComponent<ViewControllerEffector>();
+        }
+
         obj.AddComponent(view);
         EngineObject.Place(obj, parent);
         SpawnCount++;

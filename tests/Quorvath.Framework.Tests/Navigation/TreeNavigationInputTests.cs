@@ -46,6 +46,7 @@ public class TreeNavigationInputTests : NavigatorFixture
         "branch whose template is missing",
         "branch change whose template is missing",
         "leaf whose prepare fails",
+        "leaf on a layer that does not exist",
     ];
 
     [Theory]
@@ -67,7 +68,8 @@ public class TreeNavigationInputTests : NavigatorFixture
             "leaf whose template is missing" => Discard(Navigator.PushLeafAsync<JournalView>(Leaf("Missing", transition: TransitionType.Fade))),
             "branch whose template is missing" => Discard(Navigator.PushBranchAsync<JournalView>(Page("Missing", TransitionType.Fade), pop: true)),
             "branch change whose template is missing" => Discard(Navigator.ChangeBranch<JournalView>(Page("Missing"))),
-            _ => FailingPrepare(),
+            "leaf whose prepare fails" => FailingPrepare(),
+            _ => Discard(Navigator.PushLeafAsync<JournalView>(Leaf("Q", (ContentLayer)7))),
         };
 
         Assert.ThrowsAny<Exception>(() => Run(attempt));
@@ -79,6 +81,27 @@ public class TreeNavigationInputTests : NavigatorFixture
         Run(Navigator.PopToAsync("A"));
         Assert.True(Navigator.IsTopMostView("A"));
         AssertInvariants();
+    }
+
+    [Fact]
+    public void Without_a_spawner_or_despawner_an_operation_fails_with_an_argument_null_error_and_input_comes_back()
+    {
+        OpenRoot("A");
+        var spawn = Navigator.SpawnAsync;
+        var despawn = Navigator.Despawn;
+
+        Navigator.SpawnAsync = null;
+        Assert.Throws<ArgumentNullException>(() => Run(Navigator.PushLeafAsync<JournalView>(Leaf("P"))));
+        Navigator.SpawnAsync = spawn;
+        OpenLeaf("P");
+        Navigator.Despawn = null;
+        Assert.Throws<ArgumentNullException>(() => Run(Navigator.PopAsync()));
+
+        Navigator.Despawn = despawn;
+        Assert.False(Navigator.IsWorking);
+        Assert.False(Navigator.transitionProgressObject.ActiveSelf);
+        Assert.True(Navigator.IsTopMostView("A"));
+        Run(Navigator.PushLeafAsync<JournalView>(Leaf("Q")));
     }
 
     [Fact]

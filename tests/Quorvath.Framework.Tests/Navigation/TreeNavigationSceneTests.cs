@@ -100,6 +100,20 @@ public class TreeNavigationSceneTests : NavigatorFixture
         Assert.False(Navigator.SceneObject.IsDestroyed);
     }
 
+    [Fact]
+    public void A_second_navigator_destroys_itself_and_leaves_the_first_in_charge()
+    {
+        var duplicate = new SceneObject("AnotherNavigator");
+        duplicate.AddComponent<TreeNavigation>();
+        EngineObject.Place(duplicate, null);
+        Host.Step();
+
+        Assert.True(duplicate.IsDestroyed);
+        Assert.Same(Navigator, TreeNavigation.Instance);
+        Assert.Same(Navigator, ViewController.Navigator);
+        Assert.DoesNotContain(Logged, entry => entry.Level >= Quorvath.Platform.Logging.LogLevel.Error);
+    }
+
     private static Configuration Scene(string name, Parameters? parameters = null, TransitionType transition = TransitionType.None) =>
         new Configuration.Builder().SetName(name, true).SetParameters(parameters).SetTransitionType(transition).Build();
 

@@ -38,6 +38,20 @@ public class NetworkProgressControllerTests : FacadeFixture
     }
 
     [Fact]
+    public void Playing_again_before_a_stop_leaves_no_earlier_delayed_icon_behind()
+    {
+        TreeNavigationHelper.BeginNetworkProgress();
+        Host.RunFor(1.0);
+        TreeNavigationHelper.BeginNetworkProgress();
+        TreeNavigationHelper.EndNetworkProgress();
+        var indicator = (NetworkProgressController)Navigator.networkProgressController!;
+
+        Host.RunFor(2.5);
+
+        Assert.False(indicator.iconObject.ActiveSelf);
+    }
+
+    [Fact]
     public void An_eager_wait_shows_the_icon_at_once_and_stopping_hides_everything()
     {
         TreeNavigationHelper.BeginNetworkProgress(false);
