@@ -69,6 +69,13 @@ public sealed class ThrowController : Behaviour
     /// <summary>The loaded bullet waiting to be thrown, or null while nothing is loaded.</summary>
     public BulletController? WaitingBullet => _nextBullet;
 
+    /// <summary>
+    /// Whether a press of the fire button would throw now: a bullet waits, no announcement plays, the
+    /// button is interactable and the controller is enabled.
+    /// </summary>
+    public bool CanFire => _nextBullet is not null && fireButton.interactable && IsActiveAndEnabled
+        && !doubleBonusAnimation.ActiveSelf && !lastChanceAnimation.ActiveSelf;
+
     /// <summary>Hides the special announcement and loads the round's first bullet.</summary>
     public void BeginRound()
     {

@@ -1,16 +1,17 @@
-using System.Globalization;
+using System.Numerics;
 using Quorvath.Game.Content.Templates;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
-using Quorvath.Platform.Rendering;
 
 namespace Quorvath.Game.Content.Gallery;
 
-/// <summary>Binds what a round needs in the board gallery's scene: the model, the pools, the throw line, the gauge and background.</summary>
+/// <summary>
+/// Binds what a round needs in the board gallery's scene: the model, the bullet, hit-effect and
+/// score-label pools, the throw line, the combo gauge, the timer and the round background.
+/// </summary>
 public sealed class BoardGalleryInstaller : MonoInstaller
 {
-    public Transform throwLine = null!;
     public RectTransform canvas = null!;
 
     public override void InstallBindings()
@@ -20,28 +21,34 @@ public sealed class BoardGalleryInstaller : MonoInstaller
         Container.BindInstance(settings.bullet);
         Container.BindSingle<GameViewModel>();
 
-        Container.BindMemoryPool<HitEffector.Pool>(HitEffectTemplate.Create(Color.White), 2, "HitEffects", HitEffector.HitPoolId);
-        for (var k = 1; k <= 5; k++)
-        {
-            Container.BindMemoryPool<HitEffector.Pool>(HitEffectTemplate.Create(Color.White), 1, "HitEffects", PoolId(HitEffector.ColorHitPoolId, k));
-            Container.BindMemoryPool<HitEffector.Pool>(HitEffectTemplate.Create(Color.White), 1, "HitEffects", PoolId(HitEffector.ComboColorHitPoolId, k));
-        }
-
-        Container.BindMemoryPool<BulletController.Pool>(BulletTemplate.Create(), 12, "Bullets");
+        HitEffectTemplate.BindPools(Container);
+        // Enough for the pins, a full magazine stuck in the board and a few bouncing off, so a round never grows the pool.
+        Container.BindMemoryPool<BulletController.Pool>(BulletTemplate.Create(), 20, "Bullets");
         Container.BindInstance<IBoardBulletPool>(Container.Resolve<BulletController.Pool>());
+        Container.BindMemoryPool<ScoreEffectController.Pool>(ScoreEffectTemplate.Create(), 3, "ScoreEffects", ScoreEffectController.PoolId);
+        Container.BindMemoryPool<ScoreEffectController.Pool>(ScoreEffectTemplate.CreateSpecial(), 2, "ScoreEffects", ScoreEffectController.SpecialPoolId);
+
+        var throwLine = Container.Instantiate(ThrowLineTemplate.Create()).Transform;
+        throwLine.Position = BoardGallery.ThrowLinePosition;
         Container.BindInstance(throwLine, ThrowController.ThrowLineId);
 
         var rounds = Container.Resolve<RoundDataSet>();
-        var gauge = Container.InstantiateComponent<ComboController>(ComboGaugeTemplate.Create());
-        gauge.Transform.SetParent(canvas, worldPositionStays: false);
-        gauge.SceneObject.RectTransform!.AnchoredPosition = new System.Numerics.Vector2(0, 760);
-        Container.BindInstance<IDoubleChanceGauge>(gauge);
-        var background = Container.InstantiateComponent<BackgroundController>(RoundBackgroundTemplate.Create(rounds.values.Length));
-        Container.BindInstance<ILastChanceBackground>(background);
+        var timer = Container.InstantiateComponent<TimerController>(MatchTimerTemplate.Create());
+        Place(timer, new Vector2(0, 770));
+        Container.BindInstance(timer);
 
-        // Until the rounds have painted pictures, the page shows the camera's dark background instead.
-        background.SceneObject.SetActive(false);
+        var gauge = Container.InstantiateComponent<ComboController>(ComboGaugeTemplate.Create());
+        Place(gauge, new Vector2(0, 660));
+        Container.BindInstance<IDoubleChanceGauge>(gauge);
+
+        var background = Container.InstantiateComponent<BackgroundController>(RoundBackgroundTemplate.Create(rounds.values.Length));
+        Container.BindInstance(background);
+        Container.BindInstance<ILastChanceBackground>(background);
     }
 
-    private static string PoolId(string format, int k) => string.Format(CultureInfo.InvariantCulture, format, k);
+    private void Place(Component display, Vector2 anchoredPosition)
+    {
+        display.Transform.SetParent(canvas, worldPositionStays: false);
+        display.SceneObject.RectTransform!.AnchoredPosition = anchoredPosition;
+    }
 }

@@ -9,8 +9,9 @@ namespace Quorvath.Game.Content.Templates;
 
 /// <summary>
 /// The bullet as the game scene's pool makes it: an upright shaft with its tip up, a dynamic body
-/// without gravity, a small trigger head at the tip and a shaft collider, one look per kind, the glows
-/// of the last and special bullets and a punch of its looks when it sticks.
+/// without gravity, a small trigger head at the tip and a shaft collider, one painted look per kind
+/// (steel knife, gold knife, broad magenta blade, dark pin), the pulsing glows of the last and special
+/// bullets and a punch of its looks when it sticks.
 /// </summary>
 public static class BulletTemplate
 {
@@ -31,25 +32,10 @@ public static class BulletTemplate
     /// </summary>
     public static float DepthFor(float boardRadius) => boardRadius + (Length / 2f) - 0.1f;
 
-    private const float Width = 0.12f;
-    private const float GlowScale = 0.5f;
+    private const float HeadWidth = 0.12f;
 
-    // Index = BulletType: ordinary, special, last, pin.
-    private static readonly Color[] KindColors =
-    [
-        Color.FromBytes(0xEE, 0xEE, 0xEE),
-        Color.FromBytes(0xFF, 0xB3, 0x00),
-        Color.FromBytes(0xE0, 0x40, 0xFB),
-        Color.FromBytes(0x60, 0x60, 0x60),
-    ];
-
-    // The builtin square stretched to the bullet's width and length, pivot at its centre.
-    private static readonly Lazy<Sprite> Shaft = new(() => new Sprite(
-        "BulletShaft",
-        BuiltinSprites.WhiteSquare.Texture,
-        BuiltinSprites.WhiteSquare.Region,
-        new Vector2(0.5f, 0.5f),
-        BuiltinSprites.WhiteSquare.Region.Height / Length));
+    // The glow is an upright oval around the whole bullet, pulsing while the bullet waits.
+    private static readonly Vector3 GlowScale = new(1.1f, 1.7f, 1f);
 
     public static Template Create() => new(TemplateName, Build);
 
@@ -60,7 +46,7 @@ public static class BulletTemplate
 
         var head = root.AddComponent<BoxCollider2D>();
         head.Offset = HeadOffset;
-        head.Size = new Vector2(Width, 0.2f);
+        head.Size = new Vector2(HeadWidth, 0.2f);
         var body = root.AddComponent<BoxCollider2D>();
         body.Offset = BodyOffset;
         body.Size = new Vector2(0.3f, 0.8f);
@@ -70,20 +56,19 @@ public static class BulletTemplate
         bullet.bodyCollider = body;
 
         var visual = Child(root, "Visual");
-        bullet.spriteRenderers = new SpriteRenderer[KindColors.Length];
-        for (var i = 0; i < KindColors.Length; i++)
+        var kinds = Enum.GetValues<BulletType>();
+        bullet.spriteRenderers = new SpriteRenderer[kinds.Length];
+        foreach (var kind in kinds)
         {
-            var renderer = Child(visual, ((BulletType)i).ToString()).AddComponent<SpriteRenderer>();
-            renderer.Sprite = Shaft.Value;
-            renderer.Color = KindColors[i];
+            var renderer = Child(visual, kind.ToString()).AddComponent<SpriteRenderer>();
+            renderer.Sprite = MatchArt.Bullet(kind);
             renderer.SortingOrder = 30;
-            renderer.Transform.LocalScale = new Vector3(Width, 1f, 1f);
-            bullet.spriteRenderers[i] = renderer;
+            bullet.spriteRenderers[(int)kind] = renderer;
         }
 
         bullet.spriteRenderer = bullet.spriteRenderers[0];
-        bullet.lastBulletEffect = Glow(visual, "LastBulletEffect", KindColors[(int)BulletType.LastBullet]);
-        bullet.specialBulletEffect = Glow(visual, "SpecialBulletEffect", KindColors[(int)BulletType.SpecialBullet]);
+        bullet.lastBulletEffect = Glow(visual, "LastBulletEffect", MatchPalette.LastChance);
+        bullet.specialBulletEffect = Glow(visual, "SpecialBulletEffect", MatchPalette.Gold);
 
         var punch = root.AddComponent<TweenAnimation>();
         punch.Kind = TweenAnimationKind.PunchScale;
@@ -98,12 +83,16 @@ public static class BulletTemplate
     private static SceneObject Glow(SceneObject parent, string name, Color color)
     {
         var glow = Child(parent, name);
-        glow.Transform.LocalPosition = new Vector3(HeadOffset.X, HeadOffset.Y, 0f);
-        glow.Transform.LocalScale = new Vector3(GlowScale, GlowScale, 1f);
         var renderer = glow.AddComponent<SpriteRenderer>();
-        renderer.Sprite = BuiltinSprites.WhiteDisc;
-        renderer.Color = color.WithAlpha(0.5f);
+        renderer.Sprite = MatchArt.Get(MatchArt.Glow);
+        renderer.Color = color.WithAlpha(0.85f);
         renderer.SortingOrder = 29;
+        var ring = Child(glow, "Ring").AddComponent<SpriteRenderer>();
+        ring.Sprite = MatchArt.Get(MatchArt.Ring);
+        ring.Color = color.WithAlpha(0.7f);
+        ring.SortingOrder = 29;
+        ring.Transform.LocalScale = new Vector3(0.75f, 0.48f, 1f);
+        TemplateParts.Pulse(glow, GlowScale, amount: 0.12f, period: 0.7f);
         glow.SetActive(false);
         return glow;
     }

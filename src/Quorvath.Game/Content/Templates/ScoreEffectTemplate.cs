@@ -8,8 +8,9 @@ using Quorvath.Platform.UI;
 namespace Quorvath.Game.Content.Templates;
 
 /// <summary>
-/// The floating points of a scoring hit: a label that rises and fades out, then returns to its pool.
-/// Ordinary bullets use <see cref="Create"/>; special and last bullets the larger gold <see cref="CreateSpecial"/>.
+/// The floating points of a scoring hit: a label that pops, rises and fades out, then returns to its
+/// pool. Ordinary bullets use <see cref="Create"/>, a white label on a faint dark halo; special and
+/// last bullets the larger gold <see cref="CreateSpecial"/> on a gold burst of light.
 /// </summary>
 public static class ScoreEffectTemplate
 {
@@ -22,19 +23,20 @@ public static class ScoreEffectTemplate
     private const float FadeSeconds = 0.3f;
 
     public static Template Create() =>
-        new(ScoreEffectController.PoolId, () => Build(ScoreEffectController.PoolId, 40f, Color.White));
+        new(ScoreEffectController.PoolId, () => Build(ScoreEffectController.PoolId, 52f, Color.White, Color.Black.WithAlpha(0.45f)));
 
     public static Template CreateSpecial() =>
-        new(ScoreEffectController.SpecialPoolId, () => Build(ScoreEffectController.SpecialPoolId, 56f, Color.FromBytes(0xFF, 0xD5, 0x4F)));
+        new(ScoreEffectController.SpecialPoolId, () => Build(ScoreEffectController.SpecialPoolId, 72f, Color.FromBytes(0xFF, 0xE0, 0x6A), MatchPalette.Gold.WithAlpha(0.6f)));
 
-    private static SceneObject Build(string name, float fontSize, Color color)
+    private static SceneObject Build(string name, float fontSize, Color color, Color halo)
     {
         var root = new SceneObject(name, rectTransform: true);
-        root.RectTransform!.SizeDelta = new Vector2(240f, 80f);
+        root.RectTransform!.SizeDelta = new Vector2(260f, 90f);
         var controller = root.AddComponent<ScoreEffectController>();
-        controller.scoreLabel = TemplateParts.Label(root, "Score", Vector2.Zero, new Vector2(240f, 80f), "", fontSize, color);
+        var light = TemplateParts.ImageAt(root, "Halo", Vector2.Zero, new Vector2(fontSize * 4.4f, fontSize * 2.4f), halo, MatchArt.Get(MatchArt.Glow));
+        controller.scoreLabel = TemplateParts.Label(root, "Score", Vector2.Zero, new Vector2(260f, 90f), "", fontSize, color);
 
-        // The rise carries the label's whole life and reports its end; the fade runs over its last part.
+        // The rise carries the label's whole life and reports its end; the pop and the fades run beside it.
         var rise = root.AddComponent<TweenAnimation>();
         rise.Kind = TweenAnimationKind.AnchoredMove;
         rise.EndValue = new Vector3(0f, RisePixels, 0f);
@@ -44,13 +46,26 @@ public static class ScoreEffectTemplate
         rise.Completed += controller.OnCompleteTweenAnimation;
         controller.tweenAnimation = rise;
 
+        var pop = root.AddComponent<TweenAnimation>();
+        pop.Kind = TweenAnimationKind.PunchScale;
+        pop.EndValue = new Vector3(0.35f, 0.35f, 0f);
+        pop.Duration = 0.25f;
+        pop.Vibrato = 2;
+        pop.AutoPlay = false;
+
+        Fade(root, controller.scoreLabel);
+        Fade(root, light);
+        return root;
+    }
+
+    private static void Fade(SceneObject root, Graphic target)
+    {
         var fade = root.AddComponent<TweenAnimation>();
         fade.Kind = TweenAnimationKind.Fade;
-        fade.Target = controller.scoreLabel;
+        fade.Target = target;
         fade.EndFloat = 0f;
         fade.Duration = FadeSeconds;
         fade.Delay = LifeSeconds - FadeSeconds;
         fade.AutoPlay = false;
-        return root;
     }
 }

@@ -8,7 +8,8 @@ namespace Quorvath.Game.Content.Templates;
 
 /// <summary>
 /// The target board as the game scene places it: a disc of five sector views under a turning
-/// "Rotation" transform, a solid circle collider the bullets' trigger heads enter, the rotator, the
+/// "Rotation" transform (each with its icon shape and start-edge separator, and a hub at the centre),
+/// a rim and a drop shadow, a solid circle collider the bullets' trigger heads enter, the rotator, the
 /// board controller and an animator with the "In", "Out", "Hit" and "ComboHit" animations.
 /// </summary>
 public static class TargetBoardTemplate
@@ -24,34 +25,10 @@ public static class TargetBoardTemplate
     /// <summary>The authored "_Arc2" of every sector: no inner cut-out.</summary>
     public const float SectorArc2 = 0f;
 
-    private const float IconScale = 0.5f;
-    private const float SeparatorWidth = 0.04f;
     private const float AnimationSeconds = 0.3f;
 
-    // Index = SectionColor: Green, Yellow, Blue, Red, Chocolate.
-    private static readonly Color[] SectorColors =
-    [
-        Color.FromBytes(0x4C, 0xAF, 0x50),
-        Color.FromBytes(0xF2, 0xC2, 0x2E),
-        Color.FromBytes(0x3B, 0x82, 0xF6),
-        Color.FromBytes(0xE5, 0x48, 0x4D),
-        Color.FromBytes(0x7B, 0x3F, 0x00),
-    ];
-
-    // The builtin disc stretched to the board's diameter, and a line from the centre to the rim.
-    private static readonly Lazy<Sprite> SectorDisc = new(() => new Sprite(
-        "BoardSectorDisc",
-        BuiltinSprites.WhiteDisc.Texture,
-        BuiltinSprites.WhiteDisc.Region,
-        new Vector2(0.5f, 0.5f),
-        BuiltinSprites.WhiteDisc.Region.Width / (2f * Radius)));
-
-    private static readonly Lazy<Sprite> SeparatorLine = new(() => new Sprite(
-        "BoardSeparator",
-        BuiltinSprites.WhiteSquare.Texture,
-        BuiltinSprites.WhiteSquare.Region,
-        new Vector2(0.5f, 0f),
-        BuiltinSprites.WhiteSquare.Region.Height / Radius));
+    // The painted ring's radius as a fraction of its sprite's width.
+    private const float RingRadiusFraction = 80f / 192f;
 
     public static Template Create() => new(TemplateName, Build);
 
@@ -72,52 +49,67 @@ public static class TargetBoardTemplate
         controller.roundInfoLeaderTransform = leader.Transform;
 
         var material = new Material(SectorShader);
-        for (var i = 0; i < SectorColors.Length; i++)
+        for (var i = 0; i < MatchPalette.SectorCount; i++)
         {
-            controller.sectors.Add(BuildSector(rotation, i, material));
+            controller.sectors.Add(BuildSector(rotation, (SectionColor)i, material));
         }
+
+        // The shadow and rim stay put while the sectors turn beneath the rim; the hub turns with them.
+        var shadow = Picture(board, "Shadow", MatchArt.BoardShadow, -10);
+        shadow.Transform.LocalPosition = new Vector3(0.12f, -0.22f, 0f);
+        Picture(board, "Rim", MatchArt.BoardRim, 15);
+        Picture(rotation, "Hub", MatchArt.BoardHub, 16);
 
         return board;
     }
 
-    private static SectorController BuildSector(SceneObject rotation, int index, Material material)
+    private static SectorController BuildSector(SceneObject rotation, SectionColor color, Material material)
     {
+        var index = (int)color;
         var sectorObject = Child(rotation, "Sector " + index);
         var renderer = sectorObject.AddComponent<SpriteRenderer>();
-        renderer.Sprite = SectorDisc.Value;
-        renderer.Color = SectorColors[index];
+        renderer.Sprite = MatchArt.Get(MatchArt.BoardDisc);
+        renderer.Color = MatchPalette.Sector(color);
         renderer.Material = material;
         renderer.SortingOrder = index;
 
         var sector = sectorObject.AddComponent<SectorController>();
         sector.arc2 = SectorArc2;
-
-        var icon = Child(sectorObject, "Icon").AddComponent<SpriteRenderer>();
-        icon.Sprite = BuiltinSprites.WhiteDisc;
-        icon.Color = Color.White;
-        icon.SortingOrder = 20;
-        icon.Transform.LocalScale = new Vector3(IconScale, IconScale, 1f);
-        sector.icon = icon;
-
-        var separator = Child(sectorObject, "Separator").AddComponent<SpriteRenderer>();
-        separator.Sprite = SeparatorLine.Value;
-        separator.Color = Color.White;
-        separator.SortingOrder = 10;
-        separator.Transform.LocalScale = new Vector3(SeparatorWidth, 1f, 1f);
-        sector.separator = separator;
+        sector.icon = Picture(sectorObject, "Icon", MatchArt.SectorIcon(color), 20);
+        sector.separator = Picture(sectorObject, "Separator", MatchArt.Get(MatchArt.BoardSeparator), 10);
         return sector;
     }
 
-    // The board grows in and shrinks out over the 0.3 s the controller waits; a hit gives it a short pulse.
+    private static SpriteRenderer Picture(SceneObject parent, string name, string sprite, int sortingOrder) =>
+        Picture(parent, name, MatchArt.Get(sprite), sortingOrder);
+
+    private static SpriteRenderer Picture(SceneObject parent, string name, Sprite sprite, int sortingOrder)
+    {
+        var renderer = Child(parent, name).AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = sortingOrder;
+        return renderer;
+    }
+
+    // The board grows in and shrinks out over the 0.3 s the controller waits. A hit flashes a light
+    // round the rim (gold for the special bullet) instead of pulsing the board's size: scaling the
+    // board would reshape the collider of every bullet stuck in it, frame after frame.
     private static Animator BuildAnimator(SceneObject board)
     {
         var transform = board.Transform;
+        var flash = Child(board, "HitFlash").AddComponent<SpriteRenderer>();
+        flash.Sprite = MatchArt.Get(MatchArt.Ring);
+        flash.SortingOrder = 17;
+        flash.Color = Color.White.WithAlpha(0f);
+        var ringRadius = flash.Sprite.WorldSize.X * RingRadiusFraction;
+        SetScale(flash.Transform, Radius / ringRadius);
+
         var animator = board.AddComponent<Animator>();
         animator.AddState("Idle");
         animator.AddState("In", new AnimationClip(AnimationSeconds, t => SetScale(transform, t)));
         animator.AddState("Out", new AnimationClip(AnimationSeconds, t => SetScale(transform, 1f - t)));
-        animator.AddState("Hit", new AnimationClip(0.12f, t => SetScale(transform, 1f + (0.04f * MathF.Sin(MathF.PI * t)))));
-        animator.AddState("ComboHit", new AnimationClip(0.2f, t => SetScale(transform, 1f + (0.1f * MathF.Sin(MathF.PI * t)))));
+        animator.AddState("Hit", new AnimationClip(0.2f, t => flash.Color = Color.White.WithAlpha(0.7f * MathF.Sin(MathF.PI * t))));
+        animator.AddState("ComboHit", new AnimationClip(0.35f, t => flash.Color = MatchPalette.Gold.WithAlpha(MathF.Sin(MathF.PI * t))));
         animator.AddTransition(null, "In", "In");
         animator.AddTransition(null, "Out", "Out");
         animator.AddTransition(null, "Hit", "Hit");

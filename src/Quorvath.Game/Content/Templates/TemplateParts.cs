@@ -39,4 +39,17 @@ internal static class TemplateParts
     }
 
     public static void SetScale(Transform transform, float scale) => transform.LocalScale = new Vector3(scale, scale, 1f);
+
+    /// <summary>
+    /// Makes <paramref name="obj"/> breathe while it is active: its scale swings by
+    /// <paramref name="amount"/> around <paramref name="scale"/> once per <paramref name="period"/> seconds.
+    /// </summary>
+    public static Animator Pulse(SceneObject obj, Vector3 scale, float amount, float period)
+    {
+        var transform = obj.Transform;
+        transform.LocalScale = scale;
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState("Pulse", new AnimationClip(period, t => transform.LocalScale = scale * (1f + (amount * MathF.Sin(MathF.PI * 2f * t))), loop: true));
+        return animator;
+    }
 }

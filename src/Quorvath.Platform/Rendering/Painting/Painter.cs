@@ -90,6 +90,10 @@ public sealed class Painter
     public void Glow(Vector2 center, float radius, Color color, float falloff = 2f) =>
         Fill(new CircleShape(center, radius), new RadialGradientPaint(center, radius, color, color.WithAlpha(0f), falloff));
 
+    /// <summary>A rounded rectangle whose edge fades out over <paramref name="feather"/> pixels: a halo or a drop shadow.</summary>
+    public void FillSoftRoundedRect(RectF rect, float cornerRadius, float feather, Color color) =>
+        Fill(new FeatheredShape<RoundedRectShape>(new RoundedRectShape(rect, cornerRadius), feather), new SolidPaint(color));
+
     /// <summary>
     /// Blends <paramref name="paint"/> over every pixel the shape covers, weighted by coverage: the
     /// signed distance at the pixel centre mapped linearly over one pixel, which gives smooth edges.
