@@ -49,4 +49,26 @@ public static class UiBuilder
         image.Color = color;
         return image;
     }
+
+    /// <summary>
+    /// A horizontal slider: a track of <paramref name="trackColor"/> (40 % of the height given), a fill
+    /// of <paramref name="fillColor"/> and a round white handle <paramref name="handleHeight"/> high.
+    /// </summary>
+    public static Slider Slider(RectTransform parent, Vector2 position, Vector2 size, Color trackColor, Color fillColor, float handleHeight)
+    {
+        var track = ImageAt(parent, "Slider", position, size with { Y = size.Y * 0.4f }, trackColor);
+        var root = track.RectTransform;
+        var fillArea = Rect(root, "Fill Area", Vector2.Zero, Vector2.Zero);
+        fillArea.Stretch();
+        var fill = ImageAt(fillArea, "Fill", Vector2.Zero, Vector2.Zero, fillColor);
+        var handleArea = Rect(root, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
+        handleArea.Stretch();
+        var handle = ImageAt(handleArea, "Handle", Vector2.Zero, new Vector2(size.Y, handleHeight), Color.White);
+        handle.Sprite = BuiltinSprites.WhiteDisc;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.TargetGraphic = handle;
+        return slider;
+    }
 }

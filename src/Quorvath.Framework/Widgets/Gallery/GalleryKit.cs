@@ -91,23 +91,8 @@ internal static class GalleryKit
     }
 
     /// <summary>A horizontal slider with an accent fill and a round handle.</summary>
-    public static Slider Slider(RectTransform parent, Vector2 position, Vector2 size)
-    {
-        var background = ImageAt(parent, "Slider", position, size with { Y = size.Y * 0.4f }, PanelColor);
-        var root = background.RectTransform;
-        var fillArea = Rect(root, "Fill Area", Vector2.Zero, Vector2.Zero);
-        fillArea.Stretch();
-        var fill = ImageAt(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Accent);
-        var handleArea = Rect(root, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
-        handleArea.Stretch();
-        var handle = ImageAt(handleArea, "Handle", Vector2.Zero, new Vector2(size.Y, size.Y * 0.8f), Color.White);
-        handle.Sprite = BuiltinSprites.WhiteDisc;
-        var slider = background.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.TargetGraphic = handle;
-        return slider;
-    }
+    public static Slider Slider(RectTransform parent, Vector2 position, Vector2 size) =>
+        UiBuilder.Slider(parent, position, size, PanelColor, Accent, size.Y * 0.8f);
 
     /// <summary>A label that rewrites itself whenever <paramref name="state"/> changes.</summary>
     public static Text Readout(RectTransform parent, Vector2 position, Vector2 size, Func<long> state, Func<string> describe, float fontSize = 30f)

@@ -233,23 +233,8 @@ public static class GalleryScene
         return button;
     }
 
-    private static Slider Slider(RectTransform parent, Vector2 position, Vector2 size)
-    {
-        var background = ImageAt(parent, "Slider", position, size with { Y = size.Y * 0.4f }, Panel);
-        var root = background.RectTransform;
-        var fillArea = Rect(root, "Fill Area", Vector2.Zero, Vector2.Zero);
-        fillArea.Stretch();
-        var fill = ImageAt(fillArea, "Fill", Vector2.Zero, Vector2.Zero, Accent);
-        var handleArea = Rect(root, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
-        handleArea.Stretch();
-        var handle = ImageAt(handleArea, "Handle", Vector2.Zero, new Vector2(size.Y, size.Y * 0.6f), Color.White);
-        handle.Sprite = BuiltinSprites.WhiteDisc;
-        var slider = background.SceneObject.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
-        slider.TargetGraphic = handle;
-        return slider;
-    }
+    private static Slider Slider(RectTransform parent, Vector2 position, Vector2 size) =>
+        UiBuilder.Slider(parent, position, size, Panel, Accent, size.Y * 0.6f);
 
     private static Toggle Toggle(RectTransform parent, string caption)
     {
