@@ -7,6 +7,7 @@ using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.Tasks;
@@ -43,6 +44,9 @@ public sealed class GamePageController : PageController
     public FollowTarget middlePanelFollow = null!;
 
     [Inject] private GameViewModel _viewModel = null!;
+
+    private bool _hadFocus;
+    private bool _pauseWhenAllowed;
     [Inject] private TargetBoardController _targetBoardController = null!;
     [Inject] private TimerController _timerController = null!;
     [Inject] private ThrowController _throwController = null!;
@@ -91,7 +95,28 @@ public sealed class GamePageController : PageController
         // The play UI starts out of view and slides in with the first round.
         uiTweenAnimations.DORestartAll(includeDelay: true);
         roundTitleAnimator.SceneObject.SetActiveSafe(false);
+        _hadFocus = Application.HasFocus;
+        _pauseWhenAllowed = false;
         Subscribe();
+    }
+
+    // A window that loses the focus (another window, or minimized) pauses the match as soon as the
+    // player could pause it; focus coming back before then cancels that.
+    protected override void Update()
+    {
+        base.Update();
+        var hasFocus = Application.HasFocus;
+        if (hasFocus != _hadFocus)
+        {
+            _pauseWhenAllowed = !hasFocus;
+            _hadFocus = hasFocus;
+        }
+
+        if (_pauseWhenAllowed && pauseButton.Interactable && CanPause)
+        {
+            _pauseWhenAllowed = false;
+            PauseAsync().Forget();
+        }
     }
 
     protected override void OnPop()
@@ -267,10 +292,12 @@ public sealed class GamePageController : PageController
         TreeNavigationHelper.PushPopup(Popup.ResultPopup);
     }
 
+    private bool CanPause => !_timerController.IsTimeOver && effector?.canvasGroup is { BlocksRaycasts: true };
+
     /// <summary>Also the back key's action. Refused once time is over or while the page is not interactive.</summary>
     private void PauseButton_Click()
     {
-        if (_timerController.IsTimeOver || effector?.canvasGroup is not { BlocksRaycasts: true })
+        if (!CanPause)
         {
             return;
         }
