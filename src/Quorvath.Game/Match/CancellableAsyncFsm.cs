@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 
@@ -24,6 +26,11 @@ public abstract class CancellableAsyncFsm : Behaviour
     // A clone must not share the original's run.
     [NonSerialized]
     private CancellationTokenSource? _cts;
+
+    private readonly Func<bool> _stateFinished;
+    private ValueTask _runningState;
+
+    protected CancellableAsyncFsm() => _stateFinished = () => _runningState.IsCompleted;
 
     /// <summary>True while the current state is meant to keep running; a state that watches it sees a change request.</summary>
     protected bool IsExecuteState { get; private set; }
@@ -90,6 +97,7 @@ public abstract class CancellableAsyncFsm : Behaviour
     protected void SetFsmName(string name) => _fsmName = name;
 
     /// <summary>A state that waits, frame by frame, until a change is requested (at least one frame).</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     protected virtual async ValueTask Idle()
     {
         // Idle takes no token, so it also ends once its run has been stopped or replaced by a restart,
@@ -99,6 +107,16 @@ public abstract class CancellableAsyncFsm : Behaviour
         while (IsExecuteState && run == _cts)
         {
             await Wait.NextFrame(LoopPhase.Update);
+        }
+    }
+
+    // The line is put together only when verbose lines are written: state changes run all through a
+    // round, and a frame must not allocate for a line nobody reads.
+    private static void LogVerbose(string category, string text, string name)
+    {
+        if (EngineLog.MinimumLevel <= LogLevel.Verbose)
+        {
+            Log.Verbose(category, text + name);
         }
     }
 
@@ -122,13 +140,24 @@ public abstract class CancellableAsyncFsm : Behaviour
             var stateName = _nextStateName;
             _currentStateName = stateName;
             _nextStateName = "";
-            Log.Verbose(_fsmName, "Enter : " + stateName);
+            LogVerbose(_fsmName, "Enter : ", stateName);
             if (!_cachedStateSet.TryGetValue(stateName, out var state))
             {
                 throw new InvalidOperationException($"{Name}: the machine has no state \"{stateName}\"; a state ended without requesting its successor.");
             }
 
-            await state(token);
+            // The state's end is watched from the loop, late in the frame it ends in, rather than awaited:
+            // an await would resume through the loop's synchronization context and allocate a posted
+            // resumption at every state change.
+            _runningState = state(token);
+            if (!_runningState.IsCompleted)
+            {
+                await Wait.Until(_stateFinished, LoopPhase.PostLateUpdate);
+            }
+
+            var finished = _runningState;
+            _runningState = default;
+            finished.GetAwaiter().GetResult();
 
             // A state that ignored the token may finish after a stop or restart; that run is over, silently.
             if (token.IsCancellationRequested)
@@ -136,7 +165,7 @@ public abstract class CancellableAsyncFsm : Behaviour
                 return;
             }
 
-            Log.Verbose(_fsmName, "Exit : " + stateName);
+            LogVerbose(_fsmName, "Exit : ", stateName);
             await Wait.NextFrame(LoopPhase.Update, token);
         }
     }
