@@ -6,6 +6,7 @@ using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
+using Quorvath.Platform.Logging;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Haptics;
@@ -341,7 +342,18 @@ public sealed class GamePageController : PageController
             return;
         }
 
-        var endCode = await TreeNavigationHelper.WaitForPopPushPopup(Popup.PausePopup);
+        PopupEndCode endCode;
+        try
+        {
+            endCode = await TreeNavigationHelper.WaitForPopPushPopup(Popup.PausePopup);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            // A pause popup that cannot open must not leave the match frozen behind it: play resumes.
+            EngineLog.Exception(exception, "The pause popup failed; the match goes on");
+            endCode = PopupEndCode.Close;
+        }
+
         if (endCode == PopupEndCode.Cancel)
         {
             _isMatchOver = true;
