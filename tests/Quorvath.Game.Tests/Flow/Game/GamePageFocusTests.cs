@@ -1,8 +1,11 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Match;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Services.App;
+using R3;
 
 namespace Quorvath.Game.Tests.Flow.Game;
 
@@ -31,6 +34,32 @@ public sealed class GamePageFocusTests : MatchFlowFixture
         Host.Step();
         Assert.Null(PausePopup);
         PlayToTheEnd();
+        AssertNoErrorsLogged();
+    }
+
+    [Fact]
+    public void A_throw_pressed_while_the_pause_hides_the_bullet_is_refused_and_the_bullet_flies_after_resuming()
+    {
+        OpenMatch();
+        RunUntilRoundInPlay();
+        Assert.True(Host.RunUntil(() => Throw.CanFire, maxFrames: 600), "No bullet came to throw.");
+        var landed = 0;
+        using var landings = MessageBrokerHelper.Receive<BulletMessage>().Subscribe(_ => landed++);
+
+        // What an autoplayer or a stray key press does just as the pause begins.
+        Application.SetFocus(false);
+        Host.Step(2);
+        Assert.False(Throw.CanFire);
+        Throw.fireButton.Press();
+        Assert.True(Host.RunUntil(() => PausePopup is { Showed: true }, maxFrames: 300), "The match did not pause.");
+        Host.RunFor(2);
+        Assert.Equal(0, landed);
+
+        Application.SetFocus(true);
+        PausePopup!.Close(PopupEndCode.Ok);
+        Assert.True(Host.RunUntil(() => Throw.CanFire, maxFrames: 600), "The bullet did not come back.");
+        Throw.fireButton.Press();
+        Assert.True(Host.RunUntil(() => landed == 1, maxFrames: 600), "The bullet thrown after resuming did not land.");
         AssertNoErrorsLogged();
     }
 
