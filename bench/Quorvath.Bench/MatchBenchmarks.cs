@@ -37,7 +37,7 @@ public sealed class MatchBenchmarks : IBenchmark
         Prefs.SetInt("TUTORIAL_REVIEW_KEY", 1);
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = Seed });
         using var host = new HeadlessHost();
-        using var watcher = new MatchWatcher(service);
+        using var watcher = new MatchWatcher(service, Framework.Navigation.TreeNavigation.Instance);
         GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = tournament, Bot = bot, Seed = Seed });
         var start = host.Engine.Time.FrameCount;
         var watch = Stopwatch.StartNew();

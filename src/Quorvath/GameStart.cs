@@ -101,6 +101,11 @@ public static class GameStart
             BotAttachment.Install(TreeNavigation.Instance);
         }
 
+        if (setup.Bot || setup.PagesThroughTutorial)
+        {
+            TutorialPager.Install(TreeNavigation.Instance);
+        }
+
         // The shared scene first: its audio manager moves to the persistent scene and outlives the single
         // load after it. Loaded the framework's way, so the first scene's start-up does not load it again.
         var bootstrap = SceneController.LoadBootstrap();

@@ -3,7 +3,9 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Pause;
 using Quorvath.Game.Flow.Result;
+using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
 using Quorvath.Platform.Desktop;
@@ -18,8 +20,8 @@ using Quorvath.Tournament;
 namespace Quorvath.Tests;
 
 /// <summary>
-/// The real window on a manual clock: the title, the lobby, a match with stuck bullets, the pause popup
-/// and the result popup are rendered, saved as PNGs under the temporary folder ("quorvath-screens")
+/// The real window on a manual clock: the title with its settings and tutorial, the lobby, a match with
+/// stuck bullets, the pause popup and the result popup are rendered, saved as PNGs under the temporary folder ("quorvath-screens")
 /// and checked for what must be on them.
 /// </summary>
 public sealed class MatchWindowTests
@@ -47,6 +49,26 @@ public sealed class MatchWindowTests
         Assert.True(CountNear(titleShot, (0xF2, 0xC2, 0x2E), 40, 160) > 1000, "the game's name");
         Assert.True(SectorColoursNear(titleShot, 230, 500) >= 4, "the board emblem's sectors");
 
+        title.settingsButton.OnClick.Invoke();
+        var settings = Until(host, Top<SettingsPopupController>, "the settings popup");
+        host.Step(20);
+        var settingsShot = Shot(host, backend, "settings");
+        Assert.True(CountNear(settingsShot, (0x4C, 0xAF, 0x50), 440, 520) > 800, "the vibration switch, on");
+        Assert.True(CountNear(settingsShot, (0x3B, 0x82, 0xF6), 580, 660) > 2000, "the blue tutorial button");
+
+        settings.tutorialButton.OnClick.Invoke();
+        var tutorial = Until(host, Top<TutorialPopupController>, "the tutorial");
+        host.Step(20);
+        var tutorialShot = Shot(host, backend, "tutorial");
+        Assert.True(SectorColoursNear(tutorialShot, 130, 480) >= 3, "the first page's board");
+        Assert.True(CountNear(tutorialShot, (0xF2, 0xC2, 0x2E), 740, 840) > 2000, "the yellow NEXT button");
+        while (tutorial.Pushed)
+        {
+            tutorial.ActionButton_Click();
+            host.Step(10);
+        }
+
+        Until(host, Top<TitlePageController>, "the title page after the tutorial");
         title.startButton.OnClick.Invoke();
         host.Step(30);
         Assert.True(service.IsInterfaceOpen);

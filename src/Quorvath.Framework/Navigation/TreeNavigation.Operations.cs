@@ -27,7 +27,7 @@ public sealed partial class TreeNavigation
         Log.Verbose(LogCategoryName, "ChangeScene : " + sceneConfig.Name + " from :" + from);
         RefuseWhenBusy(sceneConfig);
 
-        // A scene change starts from no transition whatever was left open before it.
+        // A scene change drops whatever transitions were left open before it.
         _transitionLockCount = 0;
         var parameters = sceneConfig.Parameters;
         parameters[FromViewKey] = from;

@@ -27,11 +27,6 @@ public abstract class CancellableAsyncFsm : Behaviour
     [NonSerialized]
     private CancellationTokenSource? _cts;
 
-    private readonly Func<bool> _stateFinished;
-    private ValueTask _runningState;
-
-    protected CancellableAsyncFsm() => _stateFinished = () => _runningState.IsCompleted;
-
     /// <summary>True while the current state is meant to keep running; a state that watches it sees a change request.</summary>
     protected bool IsExecuteState { get; private set; }
 
@@ -134,6 +129,7 @@ public abstract class CancellableAsyncFsm : Behaviour
     private async ValueTask FsmMain(CancellationToken token)
     {
         Log.Verbose(LogCategory, Name + " FsmMain");
+        var watch = new StateWatch();
         while (!token.IsCancellationRequested)
         {
             IsExecuteState = true;
@@ -149,14 +145,14 @@ public abstract class CancellableAsyncFsm : Behaviour
             // The state's end is watched from the loop, late in the frame it ends in, rather than awaited:
             // an await would resume through the loop's synchronization context and allocate a posted
             // resumption at every state change.
-            _runningState = state(token);
-            if (!_runningState.IsCompleted)
+            watch.Running = state(token);
+            if (!watch.Running.IsCompleted)
             {
-                await Wait.Until(_stateFinished, LoopPhase.PostLateUpdate);
+                await Wait.Until(watch.Finished, LoopPhase.PostLateUpdate);
             }
 
-            var finished = _runningState;
-            _runningState = default;
+            var finished = watch.Running;
+            watch.Running = default;
             finished.GetAwaiter().GetResult();
 
             // A state that ignored the token may finish after a stop or restart; that run is over, silently.

@@ -54,7 +54,17 @@ public sealed class NavigationGalleryPage : PageController
 
     public void PushPopupButton_Click() => Guard(OpenPopup(_name, "Popup 1"));
 
-    public void PopButton_Click() => Guard(CurrentNavigator.PopAsync());
+    /// <summary>Pops the view in front; the first page stays, so the gallery is never left empty.</summary>
+    public void PopButton_Click()
+    {
+        if (_number == 1 && CurrentNavigator.IsTopMostView(_name))
+        {
+            Note("the first page stays open");
+            return;
+        }
+
+        Guard(CurrentNavigator.PopAsync());
+    }
 
     public void GoHomeButton_Click() => Guard(CurrentNavigator.GoBackRoot<PageController>(TransitionType.Fade));
 

@@ -53,6 +53,7 @@ public class NavigationGalleryTests : EngineFixture
         PressBackKey();
         Assert.True(Navigator.IsTopMostView("Page 1"));
         PressBackKey();
+        Click("Page 1", "Pop");
         Assert.True(Navigator.IsTopMostView("Page 1"));
         AssertNoFailureLogged();
     }
