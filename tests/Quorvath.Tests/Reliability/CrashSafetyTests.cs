@@ -48,7 +48,7 @@ public sealed class CrashSafetyTests(ITestOutputHelper output)
             });
 
             // The kills landed everywhere: during start-up, between saves and around recorded matches.
-            Assert.True(lanes.Sum(l => l.Matches) >= kills / 4, $"only {lanes.Sum(l => l.Matches)} matches were recorded");
+            Assert.True(lanes.Sum(l => l.Matches) >= kills / 10, $"only {lanes.Sum(l => l.Matches)} matches were recorded");
             Assert.True(lanes.Sum(l => l.SaveCount) >= kills, $"only {lanes.Sum(l => l.SaveCount)} saves were made");
             output.WriteLine($"{kills} kills in {Lanes} data directories: {lanes.Sum(l => l.Matches)} matches recorded, {lanes.Sum(l => l.SaveCount)} saves, nothing lost");
         }

@@ -51,9 +51,6 @@ public sealed class GamePageController : PageController
     public FollowTarget middlePanelFollow = null!;
 
     [Inject] private GameViewModel _viewModel = null!;
-
-    private bool _hadFocus;
-    private bool _pauseWhenAllowed;
     [Inject] private TargetBoardController _targetBoardController = null!;
     [Inject] private TimerController _timerController = null!;
     [Inject] private ThrowController _throwController = null!;
@@ -68,6 +65,9 @@ public sealed class GamePageController : PageController
     [Inject] private InterimReportController _interimReportController = null!;
     [Inject(Id = ScoreEffectParentId)] private RectTransform _scoreEffectParent = null!;
     [Inject] private GameData _gameData = null!;
+
+    private bool _hadFocus;
+    private bool _pauseWhenAllowed;
 
     // Set once the match has ended by time up or quit. A round task or a bullet still in flight may
     // come back after that; it must not count the open round a second time or start the next round.
