@@ -7,7 +7,8 @@ namespace Quorvath.Tests.Reliability;
 /// <summary>
 /// Random players on the whole game: taps anywhere, buttons, throws, the back key, focus lost and
 /// back (pausing), settings changes, and whatever the buttons lead to (starting and leaving matches).
-/// A failure shrinks to a shorter sequence that CsCheck prints with its seed.
+/// A failure names the inputs up to it, which replay it; CsCheck shrinks it and prints the seed that
+/// generates it again.
 /// </summary>
 public sealed class RandomPlayTests(ITestOutputHelper output)
 {
@@ -44,10 +45,21 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
                 (seed, sequence) =>
                 {
                     using var player = new RandomPlayer(seed);
-                    foreach (var input in sequence)
+                    for (var i = 0; i < sequence.Length; i++)
                     {
-                        player.Apply(input);
-                        player.Check();
+                        try
+                        {
+                            player.Apply(sequence[i]);
+                            player.Check();
+                        }
+                        catch (Exception exception)
+                        {
+                            // Play is deterministic: the inputs up to this one replay the failure.
+                            throw new InvalidOperationException(
+                                $"After input {i + 1}: {exception.Message}{Environment.NewLine}Replay: seed {seed}, {string.Join(", ", sequence[..(i + 1)])}",
+                                exception);
+                        }
+
                         inputs++;
                     }
 
@@ -55,7 +67,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
                 },
                 iter: Players,
                 threads: 1,
-                print: t => $"seed {t.Item1}: {string.Join(", ", t.Item2)}");
+                print: t => $"seed {t.Item1}, {t.Item2.Length} inputs");
         }
         finally
         {

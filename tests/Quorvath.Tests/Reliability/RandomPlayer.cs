@@ -10,6 +10,7 @@ using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.UI;
 using Quorvath.Tournament;
+using R3;
 
 namespace Quorvath.Tests.Reliability;
 
@@ -22,6 +23,9 @@ public sealed class RandomPlayer : IDisposable
     /// <summary>Frames an operation of the navigator may stay busy before it counts as stuck.</summary>
     public const int BusyLimit = 60 * 20;
 
+    /// <summary>Seconds of game time within which a thrown bullet must land (it flies well under one).</summary>
+    public const double LandingLimit = 5;
+
     private static readonly float[] Volumes = [0f, 0.25f, 0.5f, 1f, 1.5f, -1f];
 
     private readonly HeadlessHost _host = new();
@@ -29,13 +33,17 @@ public sealed class RandomPlayer : IDisposable
     private readonly PreferenceStore _previousPrefs = Prefs.Store;
     private readonly List<LogEntry> _failures = [];
     private readonly List<Button> _buttons = [];
+    private readonly IDisposable _landings;
     private int _busyFrames;
+    private ThrowController? _thrower;
+    private double? _thrownAt;
 
     public RandomPlayer(int seed)
     {
         Prefs.Store = PreferenceStore.CreateInMemory();
         EngineLog.MessageLogged += Capture;
         _service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
+        _landings = MessageBrokerHelper.Receive<BulletMessage>().Subscribe(this, static (_, self) => self._thrownAt = null);
         GameStart.Configure(_host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = _service, Seed = seed });
     }
 
@@ -66,6 +74,8 @@ public sealed class RandomPlayer : IDisposable
                 if (engine.Scenes.FindFirst<ThrowController>() is { CanFire: true } throwing)
                 {
                     throwing.fireButton.Press();
+                    _thrower = throwing;
+                    _thrownAt ??= engine.Time.Elapsed;
                 }
 
                 break;
@@ -91,7 +101,7 @@ public sealed class RandomPlayer : IDisposable
         }
     }
 
-    /// <summary>Fails when something logged an error, or the navigator broke its rules or stays busy.</summary>
+    /// <summary>Fails when something logged an error, a thrown bullet never landed, or the navigator broke its rules or stays busy.</summary>
     public void Check()
     {
         lock (_failures)
@@ -99,6 +109,20 @@ public sealed class RandomPlayer : IDisposable
             if (_failures.Count > 0)
             {
                 throw new InvalidOperationException($"Logged: {_failures[0].Message}{Environment.NewLine}{_failures[0].Exception}");
+            }
+        }
+
+        // A throw counts until it lands; a match that ended meanwhile (its throw control gone or switched off) forgets it.
+        if (_thrownAt is { } thrownAt)
+        {
+            var elapsed = _host.Engine.Time.Elapsed - thrownAt;
+            if (!EngineObject.IsAlive(_thrower) || !_thrower.SceneObject.ActiveInHierarchy)
+            {
+                _thrownAt = null;
+            }
+            else if (elapsed > LandingLimit)
+            {
+                throw new InvalidOperationException($"A bullet thrown {elapsed:F1} s of game time ago never landed.");
             }
         }
 
@@ -134,6 +158,7 @@ public sealed class RandomPlayer : IDisposable
 
     public void Dispose()
     {
+        _landings.Dispose();
         _service.Dispose();
         _host.Dispose();
         Application.SetFocus(true);
