@@ -4,6 +4,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Input;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.Services.App;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop;
@@ -51,6 +52,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
             ApplyFrameRate(_appliedFrameRate);
         }
 
+        Application.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         FeedKeys(input);
         if (input.GetKeyDown(KeyCode.F11))
         {

@@ -1,4 +1,5 @@
 using Quorvath.Framework.Navigation;
+using Quorvath.Framework.Views;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
@@ -105,8 +106,9 @@ public static class GameStart
             TutorialPager.Install(TreeNavigation.Instance);
         }
 
-        // The shared scene first: its audio manager moves to the persistent scene and outlives the single load after it.
-        var bootstrap = engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
+        // The shared scene first: its audio manager moves to the persistent scene and outlives the single
+        // load after it. Loaded the framework's way, so the first scene's start-up does not load it again.
+        var bootstrap = SceneController.LoadBootstrap();
         if (setup.Match is { } match && setup.Tournament is { } service)
         {
             StartMatchAsync(bootstrap, service, match).Forget();
@@ -116,9 +118,13 @@ public static class GameStart
         _ = engine.Scenes.LoadSceneAsync(setup.Scene ?? DefaultScene);
     }
 
-    private static async ValueTask StartMatchAsync(SceneLoadOperation bootstrap, Tournament.LocalTournamentService service, string match)
+    private static async ValueTask StartMatchAsync(SceneLoadOperation? bootstrap, Tournament.LocalTournamentService service, string match)
     {
-        await bootstrap;
+        if (bootstrap is not null)
+        {
+            await bootstrap;
+        }
+
         service.LaunchMatch(new GameController(), match);
     }
 }

@@ -12,17 +12,13 @@ using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.Tournament;
 using Quorvath.Platform.UI;
-using Quorvath.Testing;
+using Quorvath.Tests.Support;
 using Quorvath.Tournament;
 
 namespace Quorvath.Tests;
 
-public sealed class MatchFlowTests : EngineFixture
+public sealed class MatchFlowTests : WholeGameFixture
 {
-    private const int Seed = 4242;
-
-    public MatchFlowTests() => Prefs.DeleteAll();
-
     [Fact]
     public void From_the_entry_scene_a_bot_plays_a_Rookie_match_whose_total_the_service_records_and_leaving_returns_to_the_title()
     {
@@ -99,48 +95,5 @@ public sealed class MatchFlowTests : EngineFixture
         var first = Play();
         Assert.Contains("\"tournament\":\"Rookie\",\"seed\":4242", first, StringComparison.Ordinal);
         Assert.Equal(first, Play());
-    }
-
-    /// <summary>The view in front when it is a <typeparamref name="T"/>, shown, with no navigation going on.</summary>
-    private static T? Top<T>()
-        where T : Framework.Views.ViewController
-    {
-        var navigator = TreeNavigation.Instance;
-        return navigator.transitionProgressObject.ActiveSelf
-            ? null
-            : navigator.GetViewController<T>(navigator.GetTopMostViewName()) is { Showed: true } view ? view : null;
-    }
-
-    private T Until<T>(Func<T?> find, string what, int maxFrames = 1200)
-        where T : class
-    {
-        T? found = null;
-        Assert.True(Host.RunUntil(() => (found = find()) is not null, maxFrames), $"No {what} after {maxFrames} frames.");
-        return found!;
-    }
-
-    /// <summary>The active button named <paramref name="name"/> under an object named <paramref name="parentName"/>.</summary>
-    private Button Button(string parentName, string name) =>
-        Until(
-            () =>
-            {
-                var buttons = new List<Button>();
-                Host.Engine.Scenes.FindAll(buttons);
-                return buttons.Find(b => b.SceneObject.Name == name && b.Transform.Parent?.SceneObject.Name == parentName && b.IsInteractable());
-            },
-            $"{parentName}/{name} button");
-
-    private void Tap(Component target)
-    {
-        Canvas.ForceUpdateCanvases();
-        var center = RectTransformUtility.WorldCenter(target.SceneObject.RectTransform!);
-        foreach (var held in new[] { true, false })
-        {
-            Host.Engine.Input.BeginFrame();
-            Host.Engine.Input.FeedPointer(center, held);
-            Host.Step();
-        }
-
-        Host.Step(2);
     }
 }

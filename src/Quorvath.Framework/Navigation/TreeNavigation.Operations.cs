@@ -67,7 +67,7 @@ public sealed partial class TreeNavigation
         catch
         {
             // A scene change never sets the busy flag, so it must not clear one another operation holds.
-            Recover(type, transitionOpen, ownsBusyFlag: false);
+            Recover("ChangeScene " + sceneConfig.Name, type, transitionOpen, ownsBusyFlag: false);
             throw;
         }
     }
@@ -145,7 +145,7 @@ public sealed partial class TreeNavigation
         }
         catch
         {
-            Recover(type, transitionOpen);
+            Recover("Push Branch " + configuration.Name, type, transitionOpen);
             throw;
         }
     }
@@ -198,7 +198,7 @@ public sealed partial class TreeNavigation
         }
         catch
         {
-            Recover(type, transitionOpen);
+            Recover("Change Branch " + configuration.Name, type, transitionOpen);
             throw;
         }
     }
@@ -242,7 +242,7 @@ public sealed partial class TreeNavigation
         }
         catch
         {
-            Recover(transitionType, transitionOpen);
+            Recover("Go back root " + root.Name, transitionType, transitionOpen);
             throw;
         }
     }
@@ -283,7 +283,7 @@ public sealed partial class TreeNavigation
         }
         catch
         {
-            Recover(type, transitionOpen);
+            Recover("Push Leaf " + configuration.Name, type, transitionOpen);
             throw;
         }
     }
@@ -320,7 +320,7 @@ public sealed partial class TreeNavigation
         }
         catch
         {
-            Recover(transitionType, transitionOpen);
+            Recover("Pop", transitionType, transitionOpen);
             throw;
         }
     }
@@ -371,7 +371,7 @@ public sealed partial class TreeNavigation
         }
         catch
         {
-            Recover(transitionType, transitionOpen);
+            Recover("Pop to " + toViewName, transitionType, transitionOpen);
             throw;
         }
     }

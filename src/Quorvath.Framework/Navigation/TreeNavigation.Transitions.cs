@@ -1,3 +1,4 @@
+using Quorvath.Framework.Util;
 using Quorvath.Platform.Tasks;
 
 namespace Quorvath.Framework.Navigation;
@@ -66,9 +67,13 @@ public sealed partial class TreeNavigation
         LockBackKey(locked);
     }
 
-    /// <summary>Clears the busy flag and closes the transition a failed operation left open.</summary>
-    private void Recover(TransitionType type, bool transitionOpen, bool ownsBusyFlag = true)
+    /// <summary>
+    /// Clears the busy flag and closes the transition a failed operation left open, and says which
+    /// operation failed; the failure itself goes on to the caller.
+    /// </summary>
+    private void Recover(string operation, TransitionType type, bool transitionOpen, bool ownsBusyFlag = true)
     {
+        Log.Warning(LogCategoryName, operation + " failed; the navigator is released and input unlocked.");
         if (ownsBusyFlag)
         {
             _lockWorking = false;

@@ -14,20 +14,22 @@ public abstract class SceneController : MonoInstaller
 {
     private const string BootstrapSceneName = "Bootstrap";
 
-    private static bool _isLoadedBootstrap;
+    // The engine the bootstrap scene was loaded into: its objects outlive the scene itself (a single
+    // load unloads the scene and keeps them), so the scene's presence cannot tell.
+    private static Engine? _bootstrapEngine;
 
     /// <summary>
-    /// Starts the additive load of the shared "Bootstrap" scene the first time it is asked, unless that
-    /// scene is already loaded; every other call returns none.
+    /// Starts the additive load of the shared "Bootstrap" scene the first time the running engine asks,
+    /// unless that scene is already loaded; every other call returns none.
     /// </summary>
     public static SceneLoadOperation? LoadBootstrap()
     {
-        if (_isLoadedBootstrap)
+        if (_bootstrapEngine == Engine.Current)
         {
             return null;
         }
 
-        _isLoadedBootstrap = true;
+        _bootstrapEngine = Engine.Current;
         var scenes = Engine.Current.Scenes;
         if (scenes.GetSceneByName(BootstrapSceneName) is { IsUnloaded: false })
         {
@@ -56,6 +58,6 @@ public abstract class SceneController : MonoInstaller
     /// <summary>The page the navigator opens as the scene's root branch after initialisation; none opens no page.</summary>
     public virtual Configuration? GetRootViewConfiguration() => null;
 
-    /// <summary>Lets the process load the bootstrap scene again; for tests, which run many engines in one process.</summary>
-    internal static void ForgetBootstrap() => _isLoadedBootstrap = false;
+    /// <summary>Lets the running engine load the bootstrap scene again; for tests.</summary>
+    internal static void ForgetBootstrap() => _bootstrapEngine = null;
 }

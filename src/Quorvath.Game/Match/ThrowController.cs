@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Quorvath.Game.Flow.Services;
 using Quorvath.Platform.Core;
@@ -66,14 +67,17 @@ public sealed class ThrowController : Behaviour
 
     public ThrowController() => _bulletMsgArrived = () => _bulletMsgSignal.Value;
 
+    [MemberNotNullWhen(true, nameof(_nextBullet))]
+    private bool IsBulletInView => _nextBullet is { SceneObject.ActiveSelf: true };
+
     /// <summary>The loaded bullet waiting to be thrown, or null while nothing is loaded.</summary>
     public BulletController? WaitingBullet => _nextBullet;
 
     /// <summary>
-    /// Whether a press of the fire button would throw now: a bullet waits, no announcement plays, the
-    /// button is interactable and the controller is enabled.
+    /// Whether a press of the fire button would throw now: a bullet waits in view (not hidden around
+    /// the pause popup), no announcement plays, the button is interactable and the controller is enabled.
     /// </summary>
-    public bool CanFire => _nextBullet is not null && fireButton.interactable && IsActiveAndEnabled
+    public bool CanFire => IsBulletInView && fireButton.interactable && IsActiveAndEnabled
         && !doubleBonusAnimation.ActiveSelf && !lastChanceAnimation.ActiveSelf;
 
     /// <summary>Hides the special announcement and loads the round's first bullet.</summary>
@@ -126,7 +130,8 @@ public sealed class ThrowController : Behaviour
 
     private void FireButton_Down()
     {
-        if (_nextBullet is null || doubleBonusAnimation.ActiveSelf || lastChanceAnimation.ActiveSelf)
+        // A bullet hidden while the match pauses would fly unseen and never land: it is not thrown.
+        if (!IsBulletInView || doubleBonusAnimation.ActiveSelf || lastChanceAnimation.ActiveSelf)
         {
             return;
         }

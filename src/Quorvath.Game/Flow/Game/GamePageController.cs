@@ -6,7 +6,9 @@ using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
+using Quorvath.Platform.Logging;
 using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.Tasks;
@@ -64,6 +66,9 @@ public sealed class GamePageController : PageController
     [Inject(Id = ScoreEffectParentId)] private RectTransform _scoreEffectParent = null!;
     [Inject] private GameData _gameData = null!;
 
+    private bool _hadFocus;
+    private bool _pauseWhenAllowed;
+
     // Set once the match has ended by time up or quit. A round task or a bullet still in flight may
     // come back after that; it must not count the open round a second time or start the next round.
     private bool _isMatchOver;
@@ -96,7 +101,28 @@ public sealed class GamePageController : PageController
         // The play UI starts out of view and slides in with the first round.
         uiTweenAnimations.DORestartAll(includeDelay: true);
         roundTitleAnimator.SceneObject.SetActiveSafe(false);
+        _hadFocus = Application.HasFocus;
+        _pauseWhenAllowed = false;
         Subscribe();
+    }
+
+    // A window that loses the focus (another window, or minimized) pauses the match as soon as the
+    // player could pause it; focus coming back before then cancels that.
+    protected override void Update()
+    {
+        base.Update();
+        var hasFocus = Application.HasFocus;
+        if (hasFocus != _hadFocus)
+        {
+            _pauseWhenAllowed = !hasFocus;
+            _hadFocus = hasFocus;
+        }
+
+        if (_pauseWhenAllowed && pauseButton.Interactable && CanPause)
+        {
+            _pauseWhenAllowed = false;
+            PauseAsync().Forget();
+        }
     }
 
     protected override void OnPop()
@@ -291,10 +317,12 @@ public sealed class GamePageController : PageController
         TreeNavigationHelper.PushPopup(Popup.ResultPopup);
     }
 
+    private bool CanPause => !_timerController.IsTimeOver && effector?.canvasGroup is { BlocksRaycasts: true };
+
     /// <summary>Also the back key's action. Refused once time is over or while the page is not interactive.</summary>
     private void PauseButton_Click()
     {
-        if (_timerController.IsTimeOver || effector?.canvasGroup is not { BlocksRaycasts: true })
+        if (!CanPause)
         {
             return;
         }
@@ -314,7 +342,18 @@ public sealed class GamePageController : PageController
             return;
         }
 
-        var endCode = await TreeNavigationHelper.WaitForPopPushPopup(Popup.PausePopup);
+        PopupEndCode endCode;
+        try
+        {
+            endCode = await TreeNavigationHelper.WaitForPopPushPopup(Popup.PausePopup);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            // A pause popup that cannot open must not leave the match frozen behind it: play resumes.
+            EngineLog.Exception(exception, "The pause popup failed; the match goes on");
+            endCode = PopupEndCode.Close;
+        }
+
         if (endCode == PopupEndCode.Cancel)
         {
             _isMatchOver = true;

@@ -56,6 +56,12 @@ public static class Application
         set => Engine.Current.Time.TargetFrameRate = value;
     }
 
+    /// <summary>
+    /// Whether the game's window has the input focus and is not minimized. The window backend reports
+    /// it every frame through <see cref="SetFocus"/>; without a window it stays true.
+    /// </summary>
+    public static bool HasFocus { get; private set; } = true;
+
     /// <summary>Opens web addresses; the system browser unless a host or a test puts another in.</summary>
     public static IUrlLauncher UrlLauncher { get; set; } = new SystemBrowserLauncher();
 
@@ -70,6 +76,18 @@ public static class Application
         IsQuitRequested = true;
         EngineLog.Info("The application was asked to quit.");
         QuitRequested?.Invoke();
+    }
+
+    /// <summary>What the host knows of its window's focus: false when another window took it or the window was minimized.</summary>
+    public static void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        EngineLog.Verbose(hasFocus ? "The window has the focus again." : "The window lost the focus.");
     }
 
     /// <summary>Forgets a quit request; a host calls it when it starts a new run in the same process.</summary>
