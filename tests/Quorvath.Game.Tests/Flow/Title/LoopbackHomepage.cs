@@ -38,19 +38,24 @@ internal sealed class LoopbackHomepage : IDisposable
 
     private async Task ServeAsync()
     {
-        try
+        while (_listener.IsListening)
         {
-            while (_listener.IsListening)
+            try
             {
                 var context = await _listener.GetContextAsync();
                 context.Response.ContentType = "text/html; charset=utf-8";
                 await context.Response.OutputStream.WriteAsync(_body);
                 context.Response.Close();
             }
-        }
-        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
-        {
-            // The test is over and the listener closed.
+            catch (Exception) when (!_listener.IsListening)
+            {
+                // The test is over and the listener closed; whatever the pending wait threw must not
+                // surface later as an unobserved task failure in another test.
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException)
+            {
+                // The client went away mid-answer; serve the next one.
+            }
         }
     }
 }
