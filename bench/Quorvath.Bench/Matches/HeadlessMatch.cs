@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Quorvath.Game.Content.Data;
+using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Storage;
+using Quorvath.Tournament;
+
+namespace Quorvath.Bench.Matches;
+
+/// <summary>
+/// One bot match of a tournament in a fresh headless host, started the way `--headless --bot --match`
+/// starts it (fresh preferences, so the first-match tutorial is paged through too), timed frame by frame.
+/// </summary>
+public static class HeadlessMatch
+{
+    public const string Tournament = "Rookie";
+
+    private const int FrameLimit = 60 * 60 * 10;
+
+    /// <summary>Plays the match of <paramref name="seed"/>; <paramref name="frameTimes"/> receives each frame's milliseconds.</summary>
+    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null)
+    {
+        Prefs.DeleteAll();
+        var gen0Before = GC.CollectionCount(0);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
+        using var watcher = new MatchWatcher(service);
+        using var host = new HeadlessHost();
+        GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = Tournament, Bot = true, Seed = seed });
+        for (var frame = 0; watcher.Summary is null; frame++)
+        {
+            if (frame == FrameLimit)
+            {
+                throw new InvalidOperationException($"The bot match of seed {seed} had not ended after {FrameLimit} frames.");
+            }
+
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            frameTimes?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        wall.Stop();
+        return new MatchRun(
+            watcher.Summary,
+            host.Engine.Time.FrameCount,
+            host.Engine.Time.FrameCount * host.FrameDelta,
+            wall.Elapsed.TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+            GC.CollectionCount(0) - gen0Before);
+    }
+}

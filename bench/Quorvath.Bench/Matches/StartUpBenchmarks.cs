@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Quorvath.Game.Content.Scenes;
+using Quorvath.Platform.Desktop.Hosting;
+using Quorvath.Platform.Hosting;
+
+namespace Quorvath.Bench.Matches;
+
+/// <summary>
+/// Start-up of the game's own process: from starting it to its exit right after the title screen's
+/// first frame (the exit is included, so the figure is a little high), headless and, with a display,
+/// in a window; then a whole bot match in a fresh headless process, where the runtime's compiler is
+/// still warming up, against the same match in a warm process.
+/// </summary>
+public sealed class StartUpBenchmarks : IBenchmark
+{
+    private const int Samples = 5;
+
+    public string Name => "startup";
+
+    public void Run(BenchReport report)
+    {
+        var frames = FramesToTitle();
+        Console.WriteLine($"the title's first frame is frame {frames}");
+        report.Samples("process start to title's first frame, headless (exit included)", Launch(Samples, "--headless", "--frames", $"{frames}"));
+        if (DisplayCheck.MissingDisplayReason() is { } missing)
+        {
+            Console.WriteLine($"window start-up skipped: {missing}");
+        }
+        else
+        {
+            report.Samples("process start to title's first frame, window (exit included)", Launch(Samples, "--frames", $"{frames}"));
+        }
+
+        report.Samples("bot match in a fresh headless process, wall", Launch(3, "--headless", "--bot", "--match", HeadlessMatch.Tournament, "--seed", "7"));
+    }
+
+    /// <summary>The number of frames the game runs until the title scene is up, counted in-process on the same start-up path.</summary>
+    private static int FramesToTitle()
+    {
+        using var host = new HeadlessHost();
+        GameStart.Configure(host.Engine, GameStart.LoadContent(null), sceneName: null, seed: null);
+        var frames = 0;
+        while (host.Engine.Scenes.ActiveScene.Name != TitleScene.SceneName)
+        {
+            host.Step();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    /// <summary>Runs the game's executable <paramref name="count"/> times with a fresh data folder and returns the milliseconds each process took.</summary>
+    private static List<double> Launch(int count, params string[] arguments)
+    {
+        var times = new List<double>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var dataDirectory = Directory.CreateTempSubdirectory("quorvath-bench-");
+            try
+            {
+                var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"));
+                foreach (var argument in arguments)
+                {
+                    start.ArgumentList.Add(argument);
+                }
+
+                start.ArgumentList.Add("--data-dir");
+                start.ArgumentList.Add(dataDirectory.FullName);
+                var started = Stopwatch.GetTimestamp();
+                using var process = Process.Start(start)!;
+                var errors = process.StandardError.ReadToEndAsync();
+                process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                if (process.ExitCode != 0)
+                {
+                    throw new InvalidOperationException($"The game exited with {process.ExitCode}: {errors.Result}");
+                }
+            }
+            finally
+            {
+                dataDirectory.Delete(recursive: true);
+            }
+        }
+
+        return times;
+    }
+}
