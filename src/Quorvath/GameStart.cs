@@ -28,13 +28,15 @@ public static class GameStart
     /// <summary>The scene opened when none is asked for: the entry scene, which hands over to the title.</summary>
     public const string DefaultScene = EntryScene.SceneName;
 
+    // The scenes a run may open first; the title and game scenes are reached through the navigator.
     private static readonly (string Name, Action<SceneManager> Register)[] Scenes =
     [
         (EntryScene.SceneName, EntryScene.Register),
-        (TitleScene.SceneName, TitleScene.Register),
         (GalleryScene.SceneName, GalleryScene.Register),
         (AudioGallery.SceneName, AudioGallery.Register),
         (BoardGallery.SceneName, BoardGallery.Register),
+        (Framework.Widgets.Gallery.WidgetsGallery.SceneName, Framework.Widgets.Gallery.WidgetsGallery.Register),
+        (NavigationGallery.SceneName, NavigationGallery.Register),
     ];
 
     /// <summary>An error text when <paramref name="sceneName"/> names no scene of the game; null when it is fine.</summary>
@@ -90,6 +92,7 @@ public static class GameStart
             register(engine.Scenes);
         }
 
+        TitleScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
         ViewTemplates.Register(engine.Resources, content.GameData);
         if (setup.Bot)

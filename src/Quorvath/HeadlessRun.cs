@@ -23,7 +23,7 @@ public static class HeadlessRun
     public static int Run(GameOptions options, GameContent content, GameSetup setup, TextWriter output)
     {
         using var host = new HeadlessHost();
-        using var watcher = setup.Match is not null && setup.Tournament is { } service ? new MatchWatcher(service) : null;
+        using var watcher = setup.Match is not null && setup.Tournament is { } service ? new MatchWatcher(service, Framework.Navigation.TreeNavigation.Instance) : null;
         GameStart.Configure(host.Engine, content, setup);
 
         var watch = Stopwatch.StartNew();

@@ -59,6 +59,26 @@ public sealed class MatchFlowTests : EngineFixture
     }
 
     [Fact]
+    public void A_match_quit_from_the_pause_popup_is_summed_up_as_quit_without_a_time_score()
+    {
+        Prefs.SetInt("TUTORIAL_REVIEW_KEY", 1);
+        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = Seed });
+        using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
+        GameStart.Configure(Host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Match = "Pro" });
+
+        var page = Until(Top<GamePageController>, "the game page");
+        Assert.True(Host.RunUntil(() => page.pauseButton.IsInteractable(), 600));
+        Tap(page.pauseButton);
+        Tap(Until(Top<Game.Flow.Pause.PausePopupController>, "the pause popup").quitButton);
+
+        var summary = Until(() => watcher.Summary, "the match's summary", maxFrames: 60 * 30);
+        Assert.Equal(MatchSummary.Quit, summary.Ended);
+        Assert.Equal(0, summary.TimeScore);
+        Assert.Single(summary.RoundScores);
+        Assert.Equal(summary.Total, summary.ReportedScore);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_match_twice()
     {
         var content = GameStart.LoadContent(null);

@@ -1,6 +1,5 @@
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
-using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
 
@@ -28,7 +27,7 @@ public sealed partial class TreeNavigation
         Log.Verbose(LogCategoryName, "ChangeScene : " + sceneConfig.Name + " from :" + from);
         RefuseWhenBusy(sceneConfig);
 
-        // A scene change starts from no transition whatever was left open before it.
+        // A scene change drops whatever transitions were left open before it.
         _transitionLockCount = 0;
         var parameters = sceneConfig.Parameters;
         parameters[FromViewKey] = from;
@@ -312,7 +311,8 @@ public sealed partial class TreeNavigation
             await BeginTransitionAsync(transitionType);
             var before = _tree.TopBranch;
             var (popped, newTop) = _tree.PopFromTopBranch();
-            await HideAndReleaseAsync(popped, newTop is not null && restoreLast, before);
+            await RestoreAndHideAsync(popped, newTop is not null && restoreLast, before);
+            Release(popped);
             await EndTransitionAsync(transitionType);
             transitionOpen = false;
             _lockWorking = false;
@@ -362,7 +362,8 @@ public sealed partial class TreeNavigation
                 Release(next);
             }
 
-            await HideAndReleaseAsync(popped, restoreLast && !_tree.IsEmptyOpenedView(), before);
+            await RestoreAndHideAsync(popped, restoreLast && !_tree.IsEmptyOpenedView(), before);
+            Release(popped);
             await EndTransitionAsync(transitionType);
             transitionOpen = false;
             _lockWorking = false;
@@ -375,8 +376,12 @@ public sealed partial class TreeNavigation
         }
     }
 
-    /// <summary>The end of both pops: restore what is in front now, hide the popped view, release it even when a step fails.</summary>
-    private async ValueTask HideAndReleaseAsync(ViewDescription popped, bool restore, Branch? before)
+    /// <summary>
+    /// Both pops: restore what is in front now, then hide the popped view; a failing step still releases it.
+    /// The caller releases it on success, in its own frame: the continuation after an awaited async method
+    /// is posted, so releasing here would let the despawn hook destroy the view before the pop completes.
+    /// </summary>
+    private async ValueTask RestoreAndHideAsync(ViewDescription popped, bool restore, Branch? before)
     {
         try
         {
@@ -388,9 +393,10 @@ public sealed partial class TreeNavigation
 
             await popped.View.HideAsync();
         }
-        finally
+        catch
         {
             Release(popped);
+            throw;
         }
     }
 

@@ -44,6 +44,8 @@ public sealed partial class TreeNavigation
     /// </summary>
     private (Branch Branch, ViewDescription Page) OpenOrReusePage(Configuration configuration, ViewDescription? spawned)
     {
+        // Each name is kept once, so popping a branch never leads to a name whose branch is gone.
+        _tree.TryRemoveBranchHistory(configuration.Name);
         _tree.BranchHistory.Push(configuration.Name);
         var branch = _tree.GetBranch(configuration.Name);
         if (branch.Count > 0)
@@ -242,7 +244,7 @@ public sealed partial class TreeNavigation
     /// </summary>
     private async ValueTask<SceneController?> LoadSceneAsync(Configuration configuration, LoadSceneMode mode)
     {
-        var token = _cts.Token;
+        var token = _cts!.Token;
         if (LoadingStepper is not null)
         {
             LoadingStepper.StartLoading();

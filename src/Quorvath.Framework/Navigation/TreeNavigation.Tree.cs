@@ -104,6 +104,13 @@ public sealed partial class TreeNavigation
                 BranchHistory.Pop();
                 _branches.Remove(top.Name);
                 TopBranch = null;
+
+                // With its page gone the scene has no home left; a stale root would come back empty.
+                if (top == Root)
+                {
+                    Root = null;
+                }
+
                 if (BranchHistory.Count == 0)
                 {
                     return (popped, null);

@@ -4,7 +4,6 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;
-using Quorvath.Platform.UI;
 
 namespace Quorvath.Framework.Navigation;
 
@@ -49,7 +48,7 @@ public sealed partial class TreeNavigation : ComponentSingleton<TreeNavigation>,
     private int _transitionLockCount;
     private bool _isAbleBackKeyProcess;
     private string _lastSceneName = string.Empty;
-    private CancellationTokenSource _cts = null!;
+    private CancellationTokenSource? _cts;
 
     /// <summary>Raised just before a view's push call.</summary>
     public event ViewEventHandler? Push;
@@ -163,8 +162,10 @@ public sealed partial class TreeNavigation : ComponentSingleton<TreeNavigation>,
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        _cts.Cancel();
-        _cts.Dispose();
+
+        // A duplicate that destroyed itself as it woke never made one.
+        _cts?.Cancel();
+        _cts?.Dispose();
         if (ViewController.Navigator == this)
         {
             ViewController.Navigator = null;

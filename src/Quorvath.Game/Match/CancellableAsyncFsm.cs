@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 
@@ -90,6 +92,7 @@ public abstract class CancellableAsyncFsm : Behaviour
     protected void SetFsmName(string name) => _fsmName = name;
 
     /// <summary>A state that waits, frame by frame, until a change is requested (at least one frame).</summary>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     protected virtual async ValueTask Idle()
     {
         // Idle takes no token, so it also ends once its run has been stopped or replaced by a restart,
@@ -99,6 +102,16 @@ public abstract class CancellableAsyncFsm : Behaviour
         while (IsExecuteState && run == _cts)
         {
             await Wait.NextFrame(LoopPhase.Update);
+        }
+    }
+
+    // The line is put together only when verbose lines are written: state changes run all through a
+    // round, and a frame must not allocate for a line nobody reads.
+    private static void LogVerbose(string category, string text, string name)
+    {
+        if (EngineLog.MinimumLevel <= LogLevel.Verbose)
+        {
+            Log.Verbose(category, text + name);
         }
     }
 
@@ -116,19 +129,31 @@ public abstract class CancellableAsyncFsm : Behaviour
     private async ValueTask FsmMain(CancellationToken token)
     {
         Log.Verbose(LogCategory, Name + " FsmMain");
+        var watch = new StateWatch();
         while (!token.IsCancellationRequested)
         {
             IsExecuteState = true;
             var stateName = _nextStateName;
             _currentStateName = stateName;
             _nextStateName = "";
-            Log.Verbose(_fsmName, "Enter : " + stateName);
+            LogVerbose(_fsmName, "Enter : ", stateName);
             if (!_cachedStateSet.TryGetValue(stateName, out var state))
             {
                 throw new InvalidOperationException($"{Name}: the machine has no state \"{stateName}\"; a state ended without requesting its successor.");
             }
 
-            await state(token);
+            // The state's end is watched from the loop, late in the frame it ends in, rather than awaited:
+            // an await would resume through the loop's synchronization context and allocate a posted
+            // resumption at every state change.
+            watch.Running = state(token);
+            if (!watch.Running.IsCompleted)
+            {
+                await Wait.Until(watch.Finished, LoopPhase.PostLateUpdate);
+            }
+
+            var finished = watch.Running;
+            watch.Running = default;
+            finished.GetAwaiter().GetResult();
 
             // A state that ignored the token may finish after a stop or restart; that run is over, silently.
             if (token.IsCancellationRequested)
@@ -136,7 +161,7 @@ public abstract class CancellableAsyncFsm : Behaviour
                 return;
             }
 
-            Log.Verbose(_fsmName, "Exit : " + stateName);
+            LogVerbose(_fsmName, "Exit : ", stateName);
             await Wait.NextFrame(LoopPhase.Update, token);
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -153,7 +154,9 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
     private static float Draw(System.Numerics.Vector2 range) => FrameworkUtil.RandomRange(range.X, range.Y);
 
     // The countdown takes a fixed step's length per rendered frame, so an authored duration counts
-    // frames at the physics rate rather than seconds.
+    // frames at the physics rate rather than seconds. The states and the ramp run all through a round,
+    // so their state machines come from a pool instead of being allocated at each state change.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask SteadySpin(CancellationToken token)
     {
         while (_rotationDuration > 0f)
@@ -165,29 +168,44 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         ChangeState(StateDecelerator);
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask SlowDown(CancellationToken token)
     {
-        await Ramp(1f, _settings.deceleratorMinimum, _deceleratorDuration, token);
+        var elapsed = 0f;
+        while (StepRamp(1f, _settings.deceleratorMinimum, _deceleratorDuration, ref elapsed))
+        {
+            await Wait.NextFrame(LoopPhase.Update, token);
+        }
+
         NextCourse();
         ChangeState(StateAccelerator);
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask SpeedUp(CancellationToken token)
     {
-        await Ramp(_settings.deceleratorMinimum, 1f, _acceleratorDuration, token);
+        var elapsed = 0f;
+        while (StepRamp(_settings.deceleratorMinimum, 1f, _acceleratorDuration, ref elapsed))
+        {
+            await Wait.NextFrame(LoopPhase.Update, token);
+        }
+
         ChangeState(StateIdle);
     }
 
-    // Time advances before the factor is set, so the last frame lands exactly on the end value.
-    private async ValueTask Ramp(float from, float to, float duration, CancellationToken token)
+    // One frame of a ramp, false once it is over. Time advances before the factor is set, so the last
+    // frame lands exactly on the end value. A step rather than an awaited ramp: the state would resume
+    // from it through the loop's synchronization context and allocate at each slow-down and speed-up.
+    private bool StepRamp(float from, float to, float duration, ref float elapsed)
     {
-        var elapsed = 0f;
-        while (elapsed < duration)
+        if (elapsed >= duration)
         {
-            elapsed += Time.DeltaTime;
-            var t = Math.Clamp(elapsed / duration, 0f, 1f);
-            _zAngleScale = from + ((to - from) * t);
-            await Wait.NextFrame(LoopPhase.Update, token);
+            return false;
         }
+
+        elapsed += Time.DeltaTime;
+        var t = Math.Clamp(elapsed / duration, 0f, 1f);
+        _zAngleScale = from + ((to - from) * t);
+        return true;
     }
 }

@@ -1,5 +1,6 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
 namespace Quorvath.Game.Match;
@@ -11,6 +12,14 @@ public sealed class ThrowButton : Behaviour, IPointerDownHandler
 
     /// <summary>Called, in order, at each press.</summary>
     public List<Action> onDown = [];
+
+    /// <summary>
+    /// The area a tap throws from. A key counts as a tap on its centre, so it does nothing while
+    /// something such as a popup covers that spot. Without an area, keys always press.
+    /// </summary>
+    public Graphic? keyArea;
+
+    private readonly List<RaycastResult> _hits = [];
 
     public void OnPointerDown(PointerEventData eventData) => Press();
 
@@ -30,9 +39,25 @@ public sealed class ThrowButton : Behaviour, IPointerDownHandler
 
     protected override void Update()
     {
-        if (GameInput.GetKeyDown(KeyCode.Space) || GameInput.GetKeyDown(KeyCode.Enter))
+        if ((GameInput.GetKeyDown(KeyCode.Space) || GameInput.GetKeyDown(KeyCode.Enter)) && KeyReachesArea())
         {
             Press();
         }
+    }
+
+    private bool KeyReachesArea()
+    {
+        if (keyArea is null)
+        {
+            return true;
+        }
+
+        if (!keyArea.IsActiveAndEnabled || EventSystem.Current is not { } events)
+        {
+            return false;
+        }
+
+        events.RaycastAll(RectTransformUtility.WorldCenter(keyArea.RectTransform), _hits);
+        return _hits.Count > 0 && _hits[0].Graphic == keyArea;
     }
 }

@@ -164,6 +164,12 @@ public sealed class ThrowController : Behaviour
             await Wait.NextFrame(LoopPhase.Update, token);
         }
 
+        if (!IsActiveAndEnabled)
+        {
+            // The match ended (the controller was switched off) while this reload waited.
+            return;
+        }
+
         BulletType kind;
         if (_viewModel.EnabledSpecialBullet.CurrentValue)
         {
@@ -178,6 +184,11 @@ public sealed class ThrowController : Behaviour
         else
         {
             kind = BulletType.Bullet;
+        }
+
+        if (!IsActiveAndEnabled)
+        {
+            return;
         }
 
         var p = _throwLineTransform.Position;

@@ -20,10 +20,15 @@ public sealed class TimerController : Behaviour
     /// <summary>Seconds of one fade of the warning image; it then fades back, forever.</summary>
     public const float WarningFadeSeconds = 0.5f;
 
+    // Play times are a few minutes; longer ones are formatted as they are shown.
+    private const long MaxPreparedSeconds = 3600;
+
     public static readonly int IdleHash = Animator.StringToHash("Idle");
     public static readonly int HurryUpHash = Animator.StringToHash("HurryUp");
 
     private static readonly TimeSpan TickPeriod = TimeSpan.FromSeconds(1);
+
+    private static string[] _timeLabels = [];
 
     public Text timeLabel = null!;
 
@@ -51,6 +56,7 @@ public sealed class TimerController : Behaviour
     /// <summary>Sets the match length and shows it; no ticks until <see cref="Play"/>.</summary>
     public void Initialize(long time)
     {
+        PrepareLabels(time);
         _playTime = time;
         SetTime(time);
         ClearWarningImage();
@@ -91,6 +97,25 @@ public sealed class TimerController : Behaviour
         _warning = false;
     }
 
+    // The labels of 0 … the longest play time set so far, made when a timer is set up, so the running
+    // countdown does not allocate a string every second.
+    private static void PrepareLabels(long time)
+    {
+        if (time < _timeLabels.Length || time > MaxPreparedSeconds)
+        {
+            return;
+        }
+
+        var labels = new string[time + 1];
+        _timeLabels.CopyTo(labels, 0);
+        for (var seconds = _timeLabels.Length; seconds < labels.Length; seconds++)
+        {
+            labels[seconds] = FormatTime(seconds);
+        }
+
+        _timeLabels = labels;
+    }
+
     /// <summary>Minutes and seconds as two digits each: 180 is "03:00", 9 is "00:09".</summary>
     public static string FormatTime(long seconds) => TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss");
 
@@ -114,7 +139,7 @@ public sealed class TimerController : Behaviour
     private void SetTime(long seconds)
     {
         _currentTime.Value = seconds;
-        timeLabel.Value = FormatTime(seconds);
+        timeLabel.Value = seconds >= 0 && seconds < _timeLabels.Length ? _timeLabels[seconds] : FormatTime(seconds);
         IsTimeOver = seconds == 0;
     }
 

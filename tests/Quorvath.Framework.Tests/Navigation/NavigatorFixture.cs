@@ -3,6 +3,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
+using Quorvath.Platform.UI;
 using Quorvath.Testing;
 
 namespace Quorvath.Framework.Tests.Navigation;
@@ -29,6 +30,15 @@ public abstract class NavigatorFixture : EngineFixture
 
     /// <summary>Template names the spawn hook fails for.</summary>
     protected HashSet<string> FailingTemplates { get; } = [];
+
+    /// <summary>Template names whose views fail in their prepare hook.</summary>
+    protected HashSet<string> FailingPrepares { get; } = [];
+
+    /// <summary>Template names whose views play the framework's show and hide effect.</summary>
+    protected HashSet<string> EffectTemplates { get; } = [];
+
+    /// <summary>Every view handed to the despawn hook.</summary>
+    protected HashSet<ViewController> Released { get; } = [];
 
     protected int SpawnCount { get; private set; }
 
@@ -77,6 +87,7 @@ public abstract class NavigatorFixture : EngineFixture
         InstallHooks(Navigator);
         Journal.Clear();
         Spawned.Clear();
+        Released.Clear();
         SpawnCount = 0;
     }
 
@@ -96,6 +107,16 @@ public abstract class NavigatorFixture : EngineFixture
             foreach (var description in branch)
             {
                 Assert.True(seen.Add(description.View), $"{description.Name} is in more than one branch.");
+            }
+        }
+
+        Assert.Equal(tree.BranchHistory.Count, tree.BranchHistory.Distinct().Count());
+        Assert.All(tree.BranchHistory, name => Assert.True(tree.Branches.ContainsKey(name), $"The history names {name}, which is not stored."));
+        foreach (var views in Spawned.Values)
+        {
+            foreach (var view in views)
+            {
+                Assert.True(seen.Contains(view) != Released.Contains(view), $"{view.Name} is neither in the tree nor released, or both.");
             }
         }
 
@@ -122,6 +143,7 @@ public abstract class NavigatorFixture : EngineFixture
         navigator.Despawn = inst =>
         {
             Journal.Add("Despawn " + inst.SceneObject.Name);
+            Released.Add(inst.SceneObject.GetComponent<ViewController>()!);
             EngineObject.Destroy(inst.SceneObject);
         };
     }
@@ -135,7 +157,17 @@ public abstract class NavigatorFixture : EngineFixture
         }
 
         var obj = new SceneObject(name, rectTransform: true);
-        var view = new JournalView { Journal = Journal };
+        var view = new JournalView
+        {
+            Journal = Journal,
+            PrepareFailure = FailingPrepares.Contains(name) ? new InvalidOperationException(name + " failed to prepare") : null,
+        };
+        if (EffectTemplates.Contains(name))
+        {
+            obj.AddComponent<CanvasGroup>();
+            view.effector = obj.AddComponent<ViewControllerEffector>();
+        }
+
         obj.AddComponent(view);
         EngineObject.Place(obj, parent);
         SpawnCount++;

@@ -1,4 +1,5 @@
 using Quorvath.Framework.Navigation;
+using Quorvath.Framework.Views;
 
 namespace Quorvath.Framework.Tests.Navigation;
 
@@ -107,13 +108,31 @@ public class TreeNavigationLifecycleTests : NavigatorFixture
         var popup = OpenLeaf("P");
         var result = popup.WaitForPopAsync().AsTask();
 
-        popup.Choose(Quorvath.Framework.Views.PopupEndCode.Ok);
+        popup.Choose(PopupEndCode.Ok);
         popup.CloseButtonClick();
         Host.RunUntil(() => result.IsCompleted, maxFrames: 10);
 
-        Assert.Equal(Quorvath.Framework.Views.PopupEndCode.Ok, result.Result);
+        Assert.Equal(PopupEndCode.Ok, result.Result);
         Assert.True(Navigator.IsTopMostView("A"));
         AssertInvariants();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_popup_with_a_hide_effect_hands_its_result_over_before_the_despawn_destroys_it(bool popTo)
+    {
+        OpenRoot("A");
+        EffectTemplates.Add("P");
+        var popup = OpenLeaf("P");
+        var result = popup.WaitForPopAsync().AsTask();
+        popup.Choose(PopupEndCode.Cancel);
+
+        Run(popTo ? Navigator.PopToAsync("A") : Navigator.PopAsync());
+        Host.Step();
+
+        Assert.True(popup.SceneObject.IsDestroyed);
+        Assert.Equal(PopupEndCode.Cancel, result.Result);
     }
 
     [Fact]

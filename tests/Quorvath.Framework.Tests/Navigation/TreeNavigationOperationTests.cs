@@ -217,6 +217,36 @@ public class TreeNavigationOperationTests : NavigatorFixture
     }
 
     [Fact]
+    public void Changing_back_to_the_root_page_records_it_once_so_popping_it_empties_the_tree()
+    {
+        OpenRoot("A");
+        OpenPage("B");
+
+        Run(Navigator.ChangeBranch<JournalView>(Page("A")));
+        Assert.Equal(["A"], History);
+        Run(Navigator.PopAsync());
+
+        Assert.Null(Navigator.NavigationTree.TopBranch);
+        Assert.Empty(Navigator.NavigationTree.Branches);
+        AssertInvariants();
+    }
+
+    [Fact]
+    public void Once_the_root_page_is_popped_no_empty_root_comes_back()
+    {
+        OpenRoot("A");
+        Run(Navigator.PopAsync());
+        OpenPage("B");
+
+        Run(Navigator.ChangeBranch<JournalView>(Page("C")));
+
+        Assert.Equal(["C"], History);
+        Assert.Equal(["C"], Navigator.NavigationTree.Branches.Keys);
+        Assert.Throws<InvalidOperationException>(() => Run(Navigator.GoBackRoot<JournalView>()));
+        AssertInvariants();
+    }
+
+    [Fact]
     public void Popping_the_last_view_empties_the_tree()
     {
         OpenRoot("A");

@@ -36,4 +36,13 @@ public abstract class WidgetFixture : EngineFixture
         Host.Engine.Input.FeedPointer(position, held);
         Host.Step();
     }
+
+    /// <summary>Keeps the pointer at <paramref name="position"/>, held or not, for <paramref name="frames"/> frames: a press or release is one frame's edge only.</summary>
+    protected void PointerFrames(Vector2 position, bool held, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            PointerFrame(position, held);
+        }
+    }
 }

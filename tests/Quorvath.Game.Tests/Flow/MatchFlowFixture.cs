@@ -69,8 +69,10 @@ public abstract class MatchFlowFixture : EngineFixture
 
     internal ScriptedPopupController? OpenPopup(Popup popup) => TreeNavigationHelper.GetViewController<ScriptedPopupController>(popup);
 
-    protected GameViewModel ViewModel =>
-        ProjectContext.Current.GetSceneContainer(Engine.Current.Scenes.GetSceneByName(GameScene.SceneName)).Resolve<GameViewModel>();
+    protected static DiContainer SceneContainer =>
+        ProjectContext.Current.GetSceneContainer(Engine.Current.Scenes.GetSceneByName(GameScene.SceneName));
+
+    protected GameViewModel ViewModel => SceneContainer.Resolve<GameViewModel>();
 
     protected TimerController Timer => Find<TimerController>();
 
@@ -118,6 +120,20 @@ public abstract class MatchFlowFixture : EngineFixture
     protected void RunUntilResult() =>
         Assert.True(Host.RunUntil(() => ResultPopup is not null, maxFrames: 20_000), "The result popup did not open.");
 
+    /// <summary>
+    /// Publishes the resolution of a bullet of <paramref name="kind"/> taken from the scene's pool and
+    /// placed on the board's lowest point, as a thrown bullet would; <paramref name="color"/> is the
+    /// sector colour there.
+    /// </summary>
+    protected void ResolveBullet(BulletType kind, bool succeed, out SectionColor color)
+    {
+        var board = Find<TargetBoardController>();
+        var position = board.Transform.Position + new System.Numerics.Vector3(0f, -2f, 0f);
+        color = board.GetSectionColor(position);
+        var bullet = SceneContainer.Resolve<BulletController.Pool>().Spawn(kind, position, 1f);
+        MessageBrokerHelper.Publish(new BulletMessage(bullet, succeed));
+    }
+
     /// <summary>Fails with the first error or exception the engine logged.</summary>
     protected void AssertNoErrorsLogged()
     {
@@ -136,6 +152,6 @@ public abstract class MatchFlowFixture : EngineFixture
         base.Dispose();
     }
 
-    private static T Find<T>() where T : class =>
+    protected static T Find<T>() where T : class =>
         Engine.Current.Scenes.FindFirst<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the loaded scenes.");
 }

@@ -192,6 +192,34 @@ public class CancellableAsyncFsmTests : EngineFixture
     }
 
     [Fact]
+    public void A_run_started_while_the_old_state_still_finishes_sees_only_its_own_state_end()
+    {
+        // The old state ignores the token, so it is still running after the restart.
+        _fsm.Bodies["A"] = async (_, _) =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                await Wait.NextFrame();
+            }
+        };
+        _fsm.Bodies["B"] = async (_, token) =>
+        {
+            await Wait.NextFrame(token: token);
+            throw new InvalidOperationException("B failed");
+        };
+        _fsm.StartFsm("A");
+        Host.Step();
+
+        _fsm.StartFsm("B");
+        Host.Step(8);
+
+        var failure = Assert.Single(Logged, e => e.Level == LogLevel.Exception);
+        Assert.Equal("B failed", failure.Exception!.Message);
+        Assert.DoesNotContain("[AsyncFsm] Exit : B", Messages);
+        Assert.DoesNotContain("[AsyncFsm] Exit : A", Messages);
+    }
+
+    [Fact]
     public void Idle_waits_for_a_request_and_a_stop_during_idle_logs_no_exit()
     {
         _fsm.Bodies["B"] = Record("B");

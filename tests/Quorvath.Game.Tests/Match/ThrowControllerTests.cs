@@ -178,6 +178,22 @@ public class ThrowControllerTests : BulletFixture
         Assert.True(waiting.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_reload_waiting_when_the_match_ends_loads_and_announces_nothing()
+    {
+        _throw.BeginRound();
+        Fire();
+        Fire();
+
+        // The match ends while the last bullet's reload waits for the flight before it.
+        _throw.SceneObject.SetActive(false);
+        Host.RunFor(LastChanceSeconds + 1.0);
+
+        Assert.Null(_throw.WaitingBullet);
+        Assert.Equal(0, _recorder.LastChanceBegun);
+        Assert.False(_throw.lastChanceAnimation.ActiveSelf);
+    }
+
     private void Press() => _throw.fireButton.Press();
 
     /// <summary>Presses fire and asserts a bullet left the throw line.</summary>

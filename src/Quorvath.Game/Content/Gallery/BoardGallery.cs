@@ -7,6 +7,7 @@ using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
 using Quorvath.Platform.UI;
+using Quorvath.Platform.UI.Events;
 using static Quorvath.Platform.UI.UiBuilder;
 
 namespace Quorvath.Game.Content.Gallery;
@@ -69,6 +70,12 @@ public static class BoardGallery
         canvasObject.AddComponent<CanvasScaler>();
         canvasObject.AddComponent<GraphicRaycaster>();
         var canvas = canvasObject.RectTransform!;
+        Root(scene, "EventSystem").AddComponent<EventSystem>();
+
+        // First on the canvas, so anything that takes the pointer later is above it.
+        var throwArea = ImageAt(canvas, "Throw Area", Vector2.Zero, Vector2.Zero, Color.Clear);
+        throwArea.RectTransform.Stretch();
+        var area = throwArea.SceneObject.AddComponent<BoardGalleryThrowArea>();
         var hint = Label(canvas, "Hint", new Vector2(0, -900), new Vector2(1000, 60), "Click, Space or Enter throws", 34);
         hint.Alignment = TextAnchor.MiddleCenter;
         hint.Color = Color.White.WithAlpha(0.6f);
@@ -77,7 +84,7 @@ public static class BoardGallery
 
         // Floating scores rise beside the stuck bullet, which always sits straight below the board's centre.
         var scoreAnchor = Child(canvasObject, "Score Anchor", rect: true).RectTransform!;
-        scoreAnchor.AnchoredPosition = CanvasPoint(BoardPosition) + new Vector2(170f, -360f);
+        scoreAnchor.AnchoredPosition = CanvasPoint(BoardPosition) + new Vector2(230f, -380f);
 
         var match = Root(scene, "Match");
         var installer = match.AddComponent<BoardGalleryInstaller>();
@@ -85,5 +92,6 @@ public static class BoardGallery
         var driver = match.AddComponent<BoardGalleryDriver>();
         driver.scoreLabel = score;
         driver.scoreAnchor = scoreAnchor;
+        driver.throwArea = area;
     }
 }

@@ -21,10 +21,16 @@ public sealed class BoardGalleryDriver : Behaviour
     /// <summary>Where the magazine display sits on the canvas.</summary>
     public static readonly Vector2 MagazinePosition = new(-380f, -780f);
 
+    /// <summary>Where the special and last-bullet banners show, between the board and the throw line.</summary>
+    public static readonly Vector2 BannerPosition = new(0f, -380f);
+
     public Text scoreLabel = null!;
 
     /// <summary>The canvas point the floating scores rise from.</summary>
     public RectTransform scoreAnchor = null!;
+
+    /// <summary>The page-wide target whose clicks throw.</summary>
+    public BoardGalleryThrowArea? throwArea;
 
     [Inject] private DiContainer _container = null!;
     [Inject] private GameViewModel _viewModel = null!;
@@ -44,6 +50,9 @@ public sealed class BoardGalleryDriver : Behaviour
     /// <summary>The throw controller of the page, once it has started.</summary>
     public ThrowController ThrowController => _throw;
 
+    /// <summary>The match model the page plays.</summary>
+    public GameViewModel ViewModel => _viewModel;
+
     protected override void Start()
     {
         _viewModel.GameStart();
@@ -52,8 +61,14 @@ public sealed class BoardGalleryDriver : Behaviour
         var root = _container.Instantiate(ThrowControllerTemplate.Create());
         root.Transform.Position = BoardGallery.ThrowLinePosition;
         _throw = root.GetComponent<ThrowController>()!;
+        if (throwArea is not null)
+        {
+            throwArea.button = _throw.fireButton;
+        }
         _magazine = root.GetComponent<MagazineController>()!;
-        ThrowControllerTemplate.PlaceMagazineDisplay(_magazine, (RectTransform)scoreAnchor.Parent!, MagazinePosition);
+        var canvas = (RectTransform)scoreAnchor.Parent!;
+        ThrowControllerTemplate.PlaceMagazineDisplay(_magazine, canvas, MagazinePosition);
+        ThrowControllerTemplate.PlaceAnnouncementBanners(_throw, canvas, BannerPosition);
         MessageBrokerHelper.Receive<BulletMessage>().Subscribe(this, static (message, self) => self.OnBullet(message)).AddTo(this);
         _timer.CurrentTime.Where(static seconds => seconds == 0).Subscribe(this, static (_, self) => self.RestartTimerAsync().Forget()).AddTo(this);
         _timer.Initialize(_gameData.playTime);

@@ -22,10 +22,11 @@ public sealed class BoardGalleryInstaller : MonoInstaller
         Container.BindSingle<GameViewModel>();
 
         HitEffectTemplate.BindPools(Container);
-        Container.BindMemoryPool<BulletController.Pool>(BulletTemplate.Create(), 12, "Bullets");
+        // Enough for the pins, a full magazine stuck in the board and a few bouncing off, so a round never grows the pool.
+        Container.BindMemoryPool<BulletController.Pool>(BulletTemplate.Create(), 20, "Bullets");
         Container.BindInstance<IBoardBulletPool>(Container.Resolve<BulletController.Pool>());
-        Container.BindMemoryPool<ScoreEffectController.Pool>(ScoreEffectTemplate.Create(), 2, "ScoreEffects", ScoreEffectController.PoolId);
-        Container.BindMemoryPool<ScoreEffectController.Pool>(ScoreEffectTemplate.CreateSpecial(), 1, "ScoreEffects", ScoreEffectController.SpecialPoolId);
+        Container.BindMemoryPool<ScoreEffectController.Pool>(ScoreEffectTemplate.Create(), 3, "ScoreEffects", ScoreEffectController.PoolId);
+        Container.BindMemoryPool<ScoreEffectController.Pool>(ScoreEffectTemplate.CreateSpecial(), 2, "ScoreEffects", ScoreEffectController.SpecialPoolId);
 
         var throwLine = Container.Instantiate(ThrowLineTemplate.Create()).Transform;
         throwLine.Position = BoardGallery.ThrowLinePosition;

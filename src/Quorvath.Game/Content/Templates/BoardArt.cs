@@ -14,8 +14,9 @@ internal static class BoardArt
     private const int DiscPixels = 512;
     private const int IconPixels = 112;
 
-    // Icons are drawn half a unit across, so a 40-degree sector still holds one at its middle.
-    private const float IconPixelsPerUnit = 224f;
+    // Icons are drawn 0.7 units across (the shape itself about half a unit), so a 40-degree sector
+    // still holds one at its middle, one unit out.
+    private const float IconPixelsPerUnit = 160f;
 
     public static string IconName(SectionColor color) => "SectorIcon" + color;
 
@@ -58,7 +59,7 @@ internal static class BoardArt
     {
         var c = new Vector2(48f);
         p.FillCircle(c, 40f, Color.FromBytes(0x1B, 0x20, 0x30));
-        p.FillRadialGradient(c + new Vector2(-6f, -6f), 34f, Color.FromBytes(0xF4, 0xF6, 0xFA), Color.FromBytes(0x8A, 0x93, 0xA6));
+        p.Fill(new CircleShape(c, 34f), new RadialGradientPaint(c + new Vector2(-8f, -8f), 44f, Color.FromBytes(0xF4, 0xF6, 0xFA), Color.FromBytes(0x8A, 0x93, 0xA6)));
         p.StrokeCircle(c, 29f, 3f, Color.FromBytes(0x1B, 0x20, 0x30, 0xB0));
         p.FillCircle(c, 9f, Color.FromBytes(0x1B, 0x20, 0x30));
     }

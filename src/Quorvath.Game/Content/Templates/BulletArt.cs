@@ -60,7 +60,7 @@ internal static class BulletArt
         p.StrokeLine(new Vector2(Mid, 6f), new Vector2(Mid, 100f), 9f, Color.FromBytes(0x12, 0x15, 0x1C));
         p.StrokeLine(new Vector2(Mid, 6f), new Vector2(Mid, 100f), 5f, shaft);
         p.FillCircle(new Vector2(Mid, 108f), 17f, Color.FromBytes(0x12, 0x15, 0x1C));
-        p.FillRadialGradient(new Vector2(Mid - 4f, 104f), 15f, Color.FromBytes(0xB8, 0xC0, 0xCE), shaft);
+        p.Fill(new CircleShape(new Vector2(Mid, 108f), 14f), new RadialGradientPaint(new Vector2(Mid - 5f, 103f), 20f, Color.FromBytes(0xB8, 0xC0, 0xCE), shaft));
         p.StrokeCircle(new Vector2(Mid, 108f), 8f, 2f, new Color(0f, 0f, 0f, 0.35f));
     }
 

@@ -33,12 +33,12 @@ public static class HitEffectTemplate
     /// </summary>
     public static void BindPools(DiContainer container, string groupName = "HitEffects")
     {
-        container.BindMemoryPool<HitEffector.Pool>(CreatePlain(), 2, groupName, HitEffector.HitPoolId);
+        container.BindMemoryPool<HitEffector.Pool>(CreatePlain(), 3, groupName, HitEffector.HitPoolId);
         foreach (var color in Enum.GetValues<SectionColor>())
         {
             var k = (int)color + 1;
-            container.BindMemoryPool<HitEffector.Pool>(CreateColor(color), 1, groupName, PoolId(HitEffector.ColorHitPoolId, k));
-            container.BindMemoryPool<HitEffector.Pool>(CreateComboColor(color), 1, groupName, PoolId(HitEffector.ComboColorHitPoolId, k));
+            container.BindMemoryPool<HitEffector.Pool>(CreateColor(color), 2, groupName, PoolId(HitEffector.ColorHitPoolId, k));
+            container.BindMemoryPool<HitEffector.Pool>(CreateComboColor(color), 2, groupName, PoolId(HitEffector.ComboColorHitPoolId, k));
         }
     }
 

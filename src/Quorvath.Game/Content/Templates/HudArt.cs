@@ -95,7 +95,7 @@ internal static class HudArt
     {
         var c = new Vector2(24f);
         p.FillCircle(c, 20f, Color.FromBytes(0x0C, 0x10, 0x1C));
-        p.FillRadialGradient(c + new Vector2(-4f, -4f), 17f, Color.White, Color.FromBytes(0xFF, 0xE0, 0x8A));
+        p.Fill(new CircleShape(c, 17f), new RadialGradientPaint(c + new Vector2(-5f, -5f), 24f, Color.White, Color.FromBytes(0xFF, 0xE0, 0x8A)));
         p.StrokeCircle(c, 17f, 3f, MatchPalette.Gold);
     }
 

@@ -27,6 +27,9 @@ public static class TargetBoardTemplate
 
     private const float AnimationSeconds = 0.3f;
 
+    // The painted ring's radius as a fraction of its sprite's width.
+    private const float RingRadiusFraction = 80f / 192f;
+
     public static Template Create() => new(TemplateName, Build);
 
     private static SceneObject Build()
@@ -88,16 +91,25 @@ public static class TargetBoardTemplate
         return renderer;
     }
 
-    // The board grows in and shrinks out over the 0.3 s the controller waits; a hit gives it a short pulse.
+    // The board grows in and shrinks out over the 0.3 s the controller waits. A hit flashes a light
+    // round the rim (gold for the special bullet) instead of pulsing the board's size: scaling the
+    // board would reshape the collider of every bullet stuck in it, frame after frame.
     private static Animator BuildAnimator(SceneObject board)
     {
         var transform = board.Transform;
+        var flash = Child(board, "HitFlash").AddComponent<SpriteRenderer>();
+        flash.Sprite = MatchArt.Get(MatchArt.Ring);
+        flash.SortingOrder = 17;
+        flash.Color = Color.White.WithAlpha(0f);
+        var ringRadius = flash.Sprite.WorldSize.X * RingRadiusFraction;
+        SetScale(flash.Transform, Radius / ringRadius);
+
         var animator = board.AddComponent<Animator>();
         animator.AddState("Idle");
         animator.AddState("In", new AnimationClip(AnimationSeconds, t => SetScale(transform, t)));
         animator.AddState("Out", new AnimationClip(AnimationSeconds, t => SetScale(transform, 1f - t)));
-        animator.AddState("Hit", new AnimationClip(0.12f, t => SetScale(transform, 1f + (0.04f * MathF.Sin(MathF.PI * t)))));
-        animator.AddState("ComboHit", new AnimationClip(0.2f, t => SetScale(transform, 1f + (0.1f * MathF.Sin(MathF.PI * t)))));
+        animator.AddState("Hit", new AnimationClip(0.2f, t => flash.Color = Color.White.WithAlpha(0.7f * MathF.Sin(MathF.PI * t))));
+        animator.AddState("ComboHit", new AnimationClip(0.35f, t => flash.Color = MatchPalette.Gold.WithAlpha(MathF.Sin(MathF.PI * t))));
         animator.AddTransition(null, "In", "In");
         animator.AddTransition(null, "Out", "Out");
         animator.AddTransition(null, "Hit", "Hit");

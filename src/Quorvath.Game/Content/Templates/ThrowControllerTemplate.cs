@@ -11,8 +11,9 @@ namespace Quorvath.Game.Content.Templates;
 /// The throw controller with its fire button, announcement objects and magazine display. Place the
 /// root at the throw line: the announcements light up around the waiting bullet there (a gold burst
 /// for the special bullet, a magenta one for the last bullet, and a magenta light that stays until the
-/// round ends). The magazine display is a canvas piece; <see cref="PlaceMagazineDisplay"/> puts it on
-/// a canvas.
+/// round ends), each with a banner that names it ("DOUBLE x2", "LAST CHANCE x3"). The magazine display
+/// and the banners are canvas pieces; <see cref="PlaceMagazineDisplay"/> and
+/// <see cref="PlaceAnnouncementBanners"/> put them on a canvas.
 /// </summary>
 public static class ThrowControllerTemplate
 {
@@ -39,27 +40,44 @@ public static class ThrowControllerTemplate
         return display;
     }
 
+    /// <summary>
+    /// Moves the announcement banners of a throw controller built from this template under
+    /// <paramref name="canvas"/>, centred on <paramref name="anchoredPosition"/>; they still show
+    /// exactly while their announcements do.
+    /// </summary>
+    public static void PlaceAnnouncementBanners(ThrowController controller, RectTransform canvas, Vector2 anchoredPosition)
+    {
+        foreach (var announcement in new[] { controller.doubleBonusAnimation, controller.lastChanceAnimation })
+        {
+            var banner = announcement.GetComponent<LinkedActivation>()?.target.RectTransform
+                ?? throw new InvalidOperationException($"The announcement '{announcement.Name}' has no banner.");
+            banner.SetParent(canvas, worldPositionStays: false);
+            banner.AnchoredPosition = anchoredPosition;
+        }
+    }
+
     private static SceneObject Build()
     {
         var root = new SceneObject(TemplateName);
         var button = root.AddComponent<ThrowButton>();
         var controller = root.AddComponent<ThrowController>();
         controller.fireButton = button;
-        controller.doubleBonusAnimation = Announcement(root, "DoubleBonus", MatchPalette.Gold, 1.25f);
-        controller.lastChanceAnimation = Announcement(root, "LastChance", MatchPalette.LastChance, 1.5f);
+        controller.doubleBonusAnimation = Announcement(root, "DoubleBonus", MatchPalette.Gold, 1.25f, "DOUBLE  x2");
+        controller.lastChanceAnimation = Announcement(root, "LastChance", MatchPalette.LastChance, 1.5f, "LAST CHANCE  x3");
         controller.lastChanceLightAnimation = LastChanceLight(root);
         var magazine = root.AddComponent<MagazineController>();
         BuildMagazineDisplay(root, magazine);
         return root;
     }
 
-    // A ring that bursts out from the bullet over a light, repeating while the announcement shows.
-    private static SceneObject Announcement(SceneObject root, string name, Color color, float size)
+    // A ring that bursts out from the bullet over a light, repeating while the announcement shows, and its banner.
+    private static SceneObject Announcement(SceneObject root, string name, Color color, float size, string words)
     {
         var announcement = TemplateParts.Child(root, name);
+        announcement.AddComponent<LinkedActivation>().target = Banner(root, name + "Banner", color, words);
         var light = TemplateParts.Child(announcement, "Light").AddComponent<SpriteRenderer>();
         light.Sprite = MatchArt.Get(MatchArt.Glow);
-        light.Color = color.WithAlpha(0.9f);
+        light.Color = color.WithAlpha(0.55f);
         light.SortingOrder = 27;
         TemplateParts.Pulse(light.SceneObject, new Vector3(size * 1.6f, size * 2f, 1f), amount: 0.15f, period: 0.4f);
 
@@ -77,12 +95,24 @@ public static class ThrowControllerTemplate
         return announcement;
     }
 
+    private static SceneObject Banner(SceneObject root, string name, Color color, string words)
+    {
+        var size = new Vector2(520f, 110f);
+        var banner = TemplateParts.Rect(root, name, Vector2.Zero, size).SceneObject;
+        TemplateParts.ImageAt(banner, "Glow", Vector2.Zero, size + new Vector2(120f, 90f), color.WithAlpha(0.7f), MatchArt.Get(MatchArt.PanelGlow));
+        TemplateParts.ImageAt(banner, "Panel", Vector2.Zero, size, Color.White, MatchArt.Get(MatchArt.Panel));
+        TemplateParts.Label(banner, "Words", Vector2.Zero, size, words, 56f, Color.Lerp(color, Color.White, 0.35f));
+        TemplateParts.Pulse(banner, Vector3.One, amount: 0.05f, period: 0.4f);
+        banner.SetActive(false);
+        return banner;
+    }
+
     private static SceneObject LastChanceLight(SceneObject root)
     {
         var light = TemplateParts.Child(root, "LastChanceLight");
         var renderer = light.AddComponent<SpriteRenderer>();
         renderer.Sprite = MatchArt.Get(MatchArt.Glow);
-        renderer.Color = MatchPalette.LastChance.WithAlpha(0.55f);
+        renderer.Color = MatchPalette.LastChance.WithAlpha(0.3f);
         renderer.SortingOrder = 26;
         TemplateParts.Pulse(light, new Vector3(2.2f, 3.4f, 1f), amount: 0.06f, period: 1.2f);
         return light;

@@ -117,7 +117,8 @@ public static class GamePageTemplate
         var group = middle.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var follow = middle.SceneObject.AddComponent<FollowTarget>();
-        follow.offset = new Vector2(0f, 40f);
+        // High enough that bullets stuck in the board's top stay clear of the round score.
+        follow.offset = new Vector2(0f, 120f);
         root.GetComponent<GamePageController>()!.middlePanelFollow = follow;
 
         var dots = middle.SceneObject.AddComponent<RoundDotController>();
@@ -126,7 +127,7 @@ public static class GamePageTemplate
         var left = -(roundCount - 1) * spacing / 2f;
         for (var i = 0; i < roundCount; i++)
         {
-            var dot = TemplateParts.ImageAt(middle.SceneObject, "Dot " + (i + 1), new Vector2(left + (i * spacing), 50f), new Vector2(34f, 34f), ViewArt.Muted.WithAlpha(0.45f), ViewArt.Ring(34, 5f));
+            var dot = TemplateParts.ImageAt(middle.SceneObject, "Dot " + (i + 1), new Vector2(left + (i * spacing), 45f), new Vector2(34f, 34f), ViewArt.Muted.WithAlpha(0.45f), ViewArt.Ring(34, 5f));
             var fill = TemplateParts.ImageAt(dot.SceneObject, "On", Vector2.Zero, new Vector2(24f, 24f), ViewArt.Accent, BuiltinSprites.WhiteDisc);
             var toggle = dot.SceneObject.AddComponent<Toggle>();
             toggle.Graphic = fill;
@@ -188,20 +189,21 @@ public static class GamePageTemplate
         // A press anywhere on the play field throws, like the fire button itself.
         var trigger = fireArea.SceneObject.AddComponent<EventTrigger>();
         trigger.AddTrigger(EventTriggerType.PointerDown, _ => throwController.fireButton.Press());
+        throwController.fireButton.keyArea = fireArea;
         return bottom;
     }
 
     private static void BuildRoundTitles(SceneObject root, GamePageController page, RoundData[] rounds)
     {
-        var titleObject = TemplateParts.Rect(root, "RoundTitle", new Vector2(0f, 200f), new Vector2(820f, 320f)).SceneObject;
+        var titleObject = TemplateParts.Rect(root, "RoundTitle", new Vector2(0f, 200f), new Vector2(640f, 300f)).SceneObject;
         var titles = titleObject.AddComponent<RoundTitleController>();
         titles.titleObjects = new SceneObject[rounds.Length];
         var format = LocalizeHelper.FromUI("GAME_ROUND");
         for (var i = 0; i < rounds.Length; i++)
         {
-            var card = TemplateParts.ImageAt(titleObject, "Title " + (i + 1), Vector2.Zero, new Vector2(820f, 320f), ViewArt.PanelLight, ViewArt.RoundedPanel(820, 320, 60f)).SceneObject;
-            TemplateParts.Label(card, "Round", new Vector2(0f, 50f), new Vector2(760f, 140f), string.Format(CultureInfo.InvariantCulture, format, i + 1), 110f, ViewArt.Gold);
-            TemplateParts.Label(card, "Name", new Vector2(0f, -80f), new Vector2(760f, 70f), rounds[i].name, 48f, Color.White);
+            var card = TemplateParts.ImageAt(titleObject, "Title " + (i + 1), Vector2.Zero, new Vector2(640f, 300f), ViewArt.PanelLight, ViewArt.RoundedPanel(640, 300, 60f)).SceneObject;
+            TemplateParts.Label(card, "Round", new Vector2(0f, 50f), new Vector2(600f, 140f), string.Format(CultureInfo.InvariantCulture, format, i + 1), 110f, ViewArt.Gold);
+            TemplateParts.Label(card, "Name", new Vector2(0f, -80f), new Vector2(600f, 70f), rounds[i].name, 48f, Color.White);
             card.SetActive(false);
             titles.titleObjects[i] = card;
         }

@@ -41,7 +41,8 @@ internal static class TutorialPages
         var text = new StringBuilder("Each colour scores its points:\n");
         for (var i = 0; i < gameData.scores.Length && i < MatchPalette.SectorCount; i++)
         {
-            var c = MatchPalette.Sector((SectionColor)i);
+            // Lightened a little, so the darker colours still read on the dark panel.
+            var c = Color.Lerp(MatchPalette.Sector((SectionColor)i), Color.White, 0.3f);
             text.Append(CultureInfo.InvariantCulture, $"<color=#{Hex(c.R)}{Hex(c.G)}{Hex(c.B)}><b>{gameData.scores[i].name} {gameData.scores[i].score}</b></color>  ");
         }
 

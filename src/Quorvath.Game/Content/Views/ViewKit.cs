@@ -83,7 +83,8 @@ internal static class ViewKit
         fill.RectTransform.Stretch();
         var handleArea = Rect(root.SceneObject, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
         handleArea.Stretch();
-        var handle = ImageAt(handleArea.SceneObject, "Handle", Vector2.Zero, new Vector2(height, height), Color.White, BuiltinSprites.WhiteDisc);
+        // The slider anchors the handle over the area's full height; only its width is its own.
+        var handle = ImageAt(handleArea.SceneObject, "Handle", Vector2.Zero, new Vector2(height, 0f), Color.White, BuiltinSprites.WhiteDisc);
         handle.RaycastTarget = true;
         var slider = root.SceneObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;

@@ -32,6 +32,12 @@ public sealed class GamePageController : PageController
     public const double BreakSeconds = 0.5;
     public const double TimeUpSeconds = 2;
 
+    /// <summary>Id of the round-finish effect's animator in the container.</summary>
+    public const string FinishEffectorId = "FinishEffector";
+
+    /// <summary>Id of the rectangle score effects are spawned under.</summary>
+    public const string ScoreEffectParentId = "ScoreEffectParent";
+
     public Text totalScoreLabel = null!;
     public Button pauseButton = null!;
 
@@ -58,11 +64,9 @@ public sealed class GamePageController : PageController
     [Inject(Id = ScoreEffectParentId)] private RectTransform _scoreEffectParent = null!;
     [Inject] private GameData _gameData = null!;
 
-    /// <summary>Id of the round-finish effect's animator in the container.</summary>
-    public const string FinishEffectorId = "FinishEffector";
-
-    /// <summary>Id of the rectangle score effects are spawned under.</summary>
-    public const string ScoreEffectParentId = "ScoreEffectParent";
+    // Set once the match has ended by time up or quit. A round task or a bullet still in flight may
+    // come back after that; it must not count the open round a second time or start the next round.
+    private bool _isMatchOver;
 
     protected override void Awake()
     {
@@ -81,6 +85,7 @@ public sealed class GamePageController : PageController
         AudioHelper.Play(Bgm.bgm_ingame);
 
         var playTime = parameters.GetValueOrDefault(PlayTimeKey, (long)_gameData.playTime);
+        _isMatchOver = false;
 
         timeUpEffect.SetActiveSafe(false);
         _finishEffector.SceneObject.SetActiveSafe(false);
@@ -155,11 +160,19 @@ public sealed class GamePageController : PageController
         _roundTitleController.PlayTitle(_viewModel.CurrentRound);
         await Wait.Delay(TitleSeconds, token: Token);
         _roundTitleController.Stop();
+        if (_isMatchOver)
+        {
+            return;
+        }
 
         _targetBoardController.SceneObject.SetActiveSafe(true);
         _targetBoardController.Stop();
         _targetBoardController.Setup(round);
         await _targetBoardController.ShowAnimationAsync(Token);
+        if (_isMatchOver)
+        {
+            return;
+        }
 
         _targetBoardController.Play();
         _throwController.BeginRound();
@@ -168,6 +181,11 @@ public sealed class GamePageController : PageController
 
     private void Bullet_Receive(BulletMessage message)
     {
+        if (_isMatchOver)
+        {
+            return;
+        }
+
         var bullet = message.Owner;
         if (message.Succeed)
         {
@@ -227,6 +245,11 @@ public sealed class GamePageController : PageController
 
         await _interimReportController.EndRoundAsync();
         _targetBoardController.SceneObject.SetActiveSafe(false);
+        if (_isMatchOver)
+        {
+            return;
+        }
+
         if (_viewModel.NextRound())
         {
             _throwController.EndRound();
@@ -249,6 +272,7 @@ public sealed class GamePageController : PageController
 
     private async ValueTask TimeUpAsync()
     {
+        _isMatchOver = true;
         EnablePauseButton(false);
         AudioHelper.StopBus(Bus.bgm);
         AudioHelper.Play(Fx.times_up);
@@ -285,10 +309,15 @@ public sealed class GamePageController : PageController
         uiTweenAnimations.DORestartAll(includeDelay: true);
         _throwController.Hide();
         await _targetBoardController.HideAnimationAsync(Token);
+        if (_isMatchOver)
+        {
+            return;
+        }
 
         var endCode = await TreeNavigationHelper.WaitForPopPushPopup(Popup.PausePopup);
         if (endCode == PopupEndCode.Cancel)
         {
+            _isMatchOver = true;
             canvasGroup.BlocksRaycasts = true;
             _viewModel.TimeScore = 0;
             _viewModel.RoundScores.Add(_viewModel.CurrentRoundScore.CurrentValue);

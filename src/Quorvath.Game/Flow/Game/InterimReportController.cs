@@ -45,8 +45,10 @@ public sealed class InterimReportController : Behaviour
     {
         Tweens.Sequence()
             .Append(targetTransform.TweenScale(3f, 0.07f))
-            .Append(targetTransform.TweenScale(2.5f, 0.03f).SetDelay(0.05f))
-            .Append(targetTransform.TweenPosition(totalScoreAnimation.Transform.Position, 0.2f).SetDelay(0.2f));
+            .AppendInterval(0.05f)
+            .Append(targetTransform.TweenScale(2.5f, 0.03f))
+            .AppendInterval(0.2f)
+            .Append(targetTransform.TweenPosition(totalScoreAnimation.Transform.Position, 0.2f));
         scoreLabel.TweenAlpha(0f, 0.3f).SetDelay(0.3f);
         await Wait.Delay(FlyInSeconds);
         _viewModel.AddRoundScoreToTotalScore();

@@ -45,22 +45,18 @@ public sealed class NetworkProgressController : Behaviour, INetworkProgress
         return controller;
     }
 
+    /// <summary>Covers the screen; a delayed icon of an earlier call that was not stopped is dropped for this call's.</summary>
     public void Play(bool lazy = true)
     {
         backgroundObject.SetActive(true);
+        CancelDelayedIcon();
         _cts = new CancellationTokenSource();
         ShowIconAsync(lazy, _cts.Token).Forget();
     }
 
     public void Stop()
     {
-        if (_cts is not null)
-        {
-            _cts.Cancel();
-            _cts.Dispose();
-            _cts = null;
-        }
-
+        CancelDelayedIcon();
         iconObject.SetActive(false);
         backgroundObject.SetActive(false);
         Tweens.Kill(iconObject.Transform);
@@ -85,6 +81,16 @@ public sealed class NetworkProgressController : Behaviour, INetworkProgress
         var icon = iconObject.Transform;
         icon.TweenRotationZ(360f, SpinSeconds).SetRelative().SetEase(Ease.Linear).SetLoops(-1).SetIgnoreTimeScale();
         icon.TweenPunchScale(new Vector3(PunchStrength), PunchSeconds, PunchVibrato, 1f).SetLoops(-1).SetIgnoreTimeScale();
+    }
+
+    private void CancelDelayedIcon()
+    {
+        if (_cts is not null)
+        {
+            _cts.Cancel();
+            _cts.Dispose();
+            _cts = null;
+        }
     }
 
     private static void Stretch(RectTransform rect)

@@ -94,7 +94,8 @@ public sealed class GameResultPopupController : PopupController
 
     private void SubmitButton_Submit()
     {
-        ConfigHelper.PlayCount = Math.Min(ConfigHelper.PlayCount + 1, MaxPlayCount);
+        // Counted in 64 bits: a stored count already at the 32-bit maximum must not wrap to a negative.
+        ConfigHelper.PlayCount = (int)Math.Min((long)ConfigHelper.PlayCount + 1, MaxPlayCount);
         ConfigHelper.Save();
         _tournamentService.ReportFinalScore(_viewModel.GetFinalTotalScore());
     }

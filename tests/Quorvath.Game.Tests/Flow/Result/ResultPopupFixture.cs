@@ -1,0 +1,35 @@
+using Quorvath.Game.Content.Views;
+using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Flow.Result;
+
+namespace Quorvath.Game.Tests.Flow.Result;
+
+/// <summary>A match in play over which the result popup is opened for rounds of 100 and 200 points and the given time score.</summary>
+public abstract class ResultPopupFixture : MatchFlowFixture
+{
+    protected const int RoundPoints = 300;
+
+    protected ResultPopupFixture() => TutorialSeen();
+
+    protected GameResultPopupController Popup => ResultPopup!;
+
+    protected void OpenResult(int timeScore)
+    {
+        OpenMatch();
+        RunUntilRoundInPlay();
+        ViewModel.RoundScores.Clear();
+        ViewModel.RoundScores.AddRange([100, 200]);
+        ViewModel.TimeScore = timeScore;
+        TreeNavigationHelper.PushPopup(Quorvath.Game.Flow.Navigation.Popup.ResultPopup);
+        RunUntilResult();
+    }
+
+    /// <summary>Steps until the popup's show has completed and <paramref name="seconds"/> more have passed.</summary>
+    protected void RunAfterShown(double seconds)
+    {
+        Assert.True(Host.RunUntil(() => Popup.Showed, maxFrames: 600));
+        Host.RunFor(seconds);
+    }
+
+    protected static double AutoSubmitSeconds => ResultPopupTemplate.AutoSubmitSeconds;
+}

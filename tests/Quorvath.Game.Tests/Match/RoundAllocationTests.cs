@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quorvath.Game.Content.Data;
+using Quorvath.Game.Content.Gallery;
+using Quorvath.Game.Match;
+using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Logging;
+
+namespace Quorvath.Game.Tests.Match;
+
+public class RoundAllocationTests
+{
+    [Fact]
+    public void A_running_round_with_eight_stuck_bullets_allocates_nothing_per_frame()
+    {
+        // One long steady spin: the measured frames see no state change, whose async state functions
+        // are pooled only in optimised builds (the benchmark measures those too).
+        var round = new RoundData
+        {
+            name = "Steady",
+            sectorDegrees = [90f, 80f, 70f, 65f, 55f],
+            bulletQuantity = 14,
+            courses =
+            [
+                new RotationCourse
+                {
+                    durationRange = new Vector2(60f, 60f),
+                    revolvingPerSecondsRange = new Vector2(3f, 3f),
+                    acceleratorDurationRange = new Vector2(0.5f, 0.5f),
+                    deceleratorDurationRange = new Vector2(0.5f, 0.5f),
+                },
+            ],
+        };
+        var content = GameContent.Load() with { RoundDataSet = new RoundDataSet { values = [round] } };
+        var level = EngineLog.MinimumLevel;
+        EngineLog.MinimumLevel = LogLevel.Info;
+        try
+        {
+            using var host = new HeadlessHost();
+            var session = BoardGallerySession.Start(host, content, seed: 5);
+            session.StickBullets(8);
+            host.Step(300);
+            Assert.Equal(TargetBoardRotator.StateIdle, session.Board.rotator.GetCurrentState());
+
+            const int frames = 600;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(frames);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(8, session.StuckCount);
+            Assert.True(session.Board.rotator.IsRotating);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            EngineLog.MinimumLevel = level;
+        }
+    }
+}
