@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Storage;
@@ -7,26 +8,29 @@ using Quorvath.Tournament;
 namespace Quorvath.Bench.Matches;
 
 /// <summary>
-/// One bot match of a tournament in a fresh headless host, started the way `--headless --bot --match`
-/// starts it (fresh preferences, so the first-match tutorial is paged through too), timed frame by frame.
+/// One match of a tournament in a fresh headless host, started the way `--headless --match` starts it
+/// (fresh preferences, so a bot pages through the first-match tutorial too), timed frame by frame.
 /// </summary>
 public static class HeadlessMatch
 {
     public const string Tournament = "Rookie";
 
+    /// <summary>The tournament whose match lasts the whole 180 s countdown when nobody throws.</summary>
+    public const string FullLengthTournament = "Pro";
+
     private const int FrameLimit = 60 * 60 * 10;
 
-    /// <summary>Plays the match of <paramref name="seed"/>; <paramref name="frameTimes"/> receives each frame's milliseconds.</summary>
-    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null)
+    /// <summary>Plays the match of <paramref name="seed"/>, by the bot or with no throws; <paramref name="frameTimes"/> receives each frame's milliseconds.</summary>
+    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true)
     {
         Prefs.DeleteAll();
         var gen0Before = GC.CollectionCount(0);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
-        using var watcher = new MatchWatcher(service);
+        using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
         using var host = new HeadlessHost();
-        GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = Tournament, Bot = true, Seed = seed });
+        GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = tournament, Bot = bot, Seed = seed });
         for (var frame = 0; watcher.Summary is null; frame++)
         {
             if (frame == FrameLimit)

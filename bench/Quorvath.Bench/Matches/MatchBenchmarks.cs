@@ -4,9 +4,10 @@ using Quorvath.Game.Content.Data;
 namespace Quorvath.Bench.Matches;
 
 /// <summary>
-/// Whole bot matches in the headless host, several seeds, after one warm-up match: wall time and how
-/// many times faster than real time, the spread of single frames, bytes and gen-0 collections per
-/// match, and the process's peak working set.
+/// Whole matches in the headless host, several seeds, after one warm-up match: the bot's "Rookie"
+/// matches (wall time, how many times faster than real time, the spread of single frames, bytes and
+/// gen-0 collections per match), full-length 180 s "Pro" matches with no throws and the bot's "Pro"
+/// matches, and the process's peak working set.
 /// </summary>
 public sealed class MatchBenchmarks : IBenchmark
 {
@@ -36,7 +37,17 @@ public sealed class MatchBenchmarks : IBenchmark
         report.Value("wall time for 180 s of match (target <= 0.36)", 180.0 * wallSeconds / gameSeconds, "s");
         report.Value("bytes allocated per frame, whole match", runs.Sum(r => r.AllocatedBytes) / (double)frames, "B");
         report.Value("gen-0 collections per match, median", Median(runs.Select(r => (double)r.Gen0Collections)), "");
+        FullLength(report, content, bot: false);
+        FullLength(report, content, bot: true);
         report.Value("peak working set, headless process", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
+    }
+
+    private static void FullLength(BenchReport report, GameContent content, bool bot)
+    {
+        var runs = Seeds.Select(seed => HeadlessMatch.Play(content, seed, tournament: HeadlessMatch.FullLengthTournament, bot: bot)).ToList();
+        var label = $"{HeadlessMatch.FullLengthTournament} {(bot ? "bot" : "no throws")} ({Median(runs.Select(r => r.GameSeconds)):F0} s of game)";
+        report.Samples($"{label}: wall time per match", [.. runs.Select(r => r.WallSeconds * 1000.0)]);
+        report.Value($"{label}: real-time multiple", runs.Sum(r => r.GameSeconds) / runs.Sum(r => r.WallSeconds), "x");
     }
 
     private static double Median(IEnumerable<double> values)
