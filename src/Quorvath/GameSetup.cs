@@ -16,6 +16,9 @@ public sealed record GameSetup
     /// <summary>A tournament to start a match of at once, skipping the title and lobby.</summary>
     public string? Match { get; init; }
 
-    /// <summary>Whether the autoplayer plays every match.</summary>
+    /// <summary>Whether the autoplayer plays every match (and pages through the tutorial).</summary>
     public bool Bot { get; init; }
+
+    /// <summary>Whether tutorials page through by themselves, for runs with nobody to read them (headless ones).</summary>
+    public bool PagesThroughTutorial { get; init; }
 }

@@ -100,6 +100,11 @@ public static class GameStart
             BotAttachment.Install(TreeNavigation.Instance);
         }
 
+        if (setup.Bot || setup.PagesThroughTutorial)
+        {
+            TutorialPager.Install(TreeNavigation.Instance);
+        }
+
         // The shared scene first: its audio manager moves to the persistent scene and outlives the single load after it.
         var bootstrap = engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
         if (setup.Match is { } match && setup.Tournament is { } service)

@@ -44,7 +44,15 @@ if (TournamentStart.CheckMatch(tournament, options.Match) is { } badMatch)
     return ExitCodes.BadInput;
 }
 
-var setup = new GameSetup { Scene = options.Scene, Seed = options.Seed, Tournament = tournament, Match = options.Match, Bot = options.Bot };
+var setup = new GameSetup
+{
+    Scene = options.Scene,
+    Seed = options.Seed,
+    Tournament = tournament,
+    Match = options.Match,
+    Bot = options.Bot,
+    PagesThroughTutorial = options.Headless,
+};
 return options.Headless
     ? HeadlessRun.Run(options, content, setup, Console.Out)
     : WindowRun.Run(options, content, setup);

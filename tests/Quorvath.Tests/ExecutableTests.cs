@@ -45,6 +45,28 @@ public class ExecutableTests
         }
     }
 
+    [Fact]
+    public void A_headless_match_without_the_bot_pages_through_the_first_tutorial_and_ends_when_time_is_up()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("quorvath-timeup-");
+        try
+        {
+            var (exitCode, output, error) = GameProcess.Run("--headless", "--match", "Master", "--seed", "5", "--data-dir", dataDir.FullName);
+
+            Assert.True(exitCode == 0, error);
+            using var summary = JsonDocument.Parse(output.Trim());
+            var root = summary.RootElement;
+            Assert.Equal("timeUp", root.GetProperty("ended").GetString());
+            Assert.Equal(0, root.GetProperty("timeScore").GetInt32());
+            Assert.Equal([0], root.GetProperty("roundScores").EnumerateArray().Select(r => r.GetInt32()));
+            Assert.True(root.GetProperty("gameSeconds").GetDouble() > 180);
+        }
+        finally
+        {
+            dataDir.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("rookie")]
     [InlineData("Champion")]

@@ -88,6 +88,7 @@ public sealed class OptionsPopupTests : ScreensFixture
         TreeNavigationHelper.PushPopup(Popup.SettingsPopup);
         var settings = WaitFor<SettingsPopupController>();
 
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.Equal(0.3f, settings.sfxSlider.Value);
         Assert.Equal(0.6f, settings.musicSlider.Value);
         Assert.False(settings.vibrationToggle.IsOn);
@@ -109,6 +110,7 @@ public sealed class OptionsPopupTests : ScreensFixture
         Tap(settings.CloseButton!);
         Assert.True(Host.RunUntil(() => Top<SettingsPopupController>() is null && Idle, 120));
         Assert.False(Prefs.Store.HasUnsavedChanges);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -1,0 +1,40 @@
+using Quorvath.Framework.Navigation;
+using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Tutorial;
+using Quorvath.Platform.Tasks;
+
+namespace Quorvath;
+
+/// <summary>
+/// Pages through every tutorial the navigator opens, one page each half second of real time, for runs
+/// with nobody to read it: the bot's, and headless ones.
+/// </summary>
+public static class TutorialPager
+{
+    /// <summary>Seconds each tutorial page stays up.</summary>
+    public const double PageSeconds = 0.5;
+
+    public static void Install(TreeNavigation navigator)
+    {
+        ArgumentNullException.ThrowIfNull(navigator);
+        navigator.Pushed += OnPushed;
+    }
+
+    private static void OnPushed(string viewName, ViewController view)
+    {
+        if (view is TutorialPopupController tutorial)
+        {
+            PageThroughAsync(tutorial).Forget();
+        }
+    }
+
+    private static async ValueTask PageThroughAsync(TutorialPopupController tutorial)
+    {
+        var token = tutorial.Token;
+        while (tutorial.Pushed)
+        {
+            await Wait.Delay(PageSeconds, ignoreTimeScale: true, token: token);
+            tutorial.ActionButton_Click();
+        }
+    }
+}
