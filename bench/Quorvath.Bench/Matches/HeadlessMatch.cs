@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Storage;
 using Quorvath.Tournament;
@@ -10,7 +9,7 @@ namespace Quorvath.Bench.Matches;
 
 /// <summary>
 /// One match of a tournament in a fresh headless host, started the way `--headless --match` starts it
-/// (fresh preferences, so a bot pages through the first-match tutorial too), timed frame by frame.
+/// (fresh preferences, so the first-match tutorial is paged through too), timed frame by frame.
 /// </summary>
 public static class HeadlessMatch
 {
@@ -25,19 +24,13 @@ public static class HeadlessMatch
     public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true)
     {
         Prefs.DeleteAll();
-        if (!bot)
-        {
-            // Nobody would page through the first-match tutorial: mark it seen, as after an earlier match.
-            Prefs.SetInt(TutorialPopupController.TUTORIAL_REVIEW_KEY, 1);
-        }
-
         var gen0Before = GC.CollectionCount(0);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
         using var host = new HeadlessHost();
         using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
-        GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = tournament, Bot = bot, Seed = seed });
+        GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = tournament, Bot = bot, Seed = seed, PagesThroughTutorial = true });
         for (var frame = 0; watcher.Summary is null; frame++)
         {
             if (frame == FrameLimit)
