@@ -20,11 +20,15 @@ public static class HeadlessMatch
 
     private const int FrameLimit = 60 * 60 * 10;
 
+    /// <summary>The frame from which a match counts as settled: scenes built, tutorial paged through, first round running.</summary>
+    private const int SettledFrame = 60 * 10;
+
     /// <summary>Plays the match of <paramref name="seed"/>, by the bot or with no throws; <paramref name="frameTimes"/> receives each frame's milliseconds.</summary>
     public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true)
     {
         Prefs.DeleteAll();
         var gen0Before = GC.CollectionCount(0);
+        var gen0Settled = gen0Before;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
@@ -36,6 +40,11 @@ public static class HeadlessMatch
             if (frame == FrameLimit)
             {
                 throw new InvalidOperationException($"The bot match of seed {seed} had not ended after {FrameLimit} frames.");
+            }
+
+            if (frame == SettledFrame)
+            {
+                gen0Settled = GC.CollectionCount(0);
             }
 
             var start = Stopwatch.GetTimestamp();
@@ -50,6 +59,7 @@ public static class HeadlessMatch
             host.Engine.Time.FrameCount * host.FrameDelta,
             wall.Elapsed.TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
-            GC.CollectionCount(0) - gen0Before);
+            GC.CollectionCount(0) - gen0Before,
+            GC.CollectionCount(0) - gen0Settled);
     }
 }

@@ -37,6 +37,7 @@ public sealed class MatchBenchmarks : IBenchmark
         report.Value("wall time for 180 s of match (target <= 0.36)", 180.0 * wallSeconds / gameSeconds, "s");
         report.Value("bytes allocated per frame, whole match", runs.Sum(r => r.AllocatedBytes) / (double)frames, "B");
         report.Value("gen-0 collections per match, median", Median(runs.Select(r => (double)r.Gen0Collections)), "");
+        report.Value("gen-0 collections from the 10th second on, all matches", runs.Sum(r => r.Gen0CollectionsSettled), "");
         FullLength(report, content, bot: false);
         FullLength(report, content, bot: true);
         report.Value("peak working set, headless process", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
