@@ -6,8 +6,10 @@ namespace Quorvath.Platform.Rendering;
 /// </summary>
 public sealed class ImageBuffer
 {
+    private readonly Action<ImageBuffer>? _repaint;
     private byte[]? _pixels;
     private Action<ImageBuffer>? _paint;
+    private int _paintedVersion;
 
     public ImageBuffer(int width, int height)
         : this(width, height, paint: null)
@@ -24,7 +26,7 @@ public sealed class ImageBuffer
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _paint = paint;
+        _paint = _repaint = paint;
         if (paint is null)
         {
             _pixels = new byte[width * height * 4];
@@ -45,6 +47,19 @@ public sealed class ImageBuffer
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Drops the pixels of an image painted on first use that nobody has changed since (its texture
+    /// holds them now); they are painted again, the same, if they are ever asked for. Others keep theirs.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_repaint is not null && _pixels is not null && Version == _paintedVersion)
+        {
+            _pixels = null;
+            _paint = _repaint;
+        }
+    }
 
     public Color GetPixel(int x, int y)
     {
@@ -68,6 +83,7 @@ public sealed class ImageBuffer
         var paint = _paint;
         _paint = null;
         paint?.Invoke(this);
+        _paintedVersion = Version;
         return pixels;
     }
 
