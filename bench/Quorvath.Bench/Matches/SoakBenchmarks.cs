@@ -68,6 +68,7 @@ public sealed class SoakBenchmarks : IBenchmark
             Console.WriteLine($"scene {sceneName}: loaded {counts.Count} times; objects one frame after loading: first {counts[0]}, then {string.Join(" / ", distinct)}");
         }
 
+        Console.WriteLine($"heap after matches 1, 50, 100, 150, 200: {string.Join(" / ", new[] { 0, 49, 99, 149, 199 }.Select(i => $"{heaps[i] / 1024.0:F0} KB"))}");
         report.Samples("soak match wall time", matchTimes);
         report.Value("managed heap after the first match (full collection)", heaps[0] / (1024.0 * 1024.0), "MB");
         report.Value("managed heap after the last match (full collection)", heaps[^1] / (1024.0 * 1024.0), "MB");

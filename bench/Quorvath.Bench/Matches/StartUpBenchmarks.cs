@@ -9,10 +9,14 @@ namespace Quorvath.Bench.Matches;
 /// Start-up of the game's own process: from starting it to its exit right after the title screen's
 /// first frame (the exit is included, so the figure is a little high), headless and, with a display,
 /// in a window; then a whole bot match in a fresh headless process, where the runtime's compiler is
-/// still warming up, against the same match in a warm process.
+/// still warming up. The game measured is the build beside the benchmark, or the executable that the
+/// environment variable QUORVATH_BENCH_GAME names (a published, ready-to-run build, say).
 /// </summary>
 public sealed class StartUpBenchmarks : IBenchmark
 {
+    /// <summary>The environment variable naming another build of the game to start.</summary>
+    public const string GameVariable = "QUORVATH_BENCH_GAME";
+
     private const int Samples = 5;
 
     public string Name => "startup";
@@ -20,7 +24,7 @@ public sealed class StartUpBenchmarks : IBenchmark
     public void Run(BenchReport report)
     {
         var frames = FramesToTitle();
-        Console.WriteLine($"the title's first frame is frame {frames}");
+        Console.WriteLine($"the title's first frame is frame {frames}; game: {Environment.GetEnvironmentVariable(GameVariable) ?? "the build beside the benchmark"}");
         report.Samples("process start to title's first frame, headless (exit included)", Launch(Samples, "--headless", "--frames", $"{frames}"));
         if (DisplayCheck.MissingDisplayReason() is { } missing)
         {
@@ -58,8 +62,11 @@ public sealed class StartUpBenchmarks : IBenchmark
             var dataDirectory = Directory.CreateTempSubdirectory("quorvath-bench-");
             try
             {
-                var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"));
+                var start = Environment.GetEnvironmentVariable(GameVariable) is { Length: > 0 } game
+                    ? new ProcessStartInfo(game)
+                    : new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quorvath.dll") } };
+                start.RedirectStandardOutput = true;
+                start.RedirectStandardError = true;
                 foreach (var argument in arguments)
                 {
                     start.ArgumentList.Add(argument);
