@@ -40,6 +40,7 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
             Setup = engine =>
             {
                 engine.Register(LoopPhase.Initialization, clock);
+                engine.Scenes.SceneLoaded += _ => clock.MarkSceneChange();
                 GameStart.Configure(engine, content, new GameSetup { Tournament = service, Match = HeadlessMatch.Tournament, Bot = true });
             },
         });
@@ -51,6 +52,9 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
         var intervals = clock.Intervals.Skip(WarmupFrames).ToList();
         report.Samples("window frame interval, bot matches at 60 fps", intervals);
         report.Value($"frames over {LateFrameMilliseconds:F1} ms in {MeasuredFrames / 60 / 60} minutes after warm-up (target 0)", intervals.Count(i => i > LateFrameMilliseconds), "frames");
+        var nearSceneChanges = Enumerable.Range(WarmupFrames, MeasuredFrames - 1)
+            .Count(i => clock.Intervals[i] > LateFrameMilliseconds && clock.IsNearSceneChange(i));
+        report.Value("  of them within 3 frames of a scene change (a new match)", nearSceneChanges, "frames");
         report.Value("longest frame interval after warm-up", intervals.Max(), "ms");
         report.Value("matches played", clock.Matches, "");
         report.Value("gen-0 collections after warm-up", clock.Gen0AfterWarmup, "");
@@ -78,6 +82,12 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
         public List<double> Intervals { get; } = new(WarmupFrames + MeasuredFrames);
 
         public int Matches { get; private set; }
+
+        private List<int> SceneChanges { get; } = [];
+
+        public void MarkSceneChange() => SceneChanges.Add(Intervals.Count);
+
+        public bool IsNearSceneChange(int interval) => SceneChanges.Exists(frame => Math.Abs(frame - interval) <= 3);
 
         public int Gen0AfterWarmup => GC.CollectionCount(0) - _gen0AtWarmup;
 
