@@ -7,6 +7,7 @@ using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -90,15 +91,21 @@ public static class GamePageTemplate
         button.TargetGraphic = pause;
         page.pauseButton = button;
 
+        // The left-hand layout mirrors the bar's contents: the pause button and the score change sides.
+        pause.SceneObject.AddComponent<InvertHorizontalLayout>();
+
         var timer = EngineObject.Place(MatchTimerTemplate.Create().Build(), top);
         timer.RectTransform!.AnchoredPosition = new Vector2(-110f, 0f);
         timer.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
+        timer.AddComponent<InvertHorizontalLayout>();
         ComponentBinding.Add(timer.GetComponent<TimerController>()!);
 
         var caption = TemplateParts.Label(top.SceneObject, "ScoreCaption", new Vector2(300f, 42f), new Vector2(360f, 44f), LocalizeHelper.FromUI("GAME_SCORE"), 30f, ViewArt.Muted);
         caption.Alignment = TextAnchor.MiddleRight;
+        caption.SceneObject.AddComponent<InvertHorizontalLayout>();
         var total = TemplateParts.Label(top.SceneObject, "TotalScore", new Vector2(300f, -18f), new Vector2(360f, 90f), "0", 76f, ViewArt.Gold);
         total.Alignment = TextAnchor.MiddleRight;
+        total.SceneObject.AddComponent<InvertHorizontalLayout>();
         page.totalScoreLabel = total;
 
         var pulse = total.SceneObject.AddComponent<TweenAnimation>();
