@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
 using Quorvath.Tournament;
 
@@ -24,7 +25,8 @@ public static class HeadlessMatch
     private const int SettledFrame = 60 * 10;
 
     /// <summary>Plays the match of <paramref name="seed"/>, by the bot or with no throws; <paramref name="frameTimes"/> receives each frame's milliseconds.</summary>
-    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true)
+    /// <remarks>With <paramref name="drawWith"/>, every frame also runs the draw pass into that renderer, as a window would.</remarks>
+    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true, IRenderer? drawWith = null)
     {
         Prefs.DeleteAll();
         var gen0Before = GC.CollectionCount(0);
@@ -49,6 +51,11 @@ public static class HeadlessMatch
 
             var start = Stopwatch.GetTimestamp();
             host.Step();
+            if (drawWith is not null)
+            {
+                host.Engine.Drawer.Draw(drawWith);
+            }
+
             frameTimes?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 

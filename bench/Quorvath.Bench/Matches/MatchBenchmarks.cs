@@ -38,6 +38,9 @@ public sealed class MatchBenchmarks : IBenchmark
         report.Value("bytes allocated per frame, whole match", runs.Sum(r => r.AllocatedBytes) / (double)frames, "B");
         report.Value("gen-0 collections per match, median", Median(runs.Select(r => (double)r.Gen0Collections)), "");
         report.Value("gen-0 collections from the 10th second on, all matches", runs.Sum(r => r.Gen0CollectionsSettled), "");
+        var drawn = HeadlessMatch.Play(content, Seeds[0], drawWith: new CountingRenderer());
+        report.Value("bytes allocated per frame, whole match with the draw pass", drawn.AllocatedBytes / (double)drawn.Frames, "B");
+        report.Value("gen-0 collections from the 10th second on, with the draw pass", drawn.Gen0CollectionsSettled, "");
         FullLength(report, content, bot: false);
         FullLength(report, content, bot: true);
         report.Value("peak working set, headless process", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
