@@ -5,8 +5,8 @@ namespace Quorvath.Platform.Rendering.Painting;
 /// <summary>
 /// The game's sprites, painted by code into one image (more when they do not fit in one page) the
 /// first time a page's pixels are needed. Register each sprite with its size and paint callback, call
-/// <see cref="Build"/> once, then look sprites up by name. Packing is shelf by shelf, tallest first, with padding between regions
-/// so that filtering never samples a neighbour.
+/// <see cref="Build"/> once, then look sprites up by name. Packing is shelf by shelf, tallest first,
+/// with padding between regions so that filtering never samples a neighbour.
 /// </summary>
 public sealed class SpriteAtlas
 {
