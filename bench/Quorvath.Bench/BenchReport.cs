@@ -25,10 +25,17 @@ public sealed class BenchReport
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
+        Samples(figure, times);
+    }
+
+    /// <summary>Reports the median, 99th percentile and minimum of measured milliseconds.</summary>
+    public void Samples(string figure, IReadOnlyList<double> milliseconds)
+    {
+        var times = milliseconds.ToArray();
         Array.Sort(times);
-        var median = times[samples / 2];
-        var p99 = times[Math.Min(samples - 1, (int)(samples * 0.99))];
-        _output.WriteLine($"{figure,-60} median {median,10:F4} ms   p99 {p99,10:F4} ms   min {times[0],10:F4} ms   (n={samples})");
+        var median = times[times.Length / 2];
+        var p99 = times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))];
+        _output.WriteLine($"{figure,-60} median {median,10:F4} ms   p99 {p99,10:F4} ms   min {times[0],10:F4} ms   (n={times.Length})");
     }
 
     /// <summary>Reports a plain value, such as bytes allocated or a ratio.</summary>

@@ -46,19 +46,4 @@ public sealed class UiBenchmarks : IBenchmark
 
         report.Value("bytes allocated per gallery frame", (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0, "B");
     }
-
-    private sealed class CountingRenderer : IRenderer
-    {
-        public int TriangleCalls { get; private set; }
-
-        public int TextCalls { get; private set; }
-
-        public void Reset() => (TriangleCalls, TextCalls) = (0, 0);
-
-        public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
-
-        public void DrawTriangles(ReadOnlySpan<Vertex> vertices, ImageBuffer? texture, string? shader, IReadOnlyDictionary<string, float>? properties) => TriangleCalls++;
-
-        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => TextCalls++;
-    }
 }

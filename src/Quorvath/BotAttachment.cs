@@ -14,6 +14,9 @@ public static class BotAttachment
     public static void Install(TreeNavigation navigator)
     {
         ArgumentNullException.ThrowIfNull(navigator);
+
+        // The navigator outlives engines: a second start in one process must not attach a second autoplayer.
+        navigator.Pushed -= OnPushed;
         navigator.Pushed += OnPushed;
     }
 

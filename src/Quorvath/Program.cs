@@ -1,9 +1,12 @@
 using Quorvath;
 using Quorvath.CommandLine;
 using Quorvath.Game.Content;
+using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Logging;
 
+// The sounds take the longest to make; they are made while the command line, content and service are read.
+GameAudio.RenderInBackground();
 var options = GameCommandLine.Parse(args, out var error, out var helpShown);
 if (options is null)
 {

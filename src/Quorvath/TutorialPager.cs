@@ -17,6 +17,9 @@ public static class TutorialPager
     public static void Install(TreeNavigation navigator)
     {
         ArgumentNullException.ThrowIfNull(navigator);
+
+        // The navigator outlives engines: a second start in one process must not page twice as fast.
+        navigator.Pushed -= OnPushed;
         navigator.Pushed += OnPushed;
     }
 

@@ -96,4 +96,42 @@ public sealed class MatchFlowTests : WholeGameFixture
         Assert.Contains("\"tournament\":\"Rookie\",\"seed\":4242", first, StringComparison.Ordinal);
         Assert.Equal(first, Play());
     }
+
+    [Fact]
+    public void Matches_played_again_and_again_in_one_engine_find_the_same_scene_objects_at_every_load_of_the_game_scene()
+    {
+        const int matches = 3;
+        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = Seed });
+        var counts = new List<int>();
+        var gameLoaded = false;
+        Host.Engine.Scenes.SceneLoaded += scene => gameLoaded |= scene.Name == "Game";
+        var recorded = 0;
+        service.MatchRecorded += _ => recorded++;
+        GameStart.Configure(Host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Match = "Rookie", Bot = true });
+
+        var played = 0;
+        Assert.True(Host.RunUntil(
+            () =>
+            {
+                if (gameLoaded)
+                {
+                    gameLoaded = false;
+                    counts.Add(Host.Engine.Scenes.CountObjects());
+                }
+
+                if (recorded > played && ++played < matches)
+                {
+                    service.PlayAgain();
+                }
+
+                return played == matches;
+            },
+            matches * 60 * 60 * 5));
+
+        // The first load comes before the service has built its result screen; every later one finds what the one before left.
+        Assert.Equal(matches, counts.Count);
+        Assert.Single(counts.Skip(1).Distinct());
+        Assert.Equal(matches, service.History("Rookie").Count);
+        Assert.DoesNotContain(Logged, e => e.Level >= LogLevel.Error);
+    }
 }

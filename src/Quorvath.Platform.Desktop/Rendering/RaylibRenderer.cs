@@ -274,6 +274,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         uploaded = new UploadedTexture(texture, image.Version);
         _textures.Add(image, uploaded);
+
+        // The texture has the pixels now; a painted image need not keep a second copy in memory.
+        image.ReleasePixels();
         return uploaded;
     }
 

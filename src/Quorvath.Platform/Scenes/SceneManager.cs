@@ -134,6 +134,21 @@ public sealed class SceneManager
         return null;
     }
 
+    /// <summary>Scene objects, children included, in the loaded scenes and the persistent one: the figure a leak check follows.</summary>
+    public int CountObjects()
+    {
+        var count = 0;
+        foreach (var scene in ScenesToSearch())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                count += CountInHierarchy(root.Transform);
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Keeps a root object (or the root of the given object) alive across scene changes.</summary>
     public void DontDestroyOnLoad(SceneObject obj) => PersistentScene.AddRoot(obj.Transform.Root.SceneObject);
 
@@ -194,6 +209,17 @@ public sealed class SceneManager
         }
 
         yield return PersistentScene;
+    }
+
+    private static int CountInHierarchy(Transform transform)
+    {
+        var count = 1;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            count += CountInHierarchy(transform.GetChild(i));
+        }
+
+        return count;
     }
 
     private static SceneObject? FindActiveByName(SceneObject obj, string name)

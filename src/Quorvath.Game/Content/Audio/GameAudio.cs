@@ -15,8 +15,11 @@ public static class GameAudio
 
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Rendered = new(() => RenderAll());
 
-    /// <summary>Every clip by group name, rendered on first use.</summary>
+    /// <summary>Every clip by group name, rendered on first use (waiting for <see cref="RenderInBackground"/> if it is under way).</summary>
     public static IReadOnlyDictionary<string, AudioClip> Clips => Rendered.Value;
+
+    /// <summary>Starts rendering the clips on a worker thread, so that start-up's other work overlaps it.</summary>
+    public static void RenderInBackground() => _ = Task.Run(() => Rendered.Value);
 
     /// <summary>Adds the buses "bgm" and "fx" and every group to <paramref name="manager"/>: music looping on bgm, effects on fx.</summary>
     public static void AddTo(AudioManager manager)

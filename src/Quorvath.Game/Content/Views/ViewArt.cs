@@ -91,9 +91,7 @@ internal static class ViewArt
         {
             if (!Painted.TryGetValue(name, out var sprite))
             {
-                var image = new ImageBuffer(width, height);
-                paint(new Painter(image));
-                image.MarkChanged();
+                var image = new ImageBuffer(width, height, target => paint(new Painter(target)));
                 sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
                 Painted.Add(name, sprite);
             }

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Quorvath.Platform.Rendering.Painting;
 
 /// <summary>
-/// The game's sprites, painted by code at start-up into one image (more when they do not fit in one
-/// page). Register each sprite with its size and paint callback, call <see cref="Build"/> once, then
-/// look sprites up by name. Packing is shelf by shelf, tallest first, with padding between regions
-/// so that filtering never samples a neighbour.
+/// The game's sprites, painted by code into one image (more when they do not fit in one page) the
+/// first time a page's pixels are needed. Register each sprite with its size and paint callback, call
+/// <see cref="Build"/> once, then look sprites up by name. Packing is shelf by shelf, tallest first,
+/// with padding between regions so that filtering never samples a neighbour.
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -61,7 +61,7 @@ public sealed class SpriteAtlas
         _entries.Add(new Entry(name, width, height, paint, pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit));
     }
 
-    /// <summary>Packs the registered sprites into pages, paints them and makes them available by name.</summary>
+    /// <summary>Packs the registered sprites into pages, to be painted on first use, and makes them available by name.</summary>
     public void Build()
     {
         if (IsBuilt)
@@ -100,17 +100,23 @@ public sealed class SpriteAtlas
             x += entry.Width + Padding;
         }
 
-        foreach (var height in pageHeights)
+        for (var pageIndex = 0; pageIndex < pageHeights.Count; pageIndex++)
         {
-            _pages.Add(new ImageBuffer(pageWidth, Math.Max(height, 1)));
+            // Each page paints its own sprites the first time its pixels are needed.
+            var onPage = placed.FindAll(p => p.Page == pageIndex);
+            _pages.Add(new ImageBuffer(pageWidth, Math.Max(pageHeights[pageIndex], 1), image =>
+            {
+                foreach (var (entry, _, px, py) in onPage)
+                {
+                    entry.Paint(new Painter(image, new RectInt(px, py, entry.Width, entry.Height)));
+                }
+            }));
         }
 
         foreach (var (entry, pageIndex, px, py) in placed)
         {
             var region = new RectInt(px, py, entry.Width, entry.Height);
-            var texture = _pages[pageIndex];
-            entry.Paint(new Painter(texture, region));
-            _sprites.Add(entry.Name, new Sprite(entry.Name, texture, region, entry.Pivot, entry.PixelsPerUnit));
+            _sprites.Add(entry.Name, new Sprite(entry.Name, _pages[pageIndex], region, entry.Pivot, entry.PixelsPerUnit));
         }
 
         _entries.Clear();

@@ -58,6 +58,33 @@ public class SpriteAtlasTests
     }
 
     [Fact]
+    public void A_page_is_painted_once_and_only_when_its_pixels_are_first_asked_for()
+    {
+        var atlas = new SpriteAtlas(maxPageSize: 64);
+        var paints = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var name in new[] { "A", "B", "C" })
+        {
+            atlas.Add(name, 40, 40, p =>
+            {
+                paints[name] = paints.GetValueOrDefault(name) + 1;
+                p.Clear(Color.White);
+            });
+        }
+
+        atlas.Build();
+        Assert.Equal(3, atlas.Pages.Count);
+        Assert.Empty(paints);
+        Assert.All(atlas.Pages, page => Assert.False(page.IsPainted));
+
+        var b = atlas.Get("B");
+        Assert.Equal(Color.White, b.Texture.GetPixel(b.Region.X, b.Region.Y));
+        Assert.Equal(1, Assert.Single(paints).Value);
+        _ = b.Texture.Pixels;
+        Assert.Equal(1, paints["B"]);
+        Assert.Equal(1, atlas.Pages.Count(page => page.IsPainted));
+    }
+
+    [Fact]
     public void Sprites_are_found_by_name_with_their_size_pivot_and_painting()
     {
         var atlas = new SpriteAtlas();
