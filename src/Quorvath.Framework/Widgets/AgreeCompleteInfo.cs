@@ -50,9 +50,6 @@ public sealed class AgreeCompleteInfo : Behaviour
     private IEnumerator ConfirmLater()
     {
         yield return ConfirmDelay;
-
-        // A routine must not stop itself from inside its own step: forget it before confirming.
-        _scheduledConfirm = null;
         OnClickConfirm();
     }
 }

@@ -79,6 +79,12 @@ public sealed class Routine
                 return;
             }
 
+            if (!IsRunning)
+            {
+                // The step stopped its own routine.
+                return;
+            }
+
             if (!moved)
             {
                 _stack.Pop();

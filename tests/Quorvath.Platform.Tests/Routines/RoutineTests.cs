@@ -87,6 +87,33 @@ public class RoutineTests : EngineFixture
         Assert.Contains(Logged, e => e.Exception?.Message == "routine broke" && e.Message.Contains("'Owner'"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_stops_itself_in_its_step_ends_quietly(bool thenYields)
+    {
+        var owner = SceneObject.Create("Owner").AddComponent<Recorder>();
+        Routine? routine = null;
+        routine = owner.StartRoutine(StopsItself(() => routine!, thenYields));
+        Host.Step(3);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(["stopping"], _journal);
+        Assert.Empty(Logged);
+    }
+
+    private IEnumerator StopsItself(Func<Routine> self, bool thenYields)
+    {
+        yield return null;
+        _journal.Add("stopping");
+        self().Stop();
+        if (thenYields)
+        {
+            yield return null;
+            _journal.Add("ran after stopping");
+        }
+    }
+
     private IEnumerator Count(int steps)
     {
         for (var i = 0; i < steps; i++)
