@@ -15,6 +15,22 @@ public sealed class ResourceRegistry
 
     public bool Contains(string path) => _templates.ContainsKey(path);
 
+    /// <summary>Every template directly in <paramref name="folder"/> (not in folders below it), by path order.</summary>
+    public List<Template> LoadAll(string folder)
+    {
+        var prefix = folder.EndsWith('/') ? folder : folder + "/";
+        var found = new List<Template>();
+        foreach (var (path, template) in _templates.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+        {
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && path.IndexOf('/', prefix.Length) < 0)
+            {
+                found.Add(template);
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Lets go of what nothing uses any more; completes on the next frame.</summary>
     public async ValueTask UnloadUnusedAsync()
     {

@@ -21,6 +21,18 @@ public static class ResourcesLoadHelper
     public static T? LoadResource<T>(string path)
         where T : class => LoadTemplate(path) as T;
 
+    /// <summary>Every resource directly in the folder <paramref name="path"/> that is a <typeparamref name="T"/>.</summary>
+    public static List<T> LoadResourcesAll<T>(string path)
+        where T : class => Engine.Current.Resources.LoadAll(path).OfType<T>().ToList();
+
+    /// <summary>
+    /// Lets go of a loaded resource; null is ignored. The store's templates are factories that hold no
+    /// loaded data, so there is nothing to free and a later load still finds them.
+    /// </summary>
+    public static void UnloadAsset(object? resources)
+    {
+    }
+
     /// <summary>Loads the resource at <paramref name="resourcesPath"/> (carriage returns removed) over the next frame.</summary>
     public static async ValueTask<T?> LoadResourcesAsync<T>(string resourcesPath)
         where T : class
