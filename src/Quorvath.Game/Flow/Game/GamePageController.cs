@@ -3,6 +3,7 @@ using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -134,11 +135,10 @@ public sealed class GamePageController : PageController
     protected override async ValueTask OnTransitCompleteAsync()
     {
         EnablePauseButton(false);
-        if (!Prefs.HasKey(ConfigHelper.TUTORIAL_REVIEW_KEY))
+        if (!TutorialPopupController.CheckTutorialReview())
         {
             await TreeNavigationHelper.WaitForPopPushPopup(Popup.TutorialPopup);
-            Prefs.SetInt(ConfigHelper.TUTORIAL_REVIEW_KEY, 1);
-            Prefs.Save();
+            TutorialPopupController.SaveTutorialReview();
         }
 
         await SetupFirstRoundAsync();
