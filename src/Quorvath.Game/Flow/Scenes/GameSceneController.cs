@@ -10,10 +10,10 @@ namespace Quorvath.Game.Flow.Scenes;
 
 /// <summary>
 /// The match scene's controller and installer: binds the gameplay pools, the match model and the throw
-/// line, spawns the navigator's views through the scene's container, and opens the game page as the
+/// line, spawns the navigator's views through the scene's container (<see cref="ViewSceneController"/>), and opens the game page as the
 /// scene's root page.
 /// </summary>
-public sealed class GameSceneController : SceneController
+public sealed class GameSceneController : ViewSceneController
 {
     public const int BulletPoolSize = 10;
     public const int HitPoolSize = 2;
@@ -35,10 +35,6 @@ public sealed class GameSceneController : SceneController
     public override void InstallBindings()
     {
         base.InstallBindings();
-        var navigator = TreeNavigation.Instance;
-        navigator.SpawnAsync = SpawnView;
-        navigator.Despawn = DespawnView;
-
         Container.BindMemoryPool<BulletController.Pool>(bulletTemplate, BulletPoolSize, "Bullets");
 
         BindHit(hitEffectTemplate, HitEffector.HitPoolId);
@@ -67,10 +63,6 @@ public sealed class GameSceneController : SceneController
             .SetName(nameof(Page.GamePage), isEqualTemplateName: true)
             .SetLayer(ContentLayer.Page)
             .Build();
-
-    public ValueTask<ViewController> SpawnView(string viewName, Transform parent) => ViewSpawning.SpawnViewAsync(Container, viewName, parent);
-
-    public void DespawnView(Transform instance) => ViewSpawning.DespawnView(instance);
 
     protected override void Awake()
     {
