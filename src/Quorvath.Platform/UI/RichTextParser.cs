@@ -9,13 +9,19 @@ namespace Quorvath.Platform.UI;
 /// </summary>
 internal static class RichTextParser
 {
-    public static void Parse(string text, bool rich, List<char> chars, List<int> styleOfChar, List<TextStyle> styles)
+    /// <summary>
+    /// Fills <paramref name="chars"/>, <paramref name="styleOfChar"/> and <paramref name="styles"/> from
+    /// <paramref name="text"/>; <paramref name="stack"/> is the caller's scratch list for open tags, so a
+    /// label whose value changes every second parses without allocating.
+    /// </summary>
+    public static void Parse(string text, bool rich, List<char> chars, List<int> styleOfChar, List<TextStyle> styles, List<int> stack)
     {
         chars.Clear();
         styleOfChar.Clear();
         styles.Clear();
         styles.Add(new TextStyle(null, false, 0f));
-        var stack = new List<int> { 0 };
+        stack.Clear();
+        stack.Add(0);
 
         for (var i = 0; i < text.Length; i++)
         {

@@ -15,6 +15,7 @@ public sealed class Text : Graphic
     private readonly List<char> _chars = [];
     private readonly List<int> _styleOfChar = [];
     private readonly List<TextStyle> _styles = [];
+    private readonly List<int> _openStyles = [];
     private readonly List<TextPiece> _pieces = [];
     private readonly List<float> _lineWidths = [];
     private string _value = "";
@@ -169,7 +170,7 @@ public sealed class Text : Graphic
             return;
         }
 
-        RichTextParser.Parse(_value, _richText, _chars, _styleOfChar, _styles);
+        RichTextParser.Parse(_value, _richText, _chars, _styleOfChar, _styles, _openStyles);
         _parseDirty = false;
         _layoutDirty = true;
     }

@@ -122,6 +122,29 @@ public class TransformTests : EngineFixture
         Assert.Equal(new Vector2(-20, -20), bar.OffsetMax);
     }
 
+    [Fact]
+    public void Moving_an_object_with_children_between_parents_allocates_nothing_once_warm()
+    {
+        // How a pooled effect goes back to its pool: the move walks the hierarchy to refresh scenes and behaviours.
+        var effect = SceneObject.Create("Effect");
+        SceneObject.Create("Halo").Transform.SetParent(effect.Transform);
+        SceneObject.Create("Label").Transform.SetParent(effect.Transform);
+        var pool = SceneObject.Create("Pool").Transform;
+        var layer = SceneObject.Create("Layer").Transform;
+        effect.Transform.SetParent(layer, worldPositionStays: false);
+        effect.Transform.SetParent(pool, worldPositionStays: false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            effect.Transform.SetParent(layer, worldPositionStays: false);
+            effect.Transform.SetParent(pool, worldPositionStays: false);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, effect.Transform.Children.Count);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
