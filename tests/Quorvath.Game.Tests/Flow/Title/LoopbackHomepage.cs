@@ -27,7 +27,14 @@ internal sealed class LoopbackHomepage : IDisposable
         "<html><body><div class=\"app\"><b>" + appName + "</b><span class=\"ver\">Ver. " + version + "</span></div>"
         + new string(' ', 600) + "</body></html>";
 
-    public void Dispose() => _listener.Close();
+    public void Dispose()
+    {
+        _listener.Close();
+
+        // Anything the listener's own reads left unobserved surfaces now, in the test that served them.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
 
     private static int FreePort()
     {
@@ -44,6 +51,10 @@ internal sealed class LoopbackHomepage : IDisposable
             {
                 var context = await _listener.GetContextAsync();
                 context.Response.ContentType = "text/html; charset=utf-8";
+
+                // No idle connection may stay open: closing the listener under one fails a read inside
+                // it that nobody awaits, and that surfaces later as an unobserved task failure.
+                context.Response.KeepAlive = false;
                 await context.Response.OutputStream.WriteAsync(_body);
                 context.Response.Close();
             }
