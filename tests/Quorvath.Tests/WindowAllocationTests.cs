@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Match;
@@ -21,23 +20,7 @@ public sealed class WindowAllocationTests
     public void A_running_round_in_the_window_with_a_changing_label_allocates_nothing_per_frame()
     {
         // One long steady spin, so the measured frames see no state change of the board.
-        var round = new RoundData
-        {
-            name = "Steady",
-            sectorDegrees = [90f, 80f, 70f, 65f, 55f],
-            bulletQuantity = 14,
-            courses =
-            [
-                new RotationCourse
-                {
-                    durationRange = new Vector2(60f, 60f),
-                    revolvingPerSecondsRange = new Vector2(3f, 3f),
-                    acceleratorDurationRange = new Vector2(0.5f, 0.5f),
-                    deceleratorDurationRange = new Vector2(0.5f, 0.5f),
-                },
-            ],
-        };
-        var content = GameContent.Load() with { RoundDataSet = new RoundDataSet { values = [round] } };
+        var content = BoardGallerySession.WithOneSteadyRound(GameContent.Load());
         var level = EngineLog.MinimumLevel;
         EngineLog.MinimumLevel = LogLevel.Info;
         try

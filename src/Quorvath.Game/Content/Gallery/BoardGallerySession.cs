@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
@@ -31,6 +32,32 @@ public sealed class BoardGallerySession
     public int StuckCount => Board.AttachedCount - Math.Min(Board.sectors.Count, CurrentRound.sectorDegrees.Length);
 
     private RoundData CurrentRound => Driver.ViewModel.GetCurrentRoundData();
+
+    /// <summary>
+    /// <paramref name="content"/> with one round whose board spins steadily for a minute: frames
+    /// measured there see no change of the board's state.
+    /// </summary>
+    public static GameContent WithOneSteadyRound(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var round = new RoundData
+        {
+            name = "Steady",
+            sectorDegrees = [90f, 80f, 70f, 65f, 55f],
+            bulletQuantity = 14,
+            courses =
+            [
+                new RotationCourse
+                {
+                    durationRange = new Vector2(60f, 60f),
+                    revolvingPerSecondsRange = new Vector2(3f, 3f),
+                    acceleratorDurationRange = new Vector2(0.5f, 0.5f),
+                    deceleratorDurationRange = new Vector2(0.5f, 0.5f),
+                },
+            ],
+        };
+        return content with { RoundDataSet = new RoundDataSet { values = [round] } };
+    }
 
     /// <summary>Opens the page with <paramref name="content"/> and <paramref name="seed"/> and steps until its first round runs.</summary>
     public static BoardGallerySession Start(HeadlessHost host, GameContent content, int seed)
