@@ -4,20 +4,26 @@ using System.Text;
 
 namespace Quorvath.Game.Tests.Flow.Title;
 
-/// <summary>A web page served on the loopback interface, as the maker's homepage would serve it.</summary>
+/// <summary>
+/// A web page served on the loopback interface, as the maker's homepage would serve it. A bare socket
+/// server of our own: every task it starts is awaited here, so closing it leaves no failure behind for
+/// a later test to trip over. It answers on the thread pool, apart from the engine's loop.
+/// </summary>
 internal sealed class LoopbackHomepage : IDisposable
 {
-    private readonly HttpListener _listener = new();
-    private readonly byte[] _body;
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly byte[] _answer;
+    private readonly Task _serving;
 
     public LoopbackHomepage(string page)
     {
-        _body = Encoding.UTF8.GetBytes(page);
-        var port = FreePort();
-        Address = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(Address);
+        var body = Encoding.UTF8.GetBytes(page);
+        var head = Encoding.ASCII.GetBytes(
+            $"HTTP/1.1 200 OK\r\nContent-Type: text/html; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+        _answer = [.. head, .. body];
         _listener.Start();
-        _ = ServeAsync();
+        Address = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+        _serving = ServeAsync();
     }
 
     public string Address { get; }
@@ -29,44 +35,49 @@ internal sealed class LoopbackHomepage : IDisposable
 
     public void Dispose()
     {
-        _listener.Close();
-
-        // Anything the listener's own reads left unobserved surfaces now, in the test that served them.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
+        _listener.Stop();
+        _serving.Wait(TimeSpan.FromSeconds(5));
     }
 
     private async Task ServeAsync()
     {
-        while (_listener.IsListening)
+        try
         {
-            try
+            while (true)
             {
-                var context = await _listener.GetContextAsync();
-                context.Response.ContentType = "text/html; charset=utf-8";
+                using var client = await _listener.AcceptTcpClientAsync().ConfigureAwait(false);
+                await AnswerAsync(client).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            // Stopped: the pending accept ends here.
+        }
+    }
 
-                // No idle connection may stay open: closing the listener under one fails a read inside
-                // it that nobody awaits, and that surfaces later as an unobserved task failure.
-                context.Response.KeepAlive = false;
-                await context.Response.OutputStream.WriteAsync(_body);
-                context.Response.Close();
-            }
-            catch (Exception) when (!_listener.IsListening)
+    private async Task AnswerAsync(TcpClient client)
+    {
+        try
+        {
+            var stream = client.GetStream();
+            var buffer = new byte[4096];
+            var request = new StringBuilder();
+            while (!request.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
             {
-                // The test is over and the listener closed; whatever the pending wait threw must not
-                // surface later as an unobserved task failure in another test.
+                var read = await stream.ReadAsync(buffer).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    return;
+                }
+
+                request.Append(Encoding.ASCII.GetString(buffer, 0, read));
             }
-            catch (Exception e) when (e is HttpListenerException or IOException)
-            {
-                // The client went away mid-answer; serve the next one.
-            }
+
+            await stream.WriteAsync(_answer).ConfigureAwait(false);
+        }
+        catch (IOException)
+        {
+            // The client went away mid-answer; serve the next one.
         }
     }
 }
