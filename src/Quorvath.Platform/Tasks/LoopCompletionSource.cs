@@ -34,14 +34,7 @@ public class LoopCompletionSource<T> : IValueTaskSource<T>, IValueTaskSource
 
     public bool TrySetException(Exception exception) => !_completed && Finish(ExceptionDispatchInfo.Capture(exception));
 
-    public ValueTaskSourceStatus GetStatus(short token) => !_completed
-        ? ValueTaskSourceStatus.Pending
-        : _failure switch
-        {
-            null => ValueTaskSourceStatus.Succeeded,
-            { SourceException: OperationCanceledException } => ValueTaskSourceStatus.Canceled,
-            _ => ValueTaskSourceStatus.Faulted,
-        };
+    public ValueTaskSourceStatus GetStatus(short token) => TaskSourceStatus.Of(_completed, _failure);
 
     public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
     {

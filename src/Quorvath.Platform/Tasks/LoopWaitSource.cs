@@ -69,20 +69,7 @@ public abstract class LoopWaitSource<TSelf> : IValueTaskSource, ILoopItem
         return false;
     }
 
-    public ValueTaskSourceStatus GetStatus(short token)
-    {
-        if (!_completed)
-        {
-            return ValueTaskSourceStatus.Pending;
-        }
-
-        return _failure switch
-        {
-            null => ValueTaskSourceStatus.Succeeded,
-            { SourceException: OperationCanceledException } => ValueTaskSourceStatus.Canceled,
-            _ => ValueTaskSourceStatus.Faulted,
-        };
-    }
+    public ValueTaskSourceStatus GetStatus(short token) => TaskSourceStatus.Of(_completed, _failure);
 
     public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
     {
