@@ -72,6 +72,6 @@ internal sealed class LobbyView
         Label(rect, "Name", new Vector2(-170, 60), new Vector2(560, 80), tournament.Name, 60, OverlayStyle.Text, TextAnchor.MiddleLeft);
         Label(rect, "Play Time", new Vector2(-170, -10), new Vector2(560, 50), PlayTimeText(tournament.PlaySeconds), 34, OverlayStyle.Accent, TextAnchor.MiddleLeft);
         _statsLabels[tournament.Name] = Label(rect, "Stats", new Vector2(-170, -70), new Vector2(560, 50), "", 32, OverlayStyle.Dim, TextAnchor.MiddleLeft);
-        _playButtons[tournament.Name] = Button(rect, "Play", new Vector2(320, 0), new Vector2(240, 130), "Play", OverlayStyle.Accent, OverlayStyle.Backdrop.WithAlpha(1f), () => play(tournament.Name));
+        _playButtons[tournament.Name] = Button(rect, "Play", new Vector2(320, 0), new Vector2(240, 130), "Play", OverlayStyle.Accent, OverlayStyle.OnAccent, () => play(tournament.Name));
     }
 }

@@ -40,9 +40,9 @@ internal sealed class ResultView
         _best = Label(board, "Best", new Vector2(0, -130), new Vector2(900, 60), "", 34, OverlayStyle.Dim);
 
         NewBestBadge = Panel(Root, "New Best", new Vector2(0, -30), new Vector2(420, 100), OverlayStyle.Accent);
-        Label(NewBestBadge.RectTransform, "Caption", Vector2.Zero, new Vector2(420, 100), NewBestText, 50, OverlayStyle.Backdrop.WithAlpha(1f));
+        Label(NewBestBadge.RectTransform, "Caption", Vector2.Zero, new Vector2(420, 100), NewBestText, 50, OverlayStyle.OnAccent);
 
-        PlayAgainButton = Button(Root, "Play Again", new Vector2(0, -420), new Vector2(560, 140), "Play again", OverlayStyle.Accent, OverlayStyle.Backdrop.WithAlpha(1f), playAgain);
+        PlayAgainButton = Button(Root, "Play Again", new Vector2(0, -420), new Vector2(560, 140), "Play again", OverlayStyle.Accent, OverlayStyle.OnAccent, playAgain);
         LeaveButton = Button(Root, "Leave", new Vector2(0, -600), new Vector2(560, 140), "Leave", OverlayStyle.Quiet, OverlayStyle.Text, leave);
     }
 
