@@ -1,4 +1,5 @@
 using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
@@ -11,11 +12,12 @@ namespace Quorvath.Game.Flow.Dialogs;
 /// </summary>
 public class DialogPopupController : PopupController
 {
-    public const string TitleKey = "title";
-    public const string ExplainKey = "explain";
-    public const string CancelKey = "cancel";
-    public const string OkKey = "ok";
-    public const string ActiveLastViewKey = "active_last_view";
+    // The keys the navigation helper fills in when it opens a dialog.
+    public const string TitleKey = TreeNavigationHelper.TITLE_KEY;
+    public const string ExplainKey = TreeNavigationHelper.EXPLAIN_KEY;
+    public const string CancelKey = TreeNavigationHelper.CANCEL_KEY;
+    public const string OkKey = TreeNavigationHelper.OK_KEY;
+    public const string ActiveLastViewKey = TreeNavigationHelper.ACTIVE_LAST_VIEW_KEY;
 
     public Text titleLabel = null!;
     public Text explainLabel = null!;

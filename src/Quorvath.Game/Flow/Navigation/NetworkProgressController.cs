@@ -33,9 +33,9 @@ public sealed class NetworkProgressController : Behaviour, INetworkProgress
     public static NetworkProgressController Create(Transform parent)
     {
         var root = EngineObject.Place(new SceneObject("NetworkProgress", rectTransform: true), parent);
-        Stretch(root.RectTransform!);
+        root.RectTransform!.Stretch();
         var background = UiBuilder.ImageAt(root.RectTransform!, "Background", Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.5f));
-        Stretch(background.RectTransform);
+        background.RectTransform.Stretch();
         var icon = UiBuilder.ImageAt(root.RectTransform!, "Icon", Vector2.Zero, new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.9f));
         icon.RaycastTarget = false;
 
@@ -91,13 +91,5 @@ public sealed class NetworkProgressController : Behaviour, INetworkProgress
             _cts.Dispose();
             _cts = null;
         }
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
     }
 }

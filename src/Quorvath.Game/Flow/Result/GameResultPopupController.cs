@@ -55,16 +55,12 @@ public sealed class GameResultPopupController : PopupController
     protected override void OnPush(Parameters parameters)
     {
         base.OnPush(parameters);
+        // Slots past the rounds played show 0.
+        var roundScores = _viewModel.RoundScores;
         for (var i = 0; i < roundScoreLabels.Length; i++)
         {
             roundScoreLabels[i].SetTitle(string.Format(CultureInfo.InvariantCulture, RoundTitleFormat, i + 1));
-            roundScoreLabels[i].SetScore(0);
-        }
-
-        var roundScores = _viewModel.RoundScores;
-        for (var i = 0; i < roundScores.Count && i < roundScoreLabels.Length; i++)
-        {
-            roundScoreLabels[i].SetScore(roundScores[i]);
+            roundScoreLabels[i].SetScore(i < roundScores.Count ? roundScores[i] : 0);
         }
 
         _finalScore = _viewModel.GetFinalTotalScore();
