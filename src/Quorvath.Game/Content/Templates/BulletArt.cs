@@ -40,8 +40,7 @@ internal static class BulletArt
         Blade(p, halfWidth: 9f, Color.FromBytes(0xFF, 0xF1, 0xB0), MatchPalette.Gold, Color.FromBytes(0x7A, 0x4A, 0x00));
         Grip(p, Color.FromBytes(0xFF, 0x8F, 0x00), Color.FromBytes(0x8E, 0x1B, 0x1B));
         var star = PolygonShape.Star(new Vector2(Mid, 118f), 10f, 4.5f, 5);
-        p.Fill(new OutlineShape<PolygonShape>(star, 3f), new SolidPaint(Color.FromBytes(0x7A, 0x4A, 0x00)));
-        p.Fill(star, new SolidPaint(MatchPalette.Gold));
+        p.FillOutlined(star, 3f, Color.FromBytes(0x7A, 0x4A, 0x00), new SolidPaint(MatchPalette.Gold));
     }
 
     private static void PaintLast(Painter p)
@@ -49,8 +48,7 @@ internal static class BulletArt
         Blade(p, halfWidth: 12f, Color.FromBytes(0xFF, 0xC8, 0xF0), MatchPalette.LastChance, Color.White);
         Grip(p, Color.White, Color.FromBytes(0x4A, 0x12, 0x5C));
         var diamond = PolygonShape.Regular(new Vector2(Mid, 119f), 8f, 4);
-        p.Fill(new OutlineShape<PolygonShape>(diamond, 3f), new SolidPaint(Color.White));
-        p.Fill(diamond, new SolidPaint(MatchPalette.LastChance));
+        p.FillOutlined(diamond, 3f, Color.White, new SolidPaint(MatchPalette.LastChance));
     }
 
     // A thin dark spike with a round head at the tail: nothing like a knife, so pins never pass for bullets.
@@ -75,9 +73,7 @@ internal static class BulletArt
             new(Mid - halfWidth, 74f),
             new(Mid - halfWidth, 24f),
         ];
-        var blade = new PolygonShape(outline);
-        p.Fill(new OutlineShape<PolygonShape>(blade, 3f), new SolidPaint(edge));
-        p.Fill(blade, new LinearGradientPaint(new Vector2(Mid - halfWidth, 0f), new Vector2(Mid + halfWidth, 0f), light, dark));
+        p.FillOutlined(new PolygonShape(outline), 3f, edge, new LinearGradientPaint(new Vector2(Mid - halfWidth, 0f), new Vector2(Mid + halfWidth, 0f), light, dark));
         p.StrokeLine(new Vector2(Mid, 18f), new Vector2(Mid, 68f), 2f, new Color(0f, 0f, 0f, 0.22f));
     }
 

@@ -3,7 +3,6 @@ using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
-using Quorvath.Platform.Tweening;
 
 namespace Quorvath.Game.Content.Templates;
 
@@ -70,12 +69,8 @@ public static class BulletTemplate
         bullet.lastBulletEffect = Glow(visual, "LastBulletEffect", MatchPalette.LastChance);
         bullet.specialBulletEffect = Glow(visual, "SpecialBulletEffect", MatchPalette.Gold);
 
-        var punch = root.AddComponent<TweenAnimation>();
-        punch.Kind = TweenAnimationKind.PunchScale;
+        var punch = TemplateParts.Punch(root, 0.2f, 0.2f);
         punch.Target = visual.Transform;
-        punch.EndValue = new Vector3(0.2f, 0.2f, 0f);
-        punch.Duration = 0.2f;
-        punch.AutoPlay = false;
         bullet.hitAnimation = punch;
         return root;
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
-using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
 namespace Quorvath.Game.Content.Templates;
@@ -46,11 +45,7 @@ public static class ComboGaugeTemplate
         var iconPosition = new Vector2(-(BarSize.X / 2f) - 10f, 0f);
         var iconLight = TemplateParts.ImageAt(root, "Icon Light", iconPosition, new Vector2(190f, 190f), MatchPalette.Gold.WithAlpha(0.9f), MatchArt.Get(MatchArt.Glow));
         var icon = TemplateParts.ImageAt(root, "Icon", iconPosition, new Vector2(96f, 96f), Color.White, MatchArt.Get(MatchArt.ComboIcon));
-        var oneCharge = icon.SceneObject.AddComponent<TweenAnimation>();
-        oneCharge.Kind = TweenAnimationKind.PunchScale;
-        oneCharge.EndValue = new Vector3(0.3f, 0.3f, 0f);
-        oneCharge.Duration = 0.25f;
-        oneCharge.AutoPlay = false;
+        var oneCharge = TemplateParts.Punch(icon.SceneObject, 0.3f, 0.25f);
 
         var iconLightTransform = iconLight.Transform;
         // On the icon, which stays active: the gauge fires "Start" before it shows the light.

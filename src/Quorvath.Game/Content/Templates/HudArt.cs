@@ -109,9 +109,7 @@ internal static class HudArt
         [
             new(56f, 12f), new(28f, 54f), new(46f, 54f), new(38f, 86f), new(70f, 40f), new(51f, 40f),
         ];
-        var shape = new PolygonShape(bolt);
-        p.Fill(new OutlineShape<PolygonShape>(shape, 4f), new SolidPaint(Color.FromBytes(0x7A, 0x4A, 0x00)));
-        p.Fill(shape, new LinearGradientPaint(new Vector2(0f, 12f), new Vector2(0f, 86f), Color.FromBytes(0xFF, 0xF3, 0xB8), MatchPalette.Gold));
+        p.FillOutlined(new PolygonShape(bolt), 4f, Color.FromBytes(0x7A, 0x4A, 0x00), new LinearGradientPaint(new Vector2(0f, 12f), new Vector2(0f, 86f), Color.FromBytes(0xFF, 0xF3, 0xB8), MatchPalette.Gold));
     }
 
     private static void PaintPanel(Painter p, float radius)

@@ -46,12 +46,7 @@ public static class ScoreEffectTemplate
         rise.Completed += controller.OnCompleteTweenAnimation;
         controller.tweenAnimation = rise;
 
-        var pop = root.AddComponent<TweenAnimation>();
-        pop.Kind = TweenAnimationKind.PunchScale;
-        pop.EndValue = new Vector3(0.35f, 0.35f, 0f);
-        pop.Duration = 0.25f;
-        pop.Vibrato = 2;
-        pop.AutoPlay = false;
+        TemplateParts.Punch(root, 0.35f, 0.25f, vibrato: 2);
 
         Fade(root, controller.scoreLabel);
         Fade(root, light);

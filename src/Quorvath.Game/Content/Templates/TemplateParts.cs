@@ -1,11 +1,12 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
 namespace Quorvath.Game.Content.Templates;
 
-/// <summary>The small building steps the match view's templates share: children, rectangles, images and labels.</summary>
+/// <summary>The small building steps the match view's templates share: children, rectangles, images, labels and scale punches.</summary>
 internal static class TemplateParts
 {
     public static SceneObject Child(SceneObject parent, string name, bool rect = false) => UiBuilder.Child(parent, name, rect);
@@ -36,6 +37,21 @@ internal static class TemplateParts
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
         return label;
+    }
+
+    /// <summary>
+    /// Adds a scale punch of <paramref name="strength"/> over <paramref name="seconds"/> to
+    /// <paramref name="obj"/>; unless <paramref name="autoPlay"/>, it waits for its owner to play it.
+    /// </summary>
+    public static TweenAnimation Punch(SceneObject obj, float strength, float seconds, int vibrato = 10, bool autoPlay = false)
+    {
+        var punch = obj.AddComponent<TweenAnimation>();
+        punch.Kind = TweenAnimationKind.PunchScale;
+        punch.EndValue = new Vector3(strength, strength, 0f);
+        punch.Duration = seconds;
+        punch.Vibrato = vibrato;
+        punch.AutoPlay = autoPlay;
+        return punch;
     }
 
     public static void SetScale(Transform transform, float scale) => transform.LocalScale = new Vector3(scale, scale, 1f);

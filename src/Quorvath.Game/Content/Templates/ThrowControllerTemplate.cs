@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
-using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
 namespace Quorvath.Game.Content.Templates;
@@ -128,11 +127,6 @@ public static class ThrowControllerTemplate
         TemplateParts.Label(display, "Times", new Vector2(-18f, -2f), new Vector2(40f, 60f), "x", 40f, Color.White.WithAlpha(0.7f));
         magazine.quantityLabel = TemplateParts.Label(display, "Quantity", new Vector2(42f, 0f), new Vector2(90f, 80f), "0", 56f, Color.White);
 
-        var used = display.AddComponent<TweenAnimation>();
-        used.Kind = TweenAnimationKind.PunchScale;
-        used.EndValue = new Vector3(0.2f, 0.2f, 0f);
-        used.Duration = 0.25f;
-        used.AutoPlay = false;
-        magazine.tweenAnimation = used;
+        magazine.tweenAnimation = TemplateParts.Punch(display, 0.2f, 0.25f);
     }
 }

@@ -108,13 +108,7 @@ public static class GamePageTemplate
         total.SceneObject.AddComponent<InvertHorizontalLayout>();
         page.totalScoreLabel = total;
 
-        var pulse = total.SceneObject.AddComponent<TweenAnimation>();
-        pulse.Kind = TweenAnimationKind.PunchScale;
-        pulse.EndValue = new Vector3(0.25f, 0.25f, 0f);
-        pulse.Duration = 0.35f;
-        pulse.Vibrato = 3;
-        pulse.AutoPlay = false;
-        interim.totalScoreAnimation = pulse;
+        interim.totalScoreAnimation = TemplateParts.Punch(total.SceneObject, 0.25f, 0.35f, vibrato: 3);
         return top;
     }
 
@@ -246,11 +240,7 @@ public static class GamePageTemplate
         TemplateParts.ImageAt(timeUp.SceneObject, "Dim", Vector2.Zero, Vector2.Zero, ViewArt.Dim).RectTransform.Stretch();
         var banner = TemplateParts.ImageAt(timeUp.SceneObject, "Banner", new Vector2(0f, 120f), new Vector2(1080f, 260f), ViewArt.Accent, ViewArt.RoundedPanel(1080, 260, 0f));
         var label = TemplateParts.Label(banner.SceneObject, "Label", Vector2.Zero, new Vector2(1000f, 200f), LocalizeHelper.FromUI("GAME_TIMES_UP"), 130f, Color.White);
-        var punch = label.SceneObject.AddComponent<TweenAnimation>();
-        punch.Kind = TweenAnimationKind.PunchScale;
-        punch.EndValue = new Vector3(0.3f, 0.3f, 0f);
-        punch.Duration = 0.5f;
-        punch.Vibrato = 4;
+        TemplateParts.Punch(label.SceneObject, 0.3f, 0.5f, vibrato: 4, autoPlay: true);
         return timeUp.SceneObject;
     }
 

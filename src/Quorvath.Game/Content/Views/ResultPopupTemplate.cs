@@ -9,7 +9,6 @@ using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
-using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
 namespace Quorvath.Game.Content.Views;
@@ -96,11 +95,7 @@ public static class ResultPopupTemplate
         var badge = TemplateParts.ImageAt(card, "NewRecord", position, new Vector2(300f, 76f), ViewArt.Accent, ViewArt.RoundedPanel(300, 76, 38f));
         badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
         TemplateParts.Label(badge.SceneObject, "Label", Vector2.Zero, new Vector2(290f, 70f), LocalizeHelper.FromUI("RESULT_NEW_RECORD"), 38f, Color.White);
-        var pulse = badge.SceneObject.AddComponent<TweenAnimation>();
-        pulse.Kind = TweenAnimationKind.PunchScale;
-        pulse.EndValue = new Vector3(0.3f, 0.3f, 0f);
-        pulse.Duration = 0.5f;
-        pulse.Vibrato = 3;
+        TemplateParts.Punch(badge.SceneObject, 0.3f, 0.5f, vibrato: 3, autoPlay: true);
         return badge.SceneObject;
     }
 
