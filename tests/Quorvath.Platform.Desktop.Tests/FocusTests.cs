@@ -2,7 +2,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Services.App;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Tests;

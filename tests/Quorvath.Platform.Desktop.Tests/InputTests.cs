@@ -4,7 +4,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Loop;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Tests;

@@ -13,7 +13,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.UI;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
 using Quorvath.Tournament;
 

@@ -5,7 +5,7 @@ using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 
 namespace Quorvath.Tests;
 

@@ -1,4 +1,4 @@
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
 
 namespace Quorvath.Tests;

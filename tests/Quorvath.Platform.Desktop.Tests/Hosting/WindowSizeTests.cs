@@ -1,6 +1,6 @@
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Tests.Hosting;

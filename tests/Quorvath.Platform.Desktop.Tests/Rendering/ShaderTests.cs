@@ -3,7 +3,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Raylib_cs;
 using Color = Quorvath.Platform.Rendering.Color;
 

@@ -5,7 +5,7 @@ using Quorvath.Platform.Input;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Raylib_cs;
 using Color = Quorvath.Platform.Rendering.Color;
 

@@ -1,6 +1,6 @@
 using Quorvath.Game.Flow.Title;
 using Quorvath.Platform.Audio;
-using Quorvath.Testing;
+using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
 
 namespace Quorvath.Tests.Reliability;

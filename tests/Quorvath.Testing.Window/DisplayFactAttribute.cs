@@ -1,7 +1,7 @@
 using Quorvath.Platform.Desktop.Hosting;
 using Xunit;
 
-namespace Quorvath.Testing;
+namespace Quorvath.Testing.Window;
 
 /// <summary>
 /// A fact that needs a real window (and, with <see cref="NeedsXdotool"/>, the xdotool program to send
