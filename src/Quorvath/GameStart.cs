@@ -6,15 +6,11 @@ using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Game.Content.Scenes;
-using Quorvath.Game.Content.Views;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Platform.Core;
-using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
-using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Scenes;
 using Quorvath.Platform.Tasks;
-using Quorvath.Platform.Tournament;
 using Quorvath.Platform.UI.Gallery;
 
 namespace Quorvath;
@@ -79,23 +75,12 @@ public static class GameStart
             EngineRandom.InitState(value);
         }
 
-        ReactiveSetup.Install(engine);
-        var context = ProjectContext.Install(engine);
-        context.Install(new ProjectInstaller { settings = content.GameSettings, gameData = content.GameData, roundDataSet = content.RoundDataSet });
-        if (setup.Tournament is { } tournament)
-        {
-            context.Container.BindInstance<ITournamentService>(tournament);
-        }
-
-        BootstrapScene.Register(engine.Scenes);
+        GameInstaller.Install(engine, content, setup.Tournament);
         foreach (var (_, register) in Scenes)
         {
             register(engine.Scenes);
         }
 
-        TitleScene.Register(engine.Scenes);
-        GameScene.Register(engine.Scenes);
-        ViewTemplates.Register(engine.Resources, content.GameData);
         if (setup.Bot)
         {
             BotAttachment.Install(TreeNavigation.Instance);

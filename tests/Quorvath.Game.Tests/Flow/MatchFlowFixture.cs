@@ -13,17 +13,16 @@ using Quorvath.Platform.Injection;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Storage;
-using Quorvath.Platform.Tournament;
 using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Flow;
 
 /// <summary>
-/// The real game scene on a headless engine, opened through the navigator with the authored tuning
-/// and the first <see cref="RoundCount"/> designed rounds cut to <see cref="BulletsPerRound"/> bullets.
-/// The project container holds what the game scene expects of it (the tuning assets, the bullet and
-/// rotator settings, a tournament service that records reports); the pause and tutorial popups are
-/// scripted stand-ins the test closes itself. The preference store is a fresh in-memory one.
+/// The real game scene on a headless engine, installed as the executable installs it
+/// (<see cref="GameInstaller"/>) and opened through the navigator, with the authored tuning, the first
+/// <see cref="RoundCount"/> designed rounds cut to <see cref="BulletsPerRound"/> bullets and a
+/// tournament service that records reports; the pause and tutorial popups are scripted stand-ins the
+/// test closes itself. The preference store is a fresh in-memory one.
 /// </summary>
 public abstract class MatchFlowFixture : EngineFixture
 {
@@ -47,14 +46,7 @@ public abstract class MatchFlowFixture : EngineFixture
             round.bulletQuantity = BulletsPerRound;
         }
 
-        var project = ProjectContext.Install(Engine.Current).Container;
-        project.BindInstance(Content.GameData);
-        project.BindInstance(Content.RoundDataSet);
-        project.BindInstance(Content.GameSettings.bullet);
-        project.BindInstance(Content.GameSettings.targetBoardRotator);
-        project.BindInstance<ITournamentService>(Tournament);
-
-        GameScene.Register(Engine.Current.Scenes);
+        GameInstaller.Install(Engine.Current, Content, Tournament);
         Engine.Current.Resources.Register(ViewSpawning.ViewPath + nameof(Popup.PausePopup), ScriptedPopupController.CreateTemplate(nameof(Popup.PausePopup)));
         Engine.Current.Resources.Register(ViewSpawning.ViewPath + nameof(Popup.TutorialPopup), ScriptedPopupController.CreateTemplate(nameof(Popup.TutorialPopup)));
     }

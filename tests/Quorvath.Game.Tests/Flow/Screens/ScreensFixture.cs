@@ -4,26 +4,22 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
-using Quorvath.Game.Content.Views;
-using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Platform.Core;
-using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
-using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Scenes;
 using Quorvath.Platform.Storage;
-using Quorvath.Platform.Tournament;
 using Quorvath.Platform.UI;
 using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Flow.Screens;
 
 /// <summary>
-/// The game's screens on a headless engine as the executable sets them up: the project bindings, the
-/// shared scene with its audio manager, the entry and title scenes and the view templates, with a
-/// tournament service that records what it is asked. Settings start empty and no music is recorded as playing.
+/// The game's screens on a headless engine, installed as the executable installs them
+/// (<see cref="GameInstaller"/>), with the shared scene and its audio manager loaded, the entry scene
+/// to open, and a tournament service that records what it is asked. Settings start empty and no
+/// music is recorded as playing.
 /// </summary>
 public abstract class ScreensFixture : EngineFixture
 {
@@ -33,15 +29,8 @@ public abstract class ScreensFixture : EngineFixture
 
         // The music record is process-wide; each test starts as a fresh run would.
         AudioHelper.SetLastPlayedBgm(Bgm.None);
-        ReactiveSetup.Install(Host.Engine);
-        var content = GameContent.Load(null);
-        var context = ProjectContext.Install(Host.Engine);
-        context.Install(new ProjectInstaller { settings = content.GameSettings, gameData = content.GameData, roundDataSet = content.RoundDataSet });
-        context.Container.BindInstance<ITournamentService>(Tournament);
-        BootstrapScene.Register(Host.Engine.Scenes);
+        GameInstaller.Install(Host.Engine, GameContent.Load(null), Tournament);
         EntryScene.Register(Host.Engine.Scenes);
-        TitleScene.Register(Host.Engine.Scenes);
-        ViewTemplates.Register(Host.Engine.Resources, content.GameData);
         var bootstrap = Host.Engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
         Host.RunUntil(() => bootstrap.IsDone, 10);
     }
