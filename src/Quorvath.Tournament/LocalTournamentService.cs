@@ -54,9 +54,6 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
     public float MusicVolume => _audio.MusicVolume;
 
-    /// <summary>The music file the game named, or null.</summary>
-    public string? BackgroundMusic => _audio.MusicFile;
-
     /// <summary>The lobby's tournament of that exact name, or null.</summary>
     public TournamentInfo? Find(string name)
     {

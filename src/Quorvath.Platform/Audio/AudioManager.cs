@@ -34,12 +34,6 @@ public sealed class AudioManager : Behaviour
     /// <summary>The manager that exists in the loaded scenes (from its creation to its destruction), or null.</summary>
     public static AudioManager? Instance => _instance is { IsDestroyed: false } ? _instance : null;
 
-    public static bool TryGetInstance([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioManager? manager)
-    {
-        manager = Instance;
-        return manager is not null;
-    }
-
     /// <summary>The output this manager plays through; chosen on first use.</summary>
     public IAudioDevice Device => _device ??= OpenDevice();
 

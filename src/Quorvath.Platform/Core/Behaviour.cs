@@ -52,8 +52,6 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine of this behaviour that was started by the method name given.</summary>
     public void StopRoutine(string methodName) => Engine.Current.Routines.StopByName(this, methodName);
 
-    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
-
     protected internal virtual void Awake()
     {
     }

@@ -87,17 +87,6 @@ public class RectTransform : Transform
         AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
-    public void GetWorldCorners(Span<Vector3> corners)
-    {
-        var rect = Rect;
-        var matrix = LocalToWorldMatrix;
-        corners[0] = Vector3.Transform(new Vector3(rect.X, rect.Y, 0), matrix);
-        corners[1] = Vector3.Transform(new Vector3(rect.X, rect.Y + rect.Height, 0), matrix);
-        corners[2] = Vector3.Transform(new Vector3(rect.X + rect.Width, rect.Y + rect.Height, 0), matrix);
-        corners[3] = Vector3.Transform(new Vector3(rect.X + rect.Width, rect.Y, 0), matrix);
-    }
-
     protected internal override void CopyPlacementFrom(Transform source)
     {
         if (source is RectTransform rect)

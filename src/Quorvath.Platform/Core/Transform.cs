@@ -75,8 +75,6 @@ public class Transform : Component
     public void Rotate(Vector3 eulerDegrees) =>
         LocalRotation = Quaternion.Normalize(LocalRotation * Rotations.FromEuler(eulerDegrees));
 
-    public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorldMatrix);
-
     public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldToLocalMatrix);
 
     public Transform GetChild(int index) => _children[index];

@@ -20,9 +20,6 @@ internal sealed class Binding
         _initialize = initialize;
     }
 
-    /// <summary>Whether the container made the instance (and so disposes of it).</summary>
-    public bool IsSingle => _create is not null;
-
     public object GetInstance(BindingKey key, List<object> created)
     {
         if (_instance is not null)

@@ -51,8 +51,6 @@ public static class GameInput
 
     public static bool GetMouseButtonDown(int button) => button == 0 && State.PointerPressed;
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && State.PointerReleased;
-
     public static bool GetKey(KeyCode key) => State.GetKey(key);
 
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);

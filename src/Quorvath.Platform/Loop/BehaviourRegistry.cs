@@ -17,8 +17,6 @@ internal sealed class BehaviourRegistry
     private List<Behaviour> _pendingStarts = [];
     private List<Behaviour> _startingNow = [];
 
-    public int UpdateCount => _update.Count;
-
     /// <summary>Brings one behaviour to the state its object's activity and its own flag ask for.</summary>
     public void Refresh(Behaviour behaviour)
     {

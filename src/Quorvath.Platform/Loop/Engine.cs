@@ -62,9 +62,6 @@ public sealed class Engine : IDisposable
 
     public int LoopThreadId { get; }
 
-    /// <summary>Behaviours whose update hook runs each frame.</summary>
-    public int UpdatingBehaviourCount => Behaviours.UpdateCount;
-
     internal BehaviourRegistry Behaviours { get; }
 
     internal DestructionQueue Destruction { get; }
@@ -75,8 +72,6 @@ public sealed class Engine : IDisposable
     public void Register(LoopPhase phase, ILoopItem item) => _phases[(int)phase].Add(item);
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
-
-    public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Remove(system);
 
     /// <summary>
     /// One frame: time, input, fixed steps (hooks, systems, continuations), start, update, routines,

@@ -129,8 +129,6 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    public bool IsAwake => _body.Awake;
-
     public bool IsSleeping => !_body.Awake;
 
     internal Body Body => _body;

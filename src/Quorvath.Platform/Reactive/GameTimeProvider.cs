@@ -32,9 +32,6 @@ public sealed class GameTimeProvider : TimeProvider, ILoopItem
         _loopThreadId = loopThreadId;
     }
 
-    /// <summary>Whether this provider follows the time scale.</summary>
-    public bool IsScaled => _scaled;
-
     /// <summary>Seconds of game time since start-up (scaled or not), as of the current frame.</summary>
     public double Now => _scaled ? _time.Elapsed : _time.UnscaledElapsed;
 

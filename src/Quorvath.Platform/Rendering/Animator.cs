@@ -29,9 +29,6 @@ public sealed class Animator : Behaviour
 
     public int CurrentStateHash => _current?.Hash ?? 0;
 
-    /// <summary>Time in the current state as a fraction of its clip (grows past 1 for looping clips).</summary>
-    public float NormalizedTime => _current?.Clip is { } clip ? _time / clip.Duration : 0f;
-
     /// <summary>A stable hash of a state or trigger name (32-bit FNV-1a), the same on every run.</summary>
     public static int StringToHash(string name)
     {

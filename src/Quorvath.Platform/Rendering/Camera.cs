@@ -37,8 +37,6 @@ public sealed class Camera : Behaviour
 
     public Vector2 ViewportSize => Engine.Current.Drawer.ViewportSize;
 
-    public float Aspect => ViewportSize.X / ViewportSize.Y;
-
     /// <summary>Viewport pixels per world unit.</summary>
     public float PixelsPerUnit => ViewportSize.Y / (2f * _orthographicSize);
 
@@ -77,12 +75,6 @@ public sealed class Camera : Behaviour
     {
         var viewport = ViewportSize;
         return ScreenToWorldPoint(new Vector3(viewportPoint.X * viewport.X, viewportPoint.Y * viewport.Y, viewportPoint.Z));
-    }
-
-    public Vector3 ScreenToViewportPoint(Vector3 screen)
-    {
-        var viewport = ViewportSize;
-        return new Vector3(screen.X / viewport.X, screen.Y / viewport.Y, screen.Z);
     }
 
     /// <summary>

@@ -16,8 +16,6 @@ public sealed class Material(string shaderName)
 
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 
-    public bool HasProperty(string name) => _floats.ContainsKey(name);
-
     /// <summary>Copies the material's values into <paramref name="target"/> without enumerating through an interface.</summary>
     internal void CopyInto(Dictionary<string, float> target)
     {

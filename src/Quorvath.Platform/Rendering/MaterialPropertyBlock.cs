@@ -13,8 +13,6 @@ public sealed class MaterialPropertyBlock
 
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
 
-    public bool HasProperty(string name) => _floats.ContainsKey(name);
-
     public void Clear() => _floats.Clear();
 
     /// <summary>Copies this block's values into <paramref name="target"/>.</summary>

@@ -57,8 +57,6 @@ public sealed class ParticleSystem : WorldRenderer
     /// <summary>Playing from <see cref="Play"/> until the last particle has gone.</summary>
     public bool IsPlaying { get; private set; }
 
-    public bool IsEmitting => _emitting;
-
     public int ParticleCount => _alive;
 
     /// <summary>Seeds the random spread so that a run can be repeated exactly.</summary>

@@ -57,8 +57,6 @@ public abstract class WorldRenderer : Behaviour
         block.CopyTo(_block);
     }
 
-    public bool HasPropertyBlock => _block is { IsEmpty: false };
-
     /// <summary>The material's floats with this renderer's overrides on top, as the shader receives them.</summary>
     public IReadOnlyDictionary<string, float>? EffectiveProperties
     {

@@ -38,17 +38,6 @@ internal sealed class RoutineRunner
         }
     }
 
-    public void StopAll(Behaviour owner)
-    {
-        foreach (var routine in _routines)
-        {
-            if (routine.Owner == owner)
-            {
-                routine.Stop();
-            }
-        }
-    }
-
     public void Step(FrameTime time)
     {
         var write = 0;

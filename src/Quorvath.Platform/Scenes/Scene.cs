@@ -21,9 +21,6 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
-    /// <summary>Appends the scene's root objects to <paramref name="results"/>.</summary>
-    public void GetRootObjects(List<SceneObject> results) => results.AddRange(_roots);
-
     /// <summary>Places a detached object (or moves a root of another scene) at the root of this scene.</summary>
     public void AddRoot(SceneObject obj)
     {

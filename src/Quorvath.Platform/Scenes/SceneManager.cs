@@ -44,11 +44,6 @@ public sealed class SceneManager
 
     public void Register(string sceneName, Action<Scene> builder) => _builders[sceneName] = builder;
 
-    public bool IsRegistered(string sceneName) => _builders.ContainsKey(sceneName);
-
-    /// <summary>Names of every scene that can be loaded, in order.</summary>
-    public IEnumerable<string> RegisteredNames => _builders.Keys.Order(StringComparer.Ordinal);
-
     public Scene? GetSceneByName(string sceneName) => _loaded.Find(s => s.Name == sceneName);
 
     /// <summary>Starts loading <paramref name="sceneName"/>; it is built and activated from the next frame on.</summary>

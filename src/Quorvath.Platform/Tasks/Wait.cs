@@ -56,10 +56,6 @@ public static class Wait
         return condition() ? ValueTask.CompletedTask : UntilSource.Create(condition, phase, token);
     }
 
-    /// <summary>Resumes while <paramref name="condition"/> stops holding.</summary>
-    public static ValueTask While(Func<bool> condition, LoopPhase phase = LoopPhase.Update, CancellationToken token = default) =>
-        Until(() => !condition(), phase, token);
-
     /// <summary>Completes when every task has; fails with the first failure after all have ended.</summary>
     public static ValueTask All(params ReadOnlySpan<ValueTask> tasks) => WhenAll.Create(tasks);
 

@@ -18,6 +18,4 @@ internal sealed class ListenerArray<TDelegate> where TDelegate : Delegate
             Items = [.. Items[..index], .. Items[(index + 1)..]];
         }
     }
-
-    public void Clear() => Items = [];
 }

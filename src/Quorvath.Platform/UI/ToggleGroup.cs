@@ -11,19 +11,6 @@ public sealed class ToggleGroup : Behaviour
 
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
-    public bool AnyTogglesOn()
-    {
-        foreach (var toggle in _toggles)
-        {
-            if (toggle.IsOn)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>The first toggle that is on, or null.</summary>
     public Toggle? GetFirstActiveToggle()
     {
@@ -36,19 +23,6 @@ public sealed class ToggleGroup : Behaviour
         }
 
         return null;
-    }
-
-    /// <summary>Turns every toggle off, even when switching off is not allowed.</summary>
-    public void SetAllTogglesOff(bool notify = true)
-    {
-        var allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        foreach (var toggle in _toggles)
-        {
-            toggle.Set(false, notify);
-        }
-
-        AllowSwitchOff = allow;
     }
 
     internal void Register(Toggle toggle)

@@ -10,13 +10,9 @@ public sealed class UiEvent
 {
     private readonly ListenerArray<Action> _listeners = new();
 
-    public int ListenerCount => _listeners.Items.Length;
-
     public void AddListener(Action listener) => _listeners.Add(listener);
 
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {

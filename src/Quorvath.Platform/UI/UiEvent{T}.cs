@@ -7,13 +7,9 @@ public sealed class UiEvent<T>
 {
     private readonly ListenerArray<Action<T>> _listeners = new();
 
-    public int ListenerCount => _listeners.Items.Length;
-
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
     {

@@ -39,9 +39,6 @@ internal sealed class TournamentAudio
 
     public float EffectsVolume { get; private set; } = 1f;
 
-    /// <summary>The music file the game named, or null before it named one.</summary>
-    public string? MusicFile => _musicFile;
-
     public void SetMusicVolume(float volume)
     {
         MusicVolume = Math.Clamp(volume, 0f, 1f);

@@ -29,8 +29,6 @@ public readonly struct PolygonShape : IPaintShape
         Bounds = new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    public ReadOnlySpan<Vector2> Points => _points;
-
     public RectF Bounds { get; }
 
     /// <summary>

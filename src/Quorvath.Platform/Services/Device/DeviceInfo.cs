@@ -35,9 +35,6 @@ public static class DeviceInfo
     /// <summary>Memory available to the process in megabytes (the machine's, or a container's limit).</summary>
     public static int SystemMemorySize => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
-    /// <summary>"Unknown" until the drawing backend reports its renderer.</summary>
-    public static string GraphicsDeviceName { get; set; } = "Unknown";
-
     /// <summary>Graphics memory in megabytes; 0 (unknown) until the drawing backend reports it.</summary>
     public static int GraphicsMemorySize { get; set; }
 
