@@ -1,9 +1,12 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
+using Quorvath.Gallery.Audio;
+using Quorvath.Gallery.Board;
+using Quorvath.Gallery.Navigation;
+using Quorvath.Gallery.Toolkit;
+using Quorvath.Gallery.Widgets;
 using Quorvath.Game.Content;
-using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Game.Content.Scenes;
 using Quorvath.Game.Content.Views;
@@ -15,7 +18,6 @@ using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Scenes;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.Tournament;
-using Quorvath.Platform.UI.Gallery;
 
 namespace Quorvath;
 
@@ -36,7 +38,7 @@ public static class GameStart
         (GalleryScene.SceneName, GalleryScene.Register),
         (AudioGallery.SceneName, AudioGallery.Register),
         (BoardGallery.SceneName, BoardGallery.Register),
-        (Framework.Widgets.Gallery.WidgetsGallery.SceneName, Framework.Widgets.Gallery.WidgetsGallery.Register),
+        (WidgetsGallery.SceneName, WidgetsGallery.Register),
         (NavigationGallery.SceneName, NavigationGallery.Register),
     ];
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Platform.Tests.Support;
+namespace Quorvath.Testing;
 
 /// <summary>
 /// A renderer that keeps what it was asked to draw so that tests can check geometry and colours.

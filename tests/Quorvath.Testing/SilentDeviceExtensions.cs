@@ -1,8 +1,8 @@
 using Quorvath.Platform.Audio;
 
-namespace Quorvath.Game.Tests.Support;
+namespace Quorvath.Testing;
 
-internal static class SilentDeviceExtensions
+public static class SilentDeviceExtensions
 {
     /// <summary>Voices still running on the device whose clip has the given name (the game names clips after their group).</summary>
     public static int CountVoicesOf(this SilentAudioDevice device, string clipName)

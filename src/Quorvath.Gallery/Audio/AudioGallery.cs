@@ -10,7 +10,7 @@ using Quorvath.Platform.UI.Events;
 
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Game.Content.Audio;
+namespace Quorvath.Gallery.Audio;
 
 /// <summary>
 /// The "AudioGallery" scene: a button for every music and effect group that plays it by name, a

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -10,7 +11,7 @@ using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Board;
 
 /// <summary>
 /// The "Board" gallery page: the designed rounds played on the real board with real bullets, so the

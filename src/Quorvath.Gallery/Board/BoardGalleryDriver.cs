@@ -9,7 +9,7 @@ using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Board;
 
 /// <summary>
 /// Plays the designed rounds one after another on the board gallery page: scores each stuck bullet by

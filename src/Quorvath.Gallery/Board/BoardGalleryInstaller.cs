@@ -4,7 +4,7 @@ using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Board;
 
 /// <summary>
 /// Binds what a round needs in the board gallery's scene: the model, the bullet, hit-effect and

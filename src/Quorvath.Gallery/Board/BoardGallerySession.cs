@@ -4,7 +4,7 @@ using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
 using Quorvath.Platform.Hosting;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Board;
 
 /// <summary>
 /// The Board page opened in a headless host with the autoplayer attached: how tests and benchmarks

@@ -2,7 +2,7 @@ using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Board;
 
 /// <summary>
 /// An invisible target over the whole Board page: a click anywhere presses the throw controller's

@@ -5,7 +5,7 @@ using Quorvath.Platform.Scenes;
 using Quorvath.Platform.UI.Events;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Navigation;
 
 /// <summary>
 /// The "Navigation" gallery: an entry scene that hands over to the navigator, which fades into the

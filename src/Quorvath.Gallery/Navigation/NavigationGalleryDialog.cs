@@ -2,7 +2,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Navigation;
 
 /// <summary>The gallery's stand-in for the message and alert dialogs: shows the dialog keys and closes with OK or Cancel.</summary>
 public sealed class NavigationGalleryDialog : PopupController

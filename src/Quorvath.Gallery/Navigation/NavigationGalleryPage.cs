@@ -6,7 +6,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Navigation;
 
 /// <summary>
 /// A gallery page named "Page N" (or "Away N" in the second scene): a colour of its own, where it came

@@ -4,7 +4,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Navigation;
 
 /// <summary>A gallery popup named "Popup K": opens the next popup over itself, pops back to its page, goes home or closes.</summary>
 public sealed class NavigationGalleryPopup : PopupController

@@ -4,7 +4,7 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Navigation;
 
 /// <summary>
 /// A gallery scene's controller: installs the navigator's spawner (gallery templates from the resource

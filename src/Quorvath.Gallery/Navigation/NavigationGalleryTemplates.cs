@@ -6,7 +6,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Game.Content.Gallery;
+namespace Quorvath.Gallery.Navigation;
 
 /// <summary>
 /// The navigation gallery's view templates under "Bundles/View": one page, one popup, and simple

@@ -1,7 +1,8 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.UI;
 
-namespace Quorvath.Platform.UI.Gallery;
+namespace Quorvath.Gallery.Toolkit;
 
 /// <summary>Fades the canvas group on its object in and out over <see cref="Period"/> seconds, by hand each frame.</summary>
 public sealed class GalleryFader : Behaviour
@@ -10,9 +11,9 @@ public sealed class GalleryFader : Behaviour
 
     public float Period { get; set; } = 3f;
 
-    protected internal override void Awake() => _group = GetComponent<CanvasGroup>();
+    protected override void Awake() => _group = GetComponent<CanvasGroup>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_group is null)
         {

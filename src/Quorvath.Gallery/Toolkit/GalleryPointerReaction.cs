@@ -4,7 +4,7 @@ using Quorvath.Platform.Input;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Platform.UI.Gallery;
+namespace Quorvath.Gallery.Toolkit;
 
 /// <summary>
 /// Shows the pointer in the world: its sprite follows the mouse, turns warm while pressed, and a press
@@ -18,9 +18,9 @@ public sealed class GalleryPointerReaction : Behaviour
 
     public int Bursts { get; private set; }
 
-    protected internal override void Awake() => _sprite = GetComponent<SpriteRenderer>();
+    protected override void Awake() => _sprite = GetComponent<SpriteRenderer>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Camera.Main is not { } camera || !GameInput.TouchSupported)
         {

@@ -3,11 +3,12 @@ using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
+using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Platform.UI.Gallery;
+namespace Quorvath.Gallery.Toolkit;
 
 /// <summary>
 /// The "Gallery" scene: every widget of the toolkit on one portrait screen, a panel fading in and out,

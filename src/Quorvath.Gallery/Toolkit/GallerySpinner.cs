@@ -1,7 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 
-namespace Quorvath.Platform.UI.Gallery;
+namespace Quorvath.Gallery.Toolkit;
 
 /// <summary>Turns its object at a steady rate, as the target board does.</summary>
 public sealed class GallerySpinner : Behaviour
@@ -9,5 +9,5 @@ public sealed class GallerySpinner : Behaviour
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float Speed { get; set; } = 45f;
 
-    protected internal override void Update() => Transform.Rotate(Speed * Time.DeltaTime);
+    protected override void Update() => Transform.Rotate(Speed * Time.DeltaTime);
 }

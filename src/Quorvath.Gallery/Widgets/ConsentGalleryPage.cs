@@ -1,11 +1,12 @@
 using System.Numerics;
 using Quorvath.Framework.Storage;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
-using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+using static Quorvath.Gallery.Widgets.GalleryKit;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>The two-document consent flow, stored in the encrypted preferences, and the ads manager (which calls no advertising service).</summary>
 internal static class ConsentGalleryPage

@@ -4,7 +4,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>
 /// The look of the widget gallery's pages: headings, notes, buttons, toggles, panels and live readouts,

@@ -2,7 +2,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>Shows the engine log's latest lines on a gallery page, so what a widget logs can be seen without a terminal.</summary>
 internal sealed class GalleryLogTail : Behaviour

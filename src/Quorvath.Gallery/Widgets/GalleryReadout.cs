@@ -1,7 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>A gallery label that shows a widget's live state; it formats its text only when the state changes.</summary>
 internal sealed class GalleryReadout : Behaviour

@@ -2,7 +2,7 @@ using System.Globalization;
 using Quorvath.Framework.Views;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>A tab sheet of the gallery that writes which tab selected it, and how often, on its own label.</summary>
 internal sealed class GallerySheet : TabSheetController
@@ -13,7 +13,7 @@ internal sealed class GallerySheet : TabSheetController
 
     public string Caption { get; set; } = string.Empty;
 
-    protected internal override void OnChangedTab(int index)
+    protected override void OnChangedTab(int index)
     {
         _changes++;
         if (Label is not null)

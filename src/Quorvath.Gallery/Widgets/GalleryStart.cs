@@ -1,6 +1,6 @@
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>Runs a gallery page's set-up step once its widgets are awake (the page's first opening), and a step each time the page closes.</summary>
 internal sealed class GalleryStart : Behaviour

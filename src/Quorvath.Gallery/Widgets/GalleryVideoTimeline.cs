@@ -2,7 +2,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.Video;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>Fills a bar to the video player's current frame, every frame.</summary>
 internal sealed class GalleryVideoTimeline : Behaviour

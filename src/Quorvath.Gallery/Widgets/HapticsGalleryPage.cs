@@ -1,11 +1,12 @@
 using System.Numerics;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.Native;
 using Quorvath.Platform.UI;
-using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+using static Quorvath.Gallery.Widgets.GalleryKit;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>The two vibrator facades and the permission popups. On a desktop the native bridge is unavailable, so they log and fall back.</summary>
 internal static class HapticsGalleryPage

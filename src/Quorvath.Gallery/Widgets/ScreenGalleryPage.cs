@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.UI;
-using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+using static Quorvath.Gallery.Widgets.GalleryKit;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>The safe-area fitting, seen with a simulated notch, and the per-platform canvas scaler.</summary>
 internal static class ScreenGalleryPage

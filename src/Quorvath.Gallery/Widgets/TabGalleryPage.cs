@@ -1,13 +1,14 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
-using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+using static Quorvath.Gallery.Widgets.GalleryKit;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>The tab view in both styles, pushed and shown here as the navigator would, and the button and image pair.</summary>
 internal static class TabGalleryPage

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using R3;
-using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+using static Quorvath.Gallery.Widgets.GalleryKit;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>The toggle array, the on/off switch, the two-button switch, and the toggles that show objects or recolour labels.</summary>
 internal static class ToggleGalleryPage

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
-using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+using static Quorvath.Gallery.Widgets.GalleryKit;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>The arrow and reel triggers, the touch queries and the animation event observer.</summary>
 internal static class TouchGalleryPage

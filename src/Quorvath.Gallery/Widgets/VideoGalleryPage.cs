@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;
 using Quorvath.Platform.UI;
-using static Quorvath.Framework.Widgets.Gallery.GalleryKit;
+using static Quorvath.Gallery.Widgets.GalleryKit;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>The video controller over the stand-in player: the repeated section, the forced end, seeking and looping.</summary>
 internal static class VideoGalleryPage

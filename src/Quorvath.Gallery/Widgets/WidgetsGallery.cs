@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Framework.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
@@ -6,7 +7,7 @@ using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 using static Quorvath.Platform.UI.UiBuilder;
 
-namespace Quorvath.Framework.Widgets.Gallery;
+namespace Quorvath.Gallery.Widgets;
 
 /// <summary>
 /// The "Widgets" scene: every widget of the framework's kit on a page of its own, to be tried by hand.

@@ -1,13 +1,13 @@
 using System.Numerics;
+using Quorvath.Gallery.Audio;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Tests.Support;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Content.Audio;
+namespace Quorvath.Gallery.Tests.Audio;
 
 public class AudioGalleryTests : EngineFixture
 {

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Quorvath.Gallery.Board;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Tests.Content.Gallery;
+namespace Quorvath.Gallery.Tests.Board;
 
 public class BoardGalleryTests
 {

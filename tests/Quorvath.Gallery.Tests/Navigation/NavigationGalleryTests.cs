@@ -1,6 +1,6 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
-using Quorvath.Game.Content.Gallery;
+using Quorvath.Gallery.Navigation;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -11,7 +11,7 @@ using Quorvath.Platform.Reactive;
 using Quorvath.Platform.UI;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Content.Gallery;
+namespace Quorvath.Gallery.Tests.Navigation;
 
 public class NavigationGalleryTests : EngineFixture
 {

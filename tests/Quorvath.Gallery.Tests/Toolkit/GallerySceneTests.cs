@@ -1,12 +1,11 @@
 using System.Numerics;
+using Quorvath.Gallery.Toolkit;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
-using Quorvath.Platform.Tests.Support;
 using Quorvath.Platform.UI;
-using Quorvath.Platform.UI.Gallery;
 using Quorvath.Testing;
 
-namespace Quorvath.Platform.Tests.UI.Gallery;
+namespace Quorvath.Gallery.Tests.Toolkit;
 
 public class GallerySceneTests : EngineFixture
 {

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Quorvath.Framework.Tests.Storage;
 using Quorvath.Framework.Widgets;
-using Quorvath.Framework.Widgets.Gallery;
+using Quorvath.Gallery.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Gallery.Tests.Widgets;
 
 public class WidgetsGalleryTests : StorageFixture
 {
