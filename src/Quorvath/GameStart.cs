@@ -9,6 +9,7 @@ using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Game.Content.Views;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Platform.Core;
@@ -67,7 +68,7 @@ public static class GameStart
         Configure(engine, content, new GameSetup { Scene = sceneName, Seed = seed });
 
     /// <summary>
-    /// Installs the services and scenes and starts loading the shared "Bootstrap" scene (the audio
+    /// Installs the services, scenes and shaders and starts loading the shared "Bootstrap" scene (the audio
     /// manager), then the first scene (checked with <see cref="CheckScene"/>), or, with a match asked
     /// for, starts that match once the shared scene is in.
     /// </summary>
@@ -98,6 +99,7 @@ public static class GameStart
         TitleScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
         ViewTemplates.Register(engine.Resources, content.GameData);
+        GameShaders.Register();
         if (setup.Bot)
         {
             BotAttachment.Install(TreeNavigation.Instance);

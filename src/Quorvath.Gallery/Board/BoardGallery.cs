@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -35,8 +36,8 @@ public static class BoardGallery
 
     /// <summary>
     /// Readies <paramref name="engine"/> with only what this page needs (reactive providers, the
-    /// project container with <paramref name="content"/>, the shared "Bootstrap" scene) and starts
-    /// loading the page: how tests and benchmarks play rounds headless.
+    /// project container with <paramref name="content"/>, the game's shaders, the shared "Bootstrap"
+    /// scene) and starts loading the page: how tests and benchmarks play rounds headless.
     /// </summary>
     public static void Open(Engine engine, GameContent content, int seed)
     {
@@ -48,6 +49,7 @@ public static class BoardGallery
         project.BindInstance(content.GameData);
         project.BindInstance(content.GameSettings);
         project.BindInstance(content.RoundDataSet);
+        GameShaders.Register();
         BootstrapScene.Register(engine.Scenes);
         Register(engine.Scenes);
         _ = engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
@@ -19,8 +20,8 @@ public static class GalleryScene
 {
     public const string SceneName = "Gallery";
 
-    /// <summary>The sector shader and the names of its float properties.</summary>
-    public const string SectorShader = "BoardSector";
+    /// <summary>The game's board-sector shader, which reads "_Angle", "_Arc1" and "_Arc2".</summary>
+    public const string SectorShader = GameShaders.BoardSectorName;
 
     private static readonly Color[] SectorColors =
     [
