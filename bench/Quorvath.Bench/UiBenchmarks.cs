@@ -1,8 +1,8 @@
 using System.Numerics;
+using Quorvath.Gallery.Toolkit;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI.Events;
-using Quorvath.Platform.UI.Gallery;
 
 namespace Quorvath.Bench;
 

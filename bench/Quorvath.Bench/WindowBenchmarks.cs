@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Rendering;
 using Quorvath.Platform.Rendering;
@@ -43,6 +44,7 @@ public sealed class WindowBenchmarks : IBenchmark
         atlas.Add("Bullet", 24, 64, p => p.FillRoundedRect(new RectF(2f, 2f, 20f, 60f), 8f, Color.White));
         atlas.Build();
 
+        GameShaders.Register();
         var window = DesktopWindow.TryOpen(new DesktopOptions { VSync = false, TargetFrameRate = 0 }, out var error)
             ?? throw new InvalidOperationException(error);
         using (window)

@@ -1,9 +1,12 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
+using Quorvath.Gallery.Audio;
+using Quorvath.Gallery.Board;
+using Quorvath.Gallery.Navigation;
+using Quorvath.Gallery.Toolkit;
+using Quorvath.Gallery.Widgets;
 using Quorvath.Game.Content;
-using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Game.Content.Scenes;
 using Quorvath.Game.Flow.Scenes;
@@ -11,7 +14,6 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
 using Quorvath.Platform.Tasks;
-using Quorvath.Platform.UI.Gallery;
 
 namespace Quorvath;
 
@@ -32,7 +34,7 @@ public static class GameStart
         (GalleryScene.SceneName, GalleryScene.Register),
         (AudioGallery.SceneName, AudioGallery.Register),
         (BoardGallery.SceneName, BoardGallery.Register),
-        (Framework.Widgets.Gallery.WidgetsGallery.SceneName, Framework.Widgets.Gallery.WidgetsGallery.Register),
+        (WidgetsGallery.SceneName, WidgetsGallery.Register),
         (NavigationGallery.SceneName, NavigationGallery.Register),
     ];
 
@@ -61,7 +63,7 @@ public static class GameStart
         Configure(engine, content, new GameSetup { Scene = sceneName, Seed = seed });
 
     /// <summary>
-    /// Installs the services and scenes and starts loading the shared "Bootstrap" scene (the audio
+    /// Installs the services, scenes and shaders and starts loading the shared "Bootstrap" scene (the audio
     /// manager), then the first scene (checked with <see cref="CheckScene"/>), or, with a match asked
     /// for, starts that match once the shared scene is in.
     /// </summary>

@@ -1,4 +1,4 @@
-using Quorvath.Game.Content.Gallery;
+using Quorvath.Gallery.Board;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Input;

@@ -1,5 +1,5 @@
+using Quorvath.Gallery.Board;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;

@@ -45,7 +45,7 @@ public sealed class AdsManager : ComponentSingleton<AdsManager>
     public string AdMobRewardId => _adMobRewardId;
 
     /// <summary>The rewarded video's state; an advertising service would move it, the manager itself only resets a failure.</summary>
-    public State RewardVideoAdState { get; internal set; }
+    public State RewardVideoAdState { get; set; }
 
     public bool IsInit => _isInit;
 

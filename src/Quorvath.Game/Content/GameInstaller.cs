@@ -1,5 +1,6 @@
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Game.Content.Views;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Platform.Injection;
@@ -12,7 +13,7 @@ namespace Quorvath.Game.Content;
 /// <summary>
 /// What every run of the game installs on a new engine, whichever scene it opens first: reactive
 /// providers, the project container with the authored tuning (<see cref="ProjectInstaller"/>) and
-/// the tournament service, the shared, title and game scenes, and the view templates. The executable
+/// the tournament service, the shared, title and game scenes, the view templates and the game's shaders. The executable
 /// and the whole-game test fixtures both start here, so they cannot wire the game differently.
 /// </summary>
 public static class GameInstaller
@@ -34,6 +35,7 @@ public static class GameInstaller
         TitleScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
         ViewTemplates.Register(engine.Resources, content.GameData);
+        GameShaders.Register();
         return context;
     }
 }

@@ -106,9 +106,13 @@ public sealed class DesktopWindow : IDisposable
         return true;
     }
 
-    /// <summary>Starts a frame: clears the bars, clips drawing to the viewport and moves the renderer's origin to it.</summary>
+    /// <summary>
+    /// Starts a frame: compiles the shaders registered since the last one, clears the bars, clips drawing
+    /// to the viewport and moves the renderer's origin to it.
+    /// </summary>
     public void BeginFrame()
     {
+        Renderer.CompileRegisteredShaders();
         UpdateLetterbox();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);

@@ -13,7 +13,8 @@ namespace Quorvath.Platform.Desktop.Rendering;
 /// viewport's corner in the window). Triangles go through rlgl as degenerate quads so that they
 /// share raylib's batch with text and textured quads without a draw-mode switch; images become
 /// textures on first use and are uploaded again when their version changes. Nothing is allocated
-/// per call once every image and shader has been seen. Needs an open window (a GL context).
+/// per call once every image and shader has been seen. Compiles the shaders of a
+/// <see cref="ShaderRegistry"/>, those registered after it was made too. Needs an open window (a GL context).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -25,13 +26,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly Dictionary<ImageBuffer, UploadedTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, ShaderProgram?> _shaders = new(StringComparer.Ordinal);
+    private readonly ShaderRegistry _registry;
+    private int _compiledCount;
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly float _spacingPerPixel;
     private byte[] _utf8 = new byte[256];
 
-    public RaylibRenderer()
+    /// <param name="shaders">Where the shaders materials name are registered (the shared registry when null).</param>
+    public RaylibRenderer(ShaderRegistry? shaders = null)
     {
+        _registry = shaders ?? ShaderRegistry.Shared;
         var fontFile = FontChoice.FindFontFile();
         if (fontFile is not null)
         {
@@ -53,8 +58,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             FontName = "raylib default";
         }
 
-        AddShader(new ShaderProgram(ShaderSources.BoardSectorName, ShaderSources.BoardSector, "_Angle", "_Arc1", "_Arc2"));
-        AddShader(new ShaderProgram(ShaderSources.BlurName, ShaderSources.Blur, "_Size"));
+        AddShader(new ShaderProgram(ShaderSources.Blur));
+        CompileRegisteredShaders();
     }
 
     /// <summary>Where viewport pixel (0, 0) lies in the window.</summary>
@@ -132,6 +137,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             // Ends the batch with this shader's values before the next draw may change them.
             Raylib.EndShaderMode();
+        }
+    }
+
+    /// <summary>Compiles the shaders registered since the last call; nothing (and no allocation) when there are none.</summary>
+    public void CompileRegisteredShaders()
+    {
+        var registered = _registry.All;
+        for (; _compiledCount < registered.Count; _compiledCount++)
+        {
+            AddShader(new ShaderProgram(registered[_compiledCount]));
         }
     }
 
@@ -221,6 +236,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void AddShader(ShaderProgram program)
     {
+        if (_shaders.Remove(program.Name, out var replaced))
+        {
+            replaced?.Dispose();
+        }
+
         if (!program.IsValid)
         {
             EngineLog.Warning($"Shader '{program.Name}' did not compile; its draws fall back to plain drawing.");
@@ -235,6 +255,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private ShaderProgram? ShaderFor(string name)
     {
         if (_shaders.TryGetValue(name, out var program))
+        {
+            return program;
+        }
+
+        // Registered during this frame, perhaps.
+        CompileRegisteredShaders();
+        if (_shaders.TryGetValue(name, out program))
         {
             return program;
         }

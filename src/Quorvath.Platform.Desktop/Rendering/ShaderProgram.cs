@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Platform.Rendering;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Rendering;
@@ -6,26 +7,26 @@ namespace Quorvath.Platform.Desktop.Rendering;
 /// <summary>A loaded shader with the locations of the float properties it reads, looked up once.</summary>
 internal sealed class ShaderProgram : IDisposable
 {
-    private readonly string[] _propertyNames;
+    private readonly ShaderDefinition _definition;
     private readonly int[] _propertyLocations;
     private readonly int _uvBoundsLocation;
 
-    public ShaderProgram(string name, string fragmentSource, params string[] propertyNames)
+    public ShaderProgram(ShaderDefinition definition)
     {
-        Name = name;
-        Shader = Raylib.LoadShaderFromMemory(null, fragmentSource);
+        _definition = definition;
+        Shader = Raylib.LoadShaderFromMemory(null, definition.FragmentSource);
         IsValid = Raylib.IsShaderValid(Shader);
-        _propertyNames = propertyNames;
-        _propertyLocations = new int[propertyNames.Length];
-        for (var i = 0; i < propertyNames.Length; i++)
+        var uniforms = definition.Uniforms;
+        _propertyLocations = new int[uniforms.Count];
+        for (var i = 0; i < uniforms.Count; i++)
         {
-            _propertyLocations[i] = Raylib.GetShaderLocation(Shader, propertyNames[i]);
+            _propertyLocations[i] = Raylib.GetShaderLocation(Shader, uniforms[i]);
         }
 
         _uvBoundsLocation = Raylib.GetShaderLocation(Shader, "_UvBounds");
     }
 
-    public string Name { get; }
+    public string Name => _definition.Name;
 
     public Shader Shader { get; }
 
@@ -34,10 +35,9 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>Sets every property the shader reads (missing ones as 0) and the drawn texture region.</summary>
     public void Apply(IReadOnlyDictionary<string, float>? properties, Vector4 uvBounds)
     {
-        for (var i = 0; i < _propertyNames.Length; i++)
+        for (var i = 0; i < _propertyLocations.Length; i++)
         {
-            var value = properties is not null && properties.TryGetValue(_propertyNames[i], out var v) ? v : 0f;
-            Raylib.SetShaderValue(Shader, _propertyLocations[i], value, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _propertyLocations[i], _definition.UniformValue(i, properties), ShaderUniformDataType.Float);
         }
 
         Raylib.SetShaderValue(Shader, _uvBoundsLocation, uvBounds, ShaderUniformDataType.Vec4);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
 using Quorvath.Platform.Rendering;
@@ -14,7 +15,52 @@ public sealed class ShaderTests : IDisposable
     private const float Size = 400f;
     private readonly string _path = Path.Combine(Path.GetTempPath(), $"quorvath-shader-{Guid.NewGuid():N}.png");
 
+    public ShaderTests() => GameShaders.Register();
+
     public void Dispose() => File.Delete(_path);
+
+    [DisplayFact]
+    public void A_shader_registered_after_the_window_opened_is_compiled_and_each_draw_sets_its_uniforms()
+    {
+        var fill = new ShaderDefinition("Test.UniformFill", """
+            #version 330
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            uniform float _Red;
+            uniform float _Green;
+            out vec4 finalColor;
+
+            void main()
+            {
+                finalColor = vec4(_Red, _Green, 0.0, 1.0);
+            }
+            """, "_Red", "_Green");
+        var square = TestScene.BuildAtlas().Get("Square");
+        using (var window = DesktopWindow.TryOpen(new DesktopOptions { VSync = false, TargetFrameRate = 0 }, out var error))
+        {
+            Assert.True(window is not null, error);
+            ShaderRegistry.Shared.Register(fill);
+            window.BeginFrame();
+            window.Renderer.DrawTriangles(TestScene.Quad(new RectF(0f, 0f, 100f, 100f), square, Color.White), square.Texture, fill.Name, new Dictionary<string, float> { ["_Red"] = 1f, ["_Green"] = 0.5f });
+            window.Renderer.DrawTriangles(TestScene.Quad(new RectF(100f, 0f, 100f, 100f), square, Color.White), square.Texture, fill.Name, new Dictionary<string, float> { ["_Green"] = 1f });
+            Assert.True(window.EndFrame(_path));
+        }
+
+        var shot = Raylib.LoadImage(_path);
+        try
+        {
+            // The square's own texture is green; only the shader's uniforms paint these colours.
+            var left = Raylib.GetImageColor(shot, 50, 50);
+            var right = Raylib.GetImageColor(shot, 150, 50);
+            Assert.Equal((255, 0), (left.R, left.B));
+            Assert.InRange(left.G, 126, 129);
+            Assert.Equal((0, 255, 0), (right.R, right.G, right.B));
+        }
+        finally
+        {
+            Raylib.UnloadImage(shot);
+        }
+    }
 
     [DisplayFact]
     public void The_sector_shader_shows_the_wedge_from_S_to_S_plus_W_less_the_trim_at_each_edge()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
 using Quorvath.Platform.Input;
@@ -14,6 +15,8 @@ namespace Quorvath.Platform.Desktop.Tests.Rendering;
 public sealed class WindowTests : IDisposable
 {
     private readonly string _directory = Directory.CreateTempSubdirectory("quorvath-window-").FullName;
+
+    public WindowTests() => GameShaders.Register();
 
     public void Dispose() => Directory.Delete(_directory, recursive: true);
 

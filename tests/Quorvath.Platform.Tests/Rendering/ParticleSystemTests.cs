@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
-using Quorvath.Platform.Tests.Support;
 using Quorvath.Testing;
 
 namespace Quorvath.Platform.Tests.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Game.Content.Shaders;
 using Quorvath.Game.Match;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Physics;
@@ -17,7 +18,7 @@ public static class TargetBoardTemplate
     public const string TemplateName = "TargetBoard";
 
     /// <summary>The shader that draws a sector from "_Angle", "_Arc1" and "_Arc2".</summary>
-    public const string SectorShader = "BoardSector";
+    public const string SectorShader = GameShaders.BoardSectorName;
 
     /// <summary>Radius of the board in world units (at scale 1); stuck bullets sit on this rim.</summary>
     public const float Radius = 2f;

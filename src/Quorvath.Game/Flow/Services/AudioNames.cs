@@ -4,7 +4,7 @@ namespace Quorvath.Game.Flow.Services;
 /// The identifier texts of <see cref="Bus"/>, <see cref="Bgm"/> and <see cref="Fx"/> members, made once,
 /// so that playing a sound by member builds no string.
 /// </summary>
-internal static class AudioNames
+public static class AudioNames
 {
     private static readonly string[] BusNames = Build<Bus>();
     private static readonly string[] BgmNames = Build<Bgm>();

@@ -1,7 +1,6 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Tests.Support;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
