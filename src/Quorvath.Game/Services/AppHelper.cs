@@ -1,7 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>Ending the application and destroying engine objects, for code that holds neither the engine nor a component.</summary>
 public static class AppHelper

@@ -1,6 +1,6 @@
 using Quorvath.Platform.Audio;
 
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>
 /// The game's sounds by name: sound groups and buses addressed through <see cref="Bus"/>, <see cref="Bgm"/>

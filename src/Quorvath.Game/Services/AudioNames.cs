@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>
 /// The identifier texts of <see cref="Bus"/>, <see cref="Bgm"/> and <see cref="Fx"/> members, made once,

@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>Background music; each member but <see cref="None"/> names a music group on the bgm bus.</summary>
 public enum Bgm

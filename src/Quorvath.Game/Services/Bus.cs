@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>The audio manager's buses; a member's identifier is the bus name.</summary>
 public enum Bus

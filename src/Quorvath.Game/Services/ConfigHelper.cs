@@ -1,6 +1,6 @@
 using Quorvath.Platform.Storage;
 
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>
 /// The player's settings and two counters, read from and written to the preference store under fixed

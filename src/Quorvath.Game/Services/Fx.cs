@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>Sound effects; each member but <see cref="None"/> names a group on the fx bus.</summary>
 public enum Fx

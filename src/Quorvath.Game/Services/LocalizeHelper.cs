@@ -1,6 +1,6 @@
 using Quorvath.Platform.Localization;
 
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>
 /// Term lookup in the current language, one operation per term category; each puts its category path

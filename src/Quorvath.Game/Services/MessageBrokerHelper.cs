@@ -1,7 +1,7 @@
 using Quorvath.Platform.Reactive;
 using R3;
 
-namespace Quorvath.Game.Flow.Services;
+namespace Quorvath.Game.Services;
 
 /// <summary>Typed messages over the process-wide broker.</summary>
 public static class MessageBrokerHelper

@@ -1,7 +1,7 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;

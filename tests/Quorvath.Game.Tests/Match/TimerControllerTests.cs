@@ -1,6 +1,6 @@
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using R3;
 using FrameworkUtil = Quorvath.Framework.Util.Util;

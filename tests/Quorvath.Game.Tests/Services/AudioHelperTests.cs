@@ -1,13 +1,13 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Game.Tests.Support;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Flow.Services;
+namespace Quorvath.Game.Tests.Services;
 
 public class AudioHelperTests : EngineFixture
 {

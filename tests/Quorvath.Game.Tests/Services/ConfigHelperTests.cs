@@ -1,7 +1,7 @@
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Storage;
 
-namespace Quorvath.Game.Tests.Flow.Services;
+namespace Quorvath.Game.Tests.Services;
 
 public sealed class ConfigHelperTests : IDisposable
 {

@@ -1,8 +1,8 @@
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
+using Quorvath.Game.Services;
 using R3;
 
-namespace Quorvath.Game.Tests.Flow.Services;
+namespace Quorvath.Game.Tests.Services;
 
 public class MessageBrokerHelperTests
 {

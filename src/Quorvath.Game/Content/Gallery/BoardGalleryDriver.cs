@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Reactive;

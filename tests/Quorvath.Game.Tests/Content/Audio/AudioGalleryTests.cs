@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvath.Game.Content.Audio;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Game.Tests.Support;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;

@@ -1,8 +1,8 @@
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
 using R3;
