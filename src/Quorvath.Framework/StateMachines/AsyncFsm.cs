@@ -4,7 +4,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Framework.StateMachines;
 
 /// <summary>
 /// A state machine component whose states are its own parameterless methods returning a <see cref="Task"/>,

@@ -5,7 +5,7 @@ using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Framework.StateMachines;
 
 /// <summary>
 /// A state machine component whose states are awaitable functions taking the run's cancellation token.

@@ -1,6 +1,6 @@
 using Quorvath.Platform.Loop;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Framework.StateMachines;
 
 /// <summary>
 /// Makes the loop's synchronization context current until disposed. A machine starts its main loop and

@@ -3,7 +3,7 @@ using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Routines;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Framework.StateMachines;
 
 /// <summary>
 /// A small state machine for a component: each state is a routine made fresh by its factory and run on

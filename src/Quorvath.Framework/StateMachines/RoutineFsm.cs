@@ -4,7 +4,7 @@ using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Routines;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Framework.StateMachines;
 
 /// <summary>
 /// A state machine component whose states are its own parameterless routine methods, each known by its

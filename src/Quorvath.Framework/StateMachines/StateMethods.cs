@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Framework.StateMachines;
 
 /// <summary>Finds the state operations of a machine: its parameterless instance methods of one result type.</summary>
 internal static class StateMethods

@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Framework.StateMachines;
 
 /// <summary>
 /// The state a machine's run is waiting on, with a condition the loop can poll without allocating.

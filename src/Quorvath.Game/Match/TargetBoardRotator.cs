@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Quorvath.Framework.StateMachines;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;

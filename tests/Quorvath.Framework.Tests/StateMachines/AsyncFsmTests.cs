@@ -1,10 +1,10 @@
-using Quorvath.Game.Match;
+using Quorvath.Framework.StateMachines;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Framework.Tests.StateMachines;
 
 public class AsyncFsmTests : EngineFixture
 {

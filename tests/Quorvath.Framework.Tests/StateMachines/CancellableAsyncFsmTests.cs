@@ -1,11 +1,11 @@
-using Quorvath.Game.Match;
+using Quorvath.Framework.StateMachines;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Framework.Tests.StateMachines;
 
 public class CancellableAsyncFsmTests : EngineFixture
 {

@@ -1,9 +1,9 @@
 using System.Collections;
-using Quorvath.Game.Match;
+using Quorvath.Framework.StateMachines;
 using Quorvath.Platform.Core;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Framework.Tests.StateMachines;
 
 public class MicroFsmTests : EngineFixture
 {
