@@ -1,4 +1,4 @@
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Services;
 using R3;
 

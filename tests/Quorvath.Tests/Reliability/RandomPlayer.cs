@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvath.Framework.Navigation;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Hosting;

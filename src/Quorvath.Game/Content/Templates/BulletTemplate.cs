@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Feedback;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;

@@ -1,3 +1,4 @@
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
@@ -37,10 +38,10 @@ public static class MatchArt
     public static Sprite Get(string name) => Atlas.Value.Get(name);
 
     /// <summary>The icon of a sector colour: a shape of its own per colour.</summary>
-    public static Sprite SectorIcon(Match.SectionColor color) => Get(BoardArt.IconName(color));
+    public static Sprite SectorIcon(SectionColor color) => Get(BoardArt.IconName(color));
 
     /// <summary>The look of a bullet kind.</summary>
-    public static Sprite Bullet(Match.BulletType type) => Get(BulletArt.LookName(type));
+    public static Sprite Bullet(BulletType type) => Get(BulletArt.LookName(type));
 
     /// <summary>The background picture of round <paramref name="roundIndex"/>; the themes repeat after the last one.</summary>
     public static Sprite Background(int roundIndex) => Get(BackgroundArt.PictureName(roundIndex));

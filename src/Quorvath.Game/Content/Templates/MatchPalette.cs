@@ -1,4 +1,4 @@
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 
 namespace Quorvath.Game.Content.Templates;

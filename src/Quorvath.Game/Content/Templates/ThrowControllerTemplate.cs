@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 

@@ -4,7 +4,7 @@ using Quorvath.Game.Content.Templates;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Flow.Scenes;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;

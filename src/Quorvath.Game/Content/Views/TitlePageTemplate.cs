@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Title;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Tutorial;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using static Quorvath.Game.Content.Templates.TemplateParts;
 

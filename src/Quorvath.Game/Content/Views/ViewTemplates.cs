@@ -1,5 +1,5 @@
 using Quorvath.Game.Flow.Scenes;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 
 namespace Quorvath.Game.Content.Views;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;

@@ -1,6 +1,7 @@
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Board;
 
 /// <summary>
 /// What the target board needs of a bullet or pin: the bullet component implements it, so the board

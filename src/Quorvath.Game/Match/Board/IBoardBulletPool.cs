@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quorvath.Game.Match.Model;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Board;
 
 /// <summary>The part of the bullet pool the target board uses: pins come from it and every bullet goes back to it at a round's set-up.</summary>
 public interface IBoardBulletPool

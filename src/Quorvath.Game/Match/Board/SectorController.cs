@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Board;
 
 /// <summary>
 /// One coloured sector of the target board. Its renderer's material draws a slice of a disc from three

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvath.Framework.Util;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -7,7 +8,7 @@ using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Board;
 
 /// <summary>
 /// The target board: lays out a round's sectors and boundary pins, hands the rotation programme to its

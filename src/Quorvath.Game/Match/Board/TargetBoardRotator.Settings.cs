@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Board;
 
 // The rotator component itself joins this partial class; its tuning is authored data of GameSettings.
 public partial class TargetBoardRotator

@@ -1,12 +1,13 @@
 using System.Runtime.CompilerServices;
 using Quorvath.Framework.StateMachines;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 using FrameworkUtil = Quorvath.Framework.Util.Util;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Board;
 
 /// <summary>
 /// Spins the target board through a round's rotation courses, in a loop: a steady spin at a drawn

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Injection;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Bullets;
 
 public sealed partial class BulletController
 {

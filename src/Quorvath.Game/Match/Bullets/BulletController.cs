@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -11,7 +13,7 @@ using Quorvath.Platform.Tasks;
 using Quorvath.Platform.Tweening;
 using FrameworkUtil = Quorvath.Framework.Util.Util;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Bullets;
 
 /// <summary>
 /// A projectile of any kind: thrown bullets (ordinary, special, last) and the board's pins share it. A
@@ -35,7 +37,7 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
     /// <summary>The renderer of the current kind.</summary>
     public SpriteRenderer spriteRenderer = null!;
 
-    /// <summary>One look per kind, indexed by the <see cref="Match.BulletType"/> value.</summary>
+    /// <summary>One look per kind, indexed by the <see cref="Model.BulletType"/> value.</summary>
     public SpriteRenderer[] spriteRenderers = [];
 
     /// <summary>The tip, which detects the hit.</summary>

@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Bullets;
 
 /// <summary>Published once by a thrown bullet when its flight is resolved.</summary>
 /// <param name="Owner">The bullet whose flight was resolved.</param>

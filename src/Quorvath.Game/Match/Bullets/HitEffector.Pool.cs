@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Injection;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Bullets;
 
 public sealed partial class HitEffector
 {

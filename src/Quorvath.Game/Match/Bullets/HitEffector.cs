@@ -1,8 +1,9 @@
 using System.Numerics;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Bullets;
 
 /// <summary>A pooled burst of particles played where a bullet hits; it goes back to its pool once its particles are gone.</summary>
 public sealed partial class HitEffector : Behaviour

@@ -3,7 +3,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Feedback;
 
 /// <summary>Shows each round's background picture and darkens it from the last-bullet announcement until the round ends.</summary>
 public sealed class BackgroundController : Behaviour, ILastChanceBackground

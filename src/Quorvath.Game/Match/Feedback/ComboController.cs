@@ -1,4 +1,5 @@
 using Quorvath.Framework.Util;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
@@ -6,7 +7,7 @@ using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Feedback;
 
 /// <summary>
 /// The combo gauge of the match view: follows <see cref="GameViewModel.ComboCount"/> step by step and

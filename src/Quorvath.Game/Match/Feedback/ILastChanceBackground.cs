@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Feedback;
 
 /// <summary>Implemented by <see cref="BackgroundController"/>; what the throw controller needs of the background: the tint shown from the last-bullet announcement until the round ends.</summary>
 public interface ILastChanceBackground

@@ -6,7 +6,7 @@ using Quorvath.Platform.Injection;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Feedback;
 
 /// <summary>
 /// A pooled label that pops up the points of a scoring hit ("+250") where the game page places it and

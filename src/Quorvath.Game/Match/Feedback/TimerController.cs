@@ -1,3 +1,4 @@
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -7,7 +8,7 @@ using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Feedback;
 
 /// <summary>
 /// The match countdown: counts the play time down once per second of scaled game time (so it halts

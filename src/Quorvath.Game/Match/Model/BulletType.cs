@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>Kind of projectile; the value also indexes the bullet's looks.</summary>
 public enum BulletType

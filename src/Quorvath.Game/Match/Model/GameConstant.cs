@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>Fixed rules of a match.</summary>
 public static class GameConstant

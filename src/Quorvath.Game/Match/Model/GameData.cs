@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>Authored asset: match length, hurry-up threshold and the colour scores.</summary>
 [Serializable]

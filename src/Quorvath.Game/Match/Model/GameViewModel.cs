@@ -1,6 +1,6 @@
 using R3;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>
 /// The state of one match: round, scores, magazine, combo and the special-bullet flag. One per game

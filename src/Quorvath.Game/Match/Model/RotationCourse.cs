@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>
 /// One segment of a board's rotation programme. Each range is (x = lower, y = upper); every use draws a

@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>Authored description of one round: board layout, magazine and rotation programme.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>Authored asset: the rounds of a match, played in array order.</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>Authored score of one sector colour.</summary>
 [Serializable]

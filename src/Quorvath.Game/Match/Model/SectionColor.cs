@@ -1,4 +1,4 @@
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Model;
 
 /// <summary>Colour of a board sector. Sector i of a round has colour i, which also indexes <see cref="GameData.scores"/>.</summary>
 public enum SectionColor

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Throwing;
 
 /// <summary>Shows the bullets left in the magazine; the count drops when a flight is resolved, not at the throw.</summary>
 public sealed class MagazineController : Behaviour

@@ -3,7 +3,7 @@ using Quorvath.Platform.Input;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Throwing;
 
 /// <summary>The fire button: a press on it, or Space or Enter on a keyboard, invokes <see cref="onDown"/> while it is interactable.</summary>
 public sealed class ThrowButton : Behaviour, IPointerDownHandler

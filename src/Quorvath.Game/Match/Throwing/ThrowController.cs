@@ -1,5 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -8,7 +11,7 @@ using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Tasks;
 using R3;
 
-namespace Quorvath.Game.Match;
+namespace Quorvath.Game.Match.Throwing;
 
 /// <summary>
 /// Turns the player's presses into throws: keeps one loaded bullet waiting at the throw line, throws it

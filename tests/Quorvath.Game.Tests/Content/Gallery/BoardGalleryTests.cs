@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Feedback;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.UI;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Services.App;

@@ -1,7 +1,8 @@
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
-using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;

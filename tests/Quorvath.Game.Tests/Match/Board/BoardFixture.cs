@@ -1,12 +1,13 @@
 using System.Numerics;
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Injection;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 /// <summary>
 /// A target board built from its template through a container, with a fake bullet pool, one round per

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 /// <summary>Stands in for the bullet component: sticks where a bullet would and notes when it is knocked off.</summary>
 public sealed class FakeBullet : Behaviour, IBoardBullet

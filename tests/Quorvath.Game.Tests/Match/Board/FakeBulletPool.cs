@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 /// <summary>Stands in for the bullet pool: every spawn is a new fake bullet, every despawn-all deactivates what is out.</summary>
 public sealed class FakeBulletPool : IBoardBulletPool

@@ -1,10 +1,10 @@
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 public class RoundAllocationTests
 {

@@ -1,8 +1,8 @@
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 public class SectorControllerTests : BoardFixture
 {

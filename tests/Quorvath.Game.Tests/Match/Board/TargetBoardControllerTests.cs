@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quorvath.Framework.Util;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 public class TargetBoardControllerTests : BoardFixture
 {

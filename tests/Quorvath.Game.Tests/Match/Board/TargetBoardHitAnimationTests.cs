@@ -1,8 +1,7 @@
 using System.Numerics;
-using Quorvath.Game.Match;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 public class TargetBoardHitAnimationTests : BoardFixture
 {

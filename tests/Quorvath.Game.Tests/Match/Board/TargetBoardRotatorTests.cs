@@ -1,9 +1,10 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using FrameworkUtil = Quorvath.Framework.Util.Util;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Board;
 
 public class TargetBoardRotatorTests : BoardFixture
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Physics;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Bullets;
 
 public class BulletControllerTests : BulletFixture
 {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -9,7 +11,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Testing;
 using R3;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Bullets;
 
 /// <summary>
 /// A still board from its template at (0, 3), three sectors of 120 degrees (pins at 0, 120 and 240, none at the bottom), with the real bullet and hit-effect pools, a match of one

@@ -1,7 +1,8 @@
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Feedback;
 
 public class ComboControllerTests : MatchViewFixture
 {

@@ -1,6 +1,6 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
@@ -8,7 +8,7 @@ using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Feedback;
 
 /// <summary>
 /// The match view's displays built from their templates through a container holding the authored

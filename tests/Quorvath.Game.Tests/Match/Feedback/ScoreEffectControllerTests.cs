@@ -1,9 +1,9 @@
 using System.Numerics;
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Feedback;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Feedback;
 
 public class ScoreEffectControllerTests : MatchViewFixture
 {

@@ -1,11 +1,11 @@
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using R3;
 using FrameworkUtil = Quorvath.Framework.Util.Util;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Feedback;
 
 public class TimerControllerTests : MatchViewFixture
 {

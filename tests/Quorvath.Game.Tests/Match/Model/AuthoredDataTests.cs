@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Model;
 
 public class AuthoredDataTests
 {

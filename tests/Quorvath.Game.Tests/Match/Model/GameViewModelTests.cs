@@ -1,7 +1,7 @@
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using R3;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Model;
 
 public sealed class GameViewModelTests : IDisposable
 {

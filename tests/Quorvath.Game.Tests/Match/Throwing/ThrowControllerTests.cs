@@ -1,11 +1,15 @@
 using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Game.Services;
+using Quorvath.Game.Tests.Match.Bullets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Game.Tests.Match;
+namespace Quorvath.Game.Tests.Match.Throwing;
 
 public class ThrowControllerTests : BulletFixture
 {
