@@ -6,7 +6,7 @@ using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Gallery;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Game.Content.Scenes;
-using Quorvath.Game.Content.Views;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;

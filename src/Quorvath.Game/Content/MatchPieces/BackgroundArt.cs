@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// Paints one background per round theme: a dark vertical gradient, a soft light behind the board,

@@ -3,7 +3,7 @@ using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// Paints the board: a white shaded disc the sector shader cuts into wedges and tints, the rim, the hub,

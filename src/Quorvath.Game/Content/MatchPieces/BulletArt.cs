@@ -3,7 +3,7 @@ using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// Paints the four bullet looks, tip up, one unit long: a steel knife, a gold knife with a star on its

@@ -5,7 +5,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The bullet as the game scene's pool makes it: an upright shaft with its tip up, a dynamic body

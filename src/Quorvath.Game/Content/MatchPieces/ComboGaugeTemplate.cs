@@ -4,7 +4,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The combo gauge of the match view: a bar slider whose track marks the five combo steps, with a

@@ -5,7 +5,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The hit effects: one burst of particles that reports its stop, so the effect returns to its pool.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// Paints the lights and the match displays: glows, rings and sparks (white, tinted by their

@@ -1,6 +1,6 @@
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// Shows <see cref="target"/> exactly while this component's object is active: lets a world-space

@@ -1,7 +1,7 @@
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The match's colours in one place, so the board, its hit effects and the displays agree. The sector

@@ -4,7 +4,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The match countdown of the match view: a dark pill with a stopwatch icon and the "mm:ss" label,

@@ -1,7 +1,7 @@
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>Painting steps the match art repeats across its pictures.</summary>
 internal static class PaintingSteps

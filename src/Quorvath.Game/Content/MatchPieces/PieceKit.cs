@@ -4,7 +4,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>The small building steps the match view's templates share: children, rectangles, images, labels and scale punches.</summary>
 internal static class TemplateParts

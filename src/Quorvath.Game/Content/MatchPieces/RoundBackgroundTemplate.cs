@@ -3,7 +3,7 @@ using Quorvath.Game.Match.Feedback;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>The round background behind the board: a world-space picture filling the view, one painted picture per round.</summary>
 public static class RoundBackgroundTemplate

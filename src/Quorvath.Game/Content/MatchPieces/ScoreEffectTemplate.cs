@@ -5,7 +5,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The floating points of a scoring hit: a label that pops, rises and fades out, then returns to its

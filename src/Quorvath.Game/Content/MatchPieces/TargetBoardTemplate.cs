@@ -5,7 +5,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The target board as the game scene places it: a disc of five sector views under a turning

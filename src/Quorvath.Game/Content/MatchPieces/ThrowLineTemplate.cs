@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Content.Templates;
+namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
 /// The throw line: the point bullets are loaded at and thrown from, marked by a launch pad under the

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Content.Views;
+using Quorvath.Game.Content.MatchPieces;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Feedback;

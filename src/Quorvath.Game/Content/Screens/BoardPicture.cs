@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>The target board and bullets as the title emblem and the tutorial's pictures paint them.</summary>
 internal static class BoardPicture

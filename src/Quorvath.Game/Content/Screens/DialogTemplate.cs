@@ -4,9 +4,9 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
-using static Quorvath.Game.Content.Templates.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.TemplateParts;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The two dialogs: the ask-again message popup and the system alert, which has a red rim. Their

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Scenes;
@@ -18,7 +18,7 @@ using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The game page on the 1080 x 1920 design: a top bar with the pause button, the countdown and the

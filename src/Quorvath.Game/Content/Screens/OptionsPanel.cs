@@ -2,9 +2,9 @@ using System.Numerics;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
-using static Quorvath.Game.Content.Templates.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.TemplateParts;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>The panel the pause and settings popups share: a title and the four settings, one row each.</summary>
 internal static class OptionsPanel

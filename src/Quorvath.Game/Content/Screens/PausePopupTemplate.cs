@@ -3,7 +3,7 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Pause;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>The pause popup: the four settings over the dimmed match, and the resume and quit buttons.</summary>
 public static class PausePopupTemplate

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Flow.Scenes;
@@ -11,7 +11,7 @@ using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The result popup on the 1080 x 1920 design: a card over a dimmed screen with a slot per authored

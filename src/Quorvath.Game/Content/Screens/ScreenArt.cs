@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The match screens' palette and the sprites they paint by code: rounded panels at the size they are

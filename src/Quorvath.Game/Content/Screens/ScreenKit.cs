@@ -4,9 +4,9 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Platform.UI;
-using static Quorvath.Game.Content.Templates.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.TemplateParts;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The pieces the screens around the match are built from, laid out on the 1080 x 1920 design:

@@ -1,6 +1,6 @@
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>The colours the screens around the match share.</summary>
 internal static class ViewStyle

@@ -2,7 +2,7 @@ using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>Registers the templates of the screens around the match where the scenes' view spawner looks for them.</summary>
 public static class ViewTemplates

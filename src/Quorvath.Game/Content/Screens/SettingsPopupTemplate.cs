@@ -2,9 +2,9 @@ using System.Numerics;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Platform.Core;
-using static Quorvath.Game.Content.Templates.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.TemplateParts;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>The settings popup of the title screen: the four settings, the tutorial, a close button and the version.</summary>
 public static class SettingsPopupTemplate

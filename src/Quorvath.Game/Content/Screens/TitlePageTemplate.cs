@@ -6,9 +6,9 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
-using static Quorvath.Game.Content.Templates.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.TemplateParts;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The title page: a night-blue backdrop, the game's name over a painted board with stuck bullets that

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The tutorial's pages, a painted picture and a caption each: throwing, the colours' points, the

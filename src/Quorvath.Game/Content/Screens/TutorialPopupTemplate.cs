@@ -3,9 +3,9 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
-using static Quorvath.Game.Content.Templates.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.TemplateParts;
 
-namespace Quorvath.Game.Content.Views;
+namespace Quorvath.Game.Content.Screens;
 
 /// <summary>The paged tutorial: a picture, its caption, and the NEXT / EXIT button below.</summary>
 public static class TutorialPopupTemplate

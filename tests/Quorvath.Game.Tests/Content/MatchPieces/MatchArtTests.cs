@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
@@ -8,7 +8,7 @@ using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
 using Quorvath.Testing;
 
-namespace Quorvath.Game.Tests.Content.Templates;
+namespace Quorvath.Game.Tests.Content.MatchPieces;
 
 public class MatchArtTests : EngineFixture
 {

@@ -1,10 +1,10 @@
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
 
-namespace Quorvath.Game.Tests.Content.Templates;
+namespace Quorvath.Game.Tests.Content.MatchPieces;
 
 public class TargetBoardTemplateTests
 {

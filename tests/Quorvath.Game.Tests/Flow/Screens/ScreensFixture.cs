@@ -4,7 +4,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
-using Quorvath.Game.Content.Views;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Services;

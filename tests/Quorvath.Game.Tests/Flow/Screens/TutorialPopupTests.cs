@@ -1,5 +1,5 @@
 using Quorvath.Framework.Views;
-using Quorvath.Game.Content.Views;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match.Model;

@@ -1,4 +1,4 @@
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Board;
 using Quorvath.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Match.Model;

@@ -1,4 +1,4 @@
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Platform.Rendering;
 

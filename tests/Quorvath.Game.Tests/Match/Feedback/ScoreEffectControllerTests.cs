@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Platform.Core;
 
