@@ -70,7 +70,7 @@ public static class BulletTemplate
         bullet.lastBulletEffect = Glow(visual, "LastBulletEffect", MatchPalette.LastChance);
         bullet.specialBulletEffect = Glow(visual, "SpecialBulletEffect", MatchPalette.Gold);
 
-        var punch = TemplateParts.Punch(root, 0.2f, 0.2f);
+        var punch = PieceKit.Punch(root, 0.2f, 0.2f);
         punch.Target = visual.Transform;
         bullet.hitAnimation = punch;
         return root;
@@ -88,7 +88,7 @@ public static class BulletTemplate
         ring.Color = color.WithAlpha(0.7f);
         ring.SortingOrder = 29;
         ring.Transform.LocalScale = new Vector3(0.75f, 0.48f, 1f);
-        TemplateParts.Pulse(glow, GlowScale, amount: 0.12f, period: 0.7f);
+        PieceKit.Pulse(glow, GlowScale, amount: 0.12f, period: 0.7f);
         glow.SetActive(false);
         return glow;
     }

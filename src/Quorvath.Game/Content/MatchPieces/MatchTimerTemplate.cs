@@ -26,11 +26,11 @@ public static class MatchTimerTemplate
         var timer = root.AddComponent<TimerController>();
 
         // Drawn first and larger than the panel, so it flashes as a halo around it.
-        var warning = TemplateParts.ImageAt(root, "Warning", Vector2.Zero, PanelSize + new Vector2(90f, 80f), MatchPalette.Warning.WithAlpha(0f), MatchArt.Get(MatchArt.PanelGlow));
-        TemplateParts.ImageAt(root, "Panel", Vector2.Zero, PanelSize, Color.White, MatchArt.Get(MatchArt.Panel));
+        var warning = PieceKit.ImageAt(root, "Warning", Vector2.Zero, PanelSize + new Vector2(90f, 80f), MatchPalette.Warning.WithAlpha(0f), MatchArt.Get(MatchArt.PanelGlow));
+        PieceKit.ImageAt(root, "Panel", Vector2.Zero, PanelSize, Color.White, MatchArt.Get(MatchArt.Panel));
 
-        var icon = TemplateParts.ImageAt(root, "Icon", new Vector2(-82f, 2f), new Vector2(60f, 60f), Color.White, MatchArt.Get(MatchArt.ClockIcon));
-        var label = TemplateParts.Label(root, "Time", new Vector2(32f, 0f), new Vector2(170f, 72f), "00:00", 52f, Color.White);
+        var icon = PieceKit.ImageAt(root, "Icon", new Vector2(-82f, 2f), new Vector2(60f, 60f), Color.White, MatchArt.Get(MatchArt.ClockIcon));
+        var label = PieceKit.Label(root, "Time", new Vector2(32f, 0f), new Vector2(170f, 72f), "00:00", 52f, Color.White);
 
         var iconTransform = icon.Transform;
         var animator = icon.SceneObject.AddComponent<Animator>();
@@ -57,7 +57,7 @@ public static class MatchTimerTemplate
     private static void Hurry(Transform icon, Image image, Text label, float t)
     {
         var wave = MathF.Sin(MathF.PI * 2f * t);
-        TemplateParts.SetScale(icon, 1f + (0.15f * MathF.Abs(wave)));
+        PieceKit.SetScale(icon, 1f + (0.15f * MathF.Abs(wave)));
         icon.LocalRotation = Rotations.FromZ(14f * MathF.Sin(MathF.PI * 4f * t));
         image.Color = MatchPalette.Warning;
         label.Color = Color.Lerp(MatchPalette.Warning, Color.White, 0.25f * MathF.Abs(wave));

@@ -7,7 +7,7 @@ using Quorvath.Platform.UI;
 namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>The small building steps the match view's templates share: children, rectangles, images, labels and scale punches.</summary>
-internal static class TemplateParts
+internal static class PieceKit
 {
     public static SceneObject Child(SceneObject parent, string name, bool rect = false) => UiBuilder.Child(parent, name, rect);
 

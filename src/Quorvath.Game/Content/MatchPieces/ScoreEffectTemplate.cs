@@ -33,8 +33,8 @@ public static class ScoreEffectTemplate
         var root = new SceneObject(name, rectTransform: true);
         root.RectTransform!.SizeDelta = new Vector2(260f, 90f);
         var controller = root.AddComponent<ScoreEffectController>();
-        var light = TemplateParts.ImageAt(root, "Halo", Vector2.Zero, new Vector2(fontSize * 4.4f, fontSize * 2.4f), halo, MatchArt.Get(MatchArt.Glow));
-        controller.scoreLabel = TemplateParts.Label(root, "Score", Vector2.Zero, new Vector2(260f, 90f), "", fontSize, color);
+        var light = PieceKit.ImageAt(root, "Halo", Vector2.Zero, new Vector2(fontSize * 4.4f, fontSize * 2.4f), halo, MatchArt.Get(MatchArt.Glow));
+        controller.scoreLabel = PieceKit.Label(root, "Score", Vector2.Zero, new Vector2(260f, 90f), "", fontSize, color);
 
         // The rise carries the label's whole life and reports its end; the pop and the fades run beside it.
         var rise = root.AddComponent<TweenAnimation>();
@@ -46,7 +46,7 @@ public static class ScoreEffectTemplate
         rise.Completed += controller.OnCompleteTweenAnimation;
         controller.tweenAnimation = rise;
 
-        TemplateParts.Punch(root, 0.35f, 0.25f, vibrato: 2);
+        PieceKit.Punch(root, 0.35f, 0.25f, vibrato: 2);
 
         Fade(root, controller.scoreLabel);
         Fade(root, light);

@@ -73,15 +73,15 @@ public static class ThrowControllerTemplate
     // A ring that bursts out from the bullet over a light, repeating while the announcement shows, and its banner.
     private static SceneObject Announcement(SceneObject root, string name, Color color, float size, string words)
     {
-        var announcement = TemplateParts.Child(root, name);
+        var announcement = PieceKit.Child(root, name);
         announcement.AddComponent<LinkedActivation>().target = Banner(root, name + "Banner", color, words);
-        var light = TemplateParts.Child(announcement, "Light").AddComponent<SpriteRenderer>();
+        var light = PieceKit.Child(announcement, "Light").AddComponent<SpriteRenderer>();
         light.Sprite = MatchArt.Get(MatchArt.Glow);
         light.Color = color.WithAlpha(0.55f);
         light.SortingOrder = 27;
-        TemplateParts.Pulse(light.SceneObject, new Vector3(size * 1.6f, size * 2f, 1f), amount: 0.15f, period: 0.4f);
+        PieceKit.Pulse(light.SceneObject, new Vector3(size * 1.6f, size * 2f, 1f), amount: 0.15f, period: 0.4f);
 
-        var ring = TemplateParts.Child(announcement, "Ring").AddComponent<SpriteRenderer>();
+        var ring = PieceKit.Child(announcement, "Ring").AddComponent<SpriteRenderer>();
         ring.Sprite = MatchArt.Get(MatchArt.Ring);
         ring.Color = color;
         ring.SortingOrder = 28;
@@ -89,7 +89,7 @@ public static class ThrowControllerTemplate
         var burst = ring.SceneObject.AddComponent<Animator>();
         burst.AddState("Burst", new AnimationClip(0.4f, t =>
         {
-            TemplateParts.SetScale(ringTransform, size * (0.4f + (1.2f * t)));
+            PieceKit.SetScale(ringTransform, size * (0.4f + (1.2f * t)));
             ring.Color = color.WithAlpha(1f - t);
         }, loop: true));
         return announcement;
@@ -98,36 +98,36 @@ public static class ThrowControllerTemplate
     private static SceneObject Banner(SceneObject root, string name, Color color, string words)
     {
         var size = new Vector2(520f, 110f);
-        var banner = TemplateParts.Rect(root, name, Vector2.Zero, size).SceneObject;
-        TemplateParts.ImageAt(banner, "Glow", Vector2.Zero, size + new Vector2(120f, 90f), color.WithAlpha(0.7f), MatchArt.Get(MatchArt.PanelGlow));
-        TemplateParts.ImageAt(banner, "Panel", Vector2.Zero, size, Color.White, MatchArt.Get(MatchArt.Panel));
-        TemplateParts.Label(banner, "Words", Vector2.Zero, size, words, 56f, Color.Lerp(color, Color.White, 0.35f));
-        TemplateParts.Pulse(banner, Vector3.One, amount: 0.05f, period: 0.4f);
+        var banner = PieceKit.Rect(root, name, Vector2.Zero, size).SceneObject;
+        PieceKit.ImageAt(banner, "Glow", Vector2.Zero, size + new Vector2(120f, 90f), color.WithAlpha(0.7f), MatchArt.Get(MatchArt.PanelGlow));
+        PieceKit.ImageAt(banner, "Panel", Vector2.Zero, size, Color.White, MatchArt.Get(MatchArt.Panel));
+        PieceKit.Label(banner, "Words", Vector2.Zero, size, words, 56f, Color.Lerp(color, Color.White, 0.35f));
+        PieceKit.Pulse(banner, Vector3.One, amount: 0.05f, period: 0.4f);
         banner.SetActive(false);
         return banner;
     }
 
     private static SceneObject LastChanceLight(SceneObject root)
     {
-        var light = TemplateParts.Child(root, "LastChanceLight");
+        var light = PieceKit.Child(root, "LastChanceLight");
         var renderer = light.AddComponent<SpriteRenderer>();
         renderer.Sprite = MatchArt.Get(MatchArt.Glow);
         renderer.Color = MatchPalette.LastChance.WithAlpha(0.3f);
         renderer.SortingOrder = 26;
-        TemplateParts.Pulse(light, new Vector3(2.2f, 3.4f, 1f), amount: 0.06f, period: 1.2f);
+        PieceKit.Pulse(light, new Vector3(2.2f, 3.4f, 1f), amount: 0.06f, period: 1.2f);
         return light;
     }
 
     // A pill with a small bullet and the count, punching each time a bullet is used.
     private static void BuildMagazineDisplay(SceneObject root, MagazineController magazine)
     {
-        var display = TemplateParts.Rect(root, MagazineDisplayName, Vector2.Zero, MagazineSize).SceneObject;
-        TemplateParts.ImageAt(display, "Panel", Vector2.Zero, MagazineSize, Color.White, MatchArt.Get(MatchArt.Panel));
+        var display = PieceKit.Rect(root, MagazineDisplayName, Vector2.Zero, MagazineSize).SceneObject;
+        PieceKit.ImageAt(display, "Panel", Vector2.Zero, MagazineSize, Color.White, MatchArt.Get(MatchArt.Panel));
         var bullet = MatchArt.Bullet(BulletType.Bullet);
-        TemplateParts.ImageAt(display, "Icon", new Vector2(-62f, 0f), new Vector2(bullet.Region.Width * 0.6f, bullet.Region.Height * 0.6f), Color.White, bullet);
-        TemplateParts.Label(display, "Times", new Vector2(-18f, -2f), new Vector2(40f, 60f), "x", 40f, Color.White.WithAlpha(0.7f));
-        magazine.quantityLabel = TemplateParts.Label(display, "Quantity", new Vector2(42f, 0f), new Vector2(90f, 80f), "0", 56f, Color.White);
+        PieceKit.ImageAt(display, "Icon", new Vector2(-62f, 0f), new Vector2(bullet.Region.Width * 0.6f, bullet.Region.Height * 0.6f), Color.White, bullet);
+        PieceKit.Label(display, "Times", new Vector2(-18f, -2f), new Vector2(40f, 60f), "x", 40f, Color.White.WithAlpha(0.7f));
+        magazine.quantityLabel = PieceKit.Label(display, "Quantity", new Vector2(42f, 0f), new Vector2(90f, 80f), "0", 56f, Color.White);
 
-        magazine.tweenAnimation = TemplateParts.Punch(display, 0.2f, 0.25f);
+        magazine.tweenAnimation = PieceKit.Punch(display, 0.2f, 0.25f);
     }
 }

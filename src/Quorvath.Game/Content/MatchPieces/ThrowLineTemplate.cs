@@ -20,12 +20,12 @@ public static class ThrowLineTemplate
     private static SceneObject Build()
     {
         var root = new SceneObject(TemplateName);
-        var pad = TemplateParts.Child(root, "Pad").AddComponent<SpriteRenderer>();
+        var pad = PieceKit.Child(root, "Pad").AddComponent<SpriteRenderer>();
         pad.Sprite = MatchArt.Get(MatchArt.ThrowPad);
         pad.SortingOrder = 25;
         pad.Transform.LocalPosition = new Vector3(0f, -(BulletTemplate.Length / 2f) - 0.05f, 0f);
 
-        var aim = TemplateParts.Child(root, "Aim").AddComponent<SpriteRenderer>();
+        var aim = PieceKit.Child(root, "Aim").AddComponent<SpriteRenderer>();
         aim.Sprite = MatchArt.Get(MatchArt.AimLine);
         aim.SortingOrder = 25;
         var aimSprite = aim.Sprite.WorldSize.Y;

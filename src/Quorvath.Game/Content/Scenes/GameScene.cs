@@ -51,12 +51,12 @@ public static class GameScene
         var controller = controllerObject.AddComponent<GameSceneController>();
         controller.bulletTemplate = BulletTemplate.Create();
         controller.hitEffectTemplate = HitEffectTemplate.Create(Color.White);
-        controller.colorHitEffectTemplates = new Template[ViewArt.Swatches.Length];
-        controller.comboColorHitEffectTemplates = new Template[ViewArt.Swatches.Length];
-        for (var i = 0; i < ViewArt.Swatches.Length; i++)
+        controller.colorHitEffectTemplates = new Template[ScreenPalette.Swatches.Length];
+        controller.comboColorHitEffectTemplates = new Template[ScreenPalette.Swatches.Length];
+        for (var i = 0; i < ScreenPalette.Swatches.Length; i++)
         {
-            controller.colorHitEffectTemplates[i] = HitEffectTemplate.Create(ViewArt.Swatches[i].Color);
-            controller.comboColorHitEffectTemplates[i] = HitEffectTemplate.Create(ViewArt.Swatches[i].Color, burstCount: 32);
+            controller.colorHitEffectTemplates[i] = HitEffectTemplate.Create(ScreenPalette.Swatches[i].Color);
+            controller.comboColorHitEffectTemplates[i] = HitEffectTemplate.Create(ScreenPalette.Swatches[i].Color, burstCount: 32);
         }
 
         controller.scoreEffectTemplate = ScoreEffectTemplate.Create();

@@ -16,7 +16,7 @@ internal static class BoardPicture
     /// <summary>A board of five equal sectors turned by <paramref name="turnDegrees"/>, with a dark rim and hub.</summary>
     public static void Board(Painter painter, Vector2 center, float radius, float turnDegrees)
     {
-        painter.Glow(center, radius * 1.35f, ViewStyle.Accent.WithAlpha(0.25f));
+        painter.Glow(center, radius * 1.35f, ScreenPalette.MenuAccent.WithAlpha(0.25f));
         painter.FillCircle(center, radius + 12f, Rim);
         var count = MatchPalette.SectorCount;
         var sweep = 360f / count;

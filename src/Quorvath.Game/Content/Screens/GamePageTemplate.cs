@@ -49,7 +49,7 @@ public static class GamePageTemplate
         effector.style = ViewControllerEffector.Style.None;
         effector.duration = 0.25f;
 
-        var fireArea = TemplateParts.ImageAt(root, "FireArea", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0f));
+        var fireArea = PieceKit.ImageAt(root, "FireArea", Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0f));
         fireArea.RectTransform.Stretch();
         fireArea.RaycastTarget = true;
 
@@ -64,11 +64,11 @@ public static class GamePageTemplate
         BuildFinishEffect(root);
         page.timeUpEffect = BuildTimeUp(root);
 
-        var scoreEffects = TemplateParts.Rect(root, "ScoreEffects", new Vector2(0f, 360f), new Vector2(10f, 10f));
+        var scoreEffects = PieceKit.Rect(root, "ScoreEffects", new Vector2(0f, 360f), new Vector2(10f, 10f));
         ComponentBinding.Add(scoreEffects, GamePageController.ScoreEffectParentId);
 
         // The play UI: restarting these takes it out of view, playing them backwards brings it back.
-        var playUi = TemplateParts.Child(root, "PlayUI");
+        var playUi = PieceKit.Child(root, "PlayUI");
         page.uiTweenAnimations = Slide(playUi, top, new Vector3(0f, 340f, 0f));
         Slide(playUi, bottom, new Vector3(0f, -520f, 0f));
         Slide(playUi, scoreTable.RectTransform!, new Vector3(-420f, 0f, 0f));
@@ -83,11 +83,11 @@ public static class GamePageTemplate
 
     private static RectTransform BuildTopBar(SceneObject root, GamePageController page, InterimReportController interim)
     {
-        var top = TemplateParts.Rect(root, "TopBar", new Vector2(0f, 850f), new Vector2(1040f, 190f));
-        var panel = TemplateParts.ImageAt(top.SceneObject, "Panel", Vector2.Zero, new Vector2(1040f, 190f), ViewArt.Panel, ViewArt.RoundedPanel(1040, 190, 48f));
+        var top = PieceKit.Rect(root, "TopBar", new Vector2(0f, 850f), new Vector2(1040f, 190f));
+        var panel = PieceKit.ImageAt(top.SceneObject, "Panel", Vector2.Zero, new Vector2(1040f, 190f), ScreenPalette.OverlayPanel, ScreenArt.RoundedPanel(1040, 190, 48f));
         panel.RaycastTarget = true;
 
-        var pause = TemplateParts.ImageAt(top.SceneObject, "PauseButton", new Vector2(-420f, 0f), new Vector2(128f, 128f), Color.White, ViewArt.PauseIcon(128));
+        var pause = PieceKit.ImageAt(top.SceneObject, "PauseButton", new Vector2(-420f, 0f), new Vector2(128f, 128f), Color.White, ScreenArt.PauseIcon(128));
         pause.RaycastTarget = true;
         var button = pause.SceneObject.AddComponent<Button>();
         button.TargetGraphic = pause;
@@ -102,21 +102,21 @@ public static class GamePageTemplate
         timer.AddComponent<InvertHorizontalLayout>();
         ComponentBinding.Add(timer.GetComponent<TimerController>()!);
 
-        var caption = TemplateParts.Label(top.SceneObject, "ScoreCaption", new Vector2(300f, 42f), new Vector2(360f, 44f), LocalizeHelper.FromUI("GAME_SCORE"), 30f, ViewArt.Muted);
+        var caption = PieceKit.Label(top.SceneObject, "ScoreCaption", new Vector2(300f, 42f), new Vector2(360f, 44f), LocalizeHelper.FromUI("GAME_SCORE"), 30f, ScreenPalette.OverlayMutedText);
         caption.Alignment = TextAnchor.MiddleRight;
         caption.SceneObject.AddComponent<InvertHorizontalLayout>();
-        var total = TemplateParts.Label(top.SceneObject, "TotalScore", new Vector2(300f, -18f), new Vector2(360f, 90f), "0", 76f, ViewArt.Gold);
+        var total = PieceKit.Label(top.SceneObject, "TotalScore", new Vector2(300f, -18f), new Vector2(360f, 90f), "0", 76f, ScreenPalette.OverlayGold);
         total.Alignment = TextAnchor.MiddleRight;
         total.SceneObject.AddComponent<InvertHorizontalLayout>();
         page.totalScoreLabel = total;
 
-        interim.totalScoreAnimation = TemplateParts.Punch(total.SceneObject, 0.25f, 0.35f, vibrato: 3);
+        interim.totalScoreAnimation = PieceKit.Punch(total.SceneObject, 0.25f, 0.35f, vibrato: 3);
         return top;
     }
 
     private static CanvasGroup BuildMiddlePanel(SceneObject root, int roundCount, out InterimReportController interim)
     {
-        var middle = TemplateParts.Rect(root, "MiddlePanel", new Vector2(0f, 560f), new Vector2(700f, 170f));
+        var middle = PieceKit.Rect(root, "MiddlePanel", new Vector2(0f, 560f), new Vector2(700f, 170f));
         var group = middle.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var follow = middle.SceneObject.AddComponent<FollowTarget>();
@@ -130,8 +130,8 @@ public static class GamePageTemplate
         var left = -(roundCount - 1) * spacing / 2f;
         for (var i = 0; i < roundCount; i++)
         {
-            var dot = TemplateParts.ImageAt(middle.SceneObject, "Dot " + (i + 1), new Vector2(left + (i * spacing), 45f), new Vector2(34f, 34f), ViewArt.Muted.WithAlpha(0.45f), ViewArt.Ring(34, 5f));
-            var fill = TemplateParts.ImageAt(dot.SceneObject, "On", Vector2.Zero, new Vector2(24f, 24f), ViewArt.Accent, BuiltinSprites.WhiteDisc);
+            var dot = PieceKit.ImageAt(middle.SceneObject, "Dot " + (i + 1), new Vector2(left + (i * spacing), 45f), new Vector2(34f, 34f), ScreenPalette.OverlayMutedText.WithAlpha(0.45f), ScreenArt.Ring(34, 5f));
+            var fill = PieceKit.ImageAt(dot.SceneObject, "On", Vector2.Zero, new Vector2(24f, 24f), ScreenPalette.OverlayAccent, BuiltinSprites.WhiteDisc);
             var toggle = dot.SceneObject.AddComponent<Toggle>();
             toggle.Graphic = fill;
             toggle.Interactable = false;
@@ -141,18 +141,18 @@ public static class GamePageTemplate
 
         ComponentBinding.Add(dots);
 
-        var holder = TemplateParts.Rect(middle.SceneObject, "InterimReport", new Vector2(0f, -30f), new Vector2(400f, 90f));
-        var target = TemplateParts.Rect(holder.SceneObject, "Target", Vector2.Zero, new Vector2(400f, 90f));
+        var holder = PieceKit.Rect(middle.SceneObject, "InterimReport", new Vector2(0f, -30f), new Vector2(400f, 90f));
+        var target = PieceKit.Rect(holder.SceneObject, "Target", Vector2.Zero, new Vector2(400f, 90f));
         interim = holder.SceneObject.AddComponent<InterimReportController>();
         interim.targetTransform = target;
-        interim.scoreLabel = TemplateParts.Label(target.SceneObject, "RoundScore", Vector2.Zero, new Vector2(400f, 90f), "0", 64f, Color.White);
+        interim.scoreLabel = PieceKit.Label(target.SceneObject, "RoundScore", Vector2.Zero, new Vector2(400f, 90f), "0", 64f, Color.White);
         ComponentBinding.Add(interim);
         return group;
     }
 
     private static SceneObject BuildScoreTable(SceneObject root)
     {
-        var tableObject = TemplateParts.Rect(root, "ScoreTable", new Vector2(-440f, 190f), new Vector2(170f, 520f)).SceneObject;
+        var tableObject = PieceKit.Rect(root, "ScoreTable", new Vector2(-440f, 190f), new Vector2(170f, 520f)).SceneObject;
         var group = tableObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var effector = tableObject.AddComponent<ViewControllerEffector>();
@@ -160,15 +160,15 @@ public static class GamePageTemplate
         var table = tableObject.AddComponent<ScoreTableController>();
         table.effector = effector;
         table.scoreTables = new ScoreRowController[ScoreTableSlots];
-        var swatches = ViewArt.ColorSwatches(52);
+        var swatches = ScreenArt.ColorSwatches(52);
         for (var i = 0; i < ScoreTableSlots; i++)
         {
             var y = 208f - (i * 104f);
-            var rowObject = TemplateParts.ImageAt(tableObject, "Row " + (i + 1), new Vector2(0f, y), new Vector2(170f, 88f), ViewArt.Panel, ViewArt.RoundedPanel(170, 88, 44f)).SceneObject;
+            var rowObject = PieceKit.ImageAt(tableObject, "Row " + (i + 1), new Vector2(0f, y), new Vector2(170f, 88f), ScreenPalette.OverlayPanel, ScreenArt.RoundedPanel(170, 88, 44f)).SceneObject;
             var row = rowObject.AddComponent<ScoreRowController>();
             row.colorSprites = swatches;
-            row.colorImage = TemplateParts.ImageAt(rowObject, "Color", new Vector2(-48f, 0f), new Vector2(52f, 52f), Color.White);
-            row.scoreLabel = TemplateParts.Label(rowObject, "Score", new Vector2(26f, 0f), new Vector2(100f, 60f), "", 36f, Color.White);
+            row.colorImage = PieceKit.ImageAt(rowObject, "Color", new Vector2(-48f, 0f), new Vector2(52f, 52f), Color.White);
+            row.scoreLabel = PieceKit.Label(rowObject, "Score", new Vector2(26f, 0f), new Vector2(100f, 60f), "", 36f, Color.White);
             table.scoreTables[i] = row;
         }
 
@@ -178,7 +178,7 @@ public static class GamePageTemplate
 
     private static RectTransform BuildBottomBar(SceneObject root, Image fireArea)
     {
-        var bottom = TemplateParts.Rect(root, "BottomBar", new Vector2(0f, -830f), new Vector2(1040f, 200f));
+        var bottom = PieceKit.Rect(root, "BottomBar", new Vector2(0f, -830f), new Vector2(1040f, 200f));
         var gauge = EngineObject.Place(ComboGaugeTemplate.Create().Build(), bottom);
         gauge.RectTransform!.AnchoredPosition = new Vector2(-150f, 10f);
         ComponentBinding.Add<IDoubleChanceGauge>(gauge.GetComponent<ComboController>()!);
@@ -198,15 +198,15 @@ public static class GamePageTemplate
 
     private static void BuildRoundTitles(SceneObject root, GamePageController page, RoundData[] rounds)
     {
-        var titleObject = TemplateParts.Rect(root, "RoundTitle", new Vector2(0f, 200f), new Vector2(640f, 300f)).SceneObject;
+        var titleObject = PieceKit.Rect(root, "RoundTitle", new Vector2(0f, 200f), new Vector2(640f, 300f)).SceneObject;
         var titles = titleObject.AddComponent<RoundTitleController>();
         titles.titleObjects = new SceneObject[rounds.Length];
         var format = LocalizeHelper.FromUI("GAME_ROUND");
         for (var i = 0; i < rounds.Length; i++)
         {
-            var card = TemplateParts.ImageAt(titleObject, "Title " + (i + 1), Vector2.Zero, new Vector2(640f, 300f), ViewArt.PanelLight, ViewArt.RoundedPanel(640, 300, 60f)).SceneObject;
-            TemplateParts.Label(card, "Round", new Vector2(0f, 50f), new Vector2(600f, 140f), string.Format(CultureInfo.InvariantCulture, format, i + 1), 110f, ViewArt.Gold);
-            TemplateParts.Label(card, "Name", new Vector2(0f, -80f), new Vector2(600f, 70f), rounds[i].name, 48f, Color.White);
+            var card = PieceKit.ImageAt(titleObject, "Title " + (i + 1), Vector2.Zero, new Vector2(640f, 300f), ScreenPalette.OverlayPanelLight, ScreenArt.RoundedPanel(640, 300, 60f)).SceneObject;
+            PieceKit.Label(card, "Round", new Vector2(0f, 50f), new Vector2(600f, 140f), string.Format(CultureInfo.InvariantCulture, format, i + 1), 110f, ScreenPalette.OverlayGold);
+            PieceKit.Label(card, "Name", new Vector2(0f, -80f), new Vector2(600f, 70f), rounds[i].name, 48f, Color.White);
             card.SetActive(false);
             titles.titleObjects[i] = card;
         }
@@ -214,21 +214,21 @@ public static class GamePageTemplate
         // The card grows in each time it is shown.
         var transform = titleObject.Transform;
         var animator = titleObject.AddComponent<Animator>();
-        animator.AddState("In", new AnimationClip(0.25f, t => TemplateParts.SetScale(transform, 0.6f + (0.4f * Easing.Evaluate(Ease.OutBack, t)))));
+        animator.AddState("In", new AnimationClip(0.25f, t => PieceKit.SetScale(transform, 0.6f + (0.4f * Easing.Evaluate(Ease.OutBack, t)))));
         page.roundTitleAnimator = animator;
         ComponentBinding.Add(titles);
     }
 
     private static void BuildFinishEffect(SceneObject root)
     {
-        var finish = TemplateParts.Rect(root, "FinishEffect", new Vector2(0f, 200f), new Vector2(900f, 900f)).SceneObject;
-        var glow = TemplateParts.ImageAt(finish, "Glow", Vector2.Zero, new Vector2(900f, 900f), ViewArt.Gold.WithAlpha(0.7f), ViewArt.Glow(256));
-        var label = TemplateParts.Label(finish, "Break", Vector2.Zero, new Vector2(800f, 160f), LocalizeHelper.FromUI("GAME_BOARD_BREAK"), 120f, Color.White);
+        var finish = PieceKit.Rect(root, "FinishEffect", new Vector2(0f, 200f), new Vector2(900f, 900f)).SceneObject;
+        var glow = PieceKit.ImageAt(finish, "Glow", Vector2.Zero, new Vector2(900f, 900f), ScreenPalette.OverlayGold.WithAlpha(0.7f), ScreenArt.Glow(256));
+        var label = PieceKit.Label(finish, "Break", Vector2.Zero, new Vector2(800f, 160f), LocalizeHelper.FromUI("GAME_BOARD_BREAK"), 120f, Color.White);
         var transform = finish.Transform;
         var animator = finish.AddComponent<Animator>();
         animator.AddState("Burst", new AnimationClip(0.5f, t =>
         {
-            TemplateParts.SetScale(transform, 0.5f + (0.7f * Easing.Evaluate(Ease.OutBack, t)));
+            PieceKit.SetScale(transform, 0.5f + (0.7f * Easing.Evaluate(Ease.OutBack, t)));
             glow.Color = glow.Color.WithAlpha(0.7f * (1f - t));
             label.Color = label.Color.WithAlpha(t < 0.6f ? 1f : (1f - t) / 0.4f);
         }));
@@ -237,12 +237,12 @@ public static class GamePageTemplate
 
     private static SceneObject BuildTimeUp(SceneObject root)
     {
-        var timeUp = TemplateParts.Rect(root, "TimeUpEffect", Vector2.Zero, Vector2.Zero);
+        var timeUp = PieceKit.Rect(root, "TimeUpEffect", Vector2.Zero, Vector2.Zero);
         timeUp.Stretch();
-        TemplateParts.ImageAt(timeUp.SceneObject, "Dim", Vector2.Zero, Vector2.Zero, ViewArt.Dim).RectTransform.Stretch();
-        var banner = TemplateParts.ImageAt(timeUp.SceneObject, "Banner", new Vector2(0f, 120f), new Vector2(1080f, 260f), ViewArt.Accent, ViewArt.RoundedPanel(1080, 260, 0f));
-        var label = TemplateParts.Label(banner.SceneObject, "Label", Vector2.Zero, new Vector2(1000f, 200f), LocalizeHelper.FromUI("GAME_TIMES_UP"), 130f, Color.White);
-        TemplateParts.Punch(label.SceneObject, 0.3f, 0.5f, vibrato: 4, autoPlay: true);
+        PieceKit.ImageAt(timeUp.SceneObject, "Dim", Vector2.Zero, Vector2.Zero, ScreenPalette.OverlayDimmer).RectTransform.Stretch();
+        var banner = PieceKit.ImageAt(timeUp.SceneObject, "Banner", new Vector2(0f, 120f), new Vector2(1080f, 260f), ScreenPalette.OverlayAccent, ScreenArt.RoundedPanel(1080, 260, 0f));
+        var label = PieceKit.Label(banner.SceneObject, "Label", Vector2.Zero, new Vector2(1000f, 200f), LocalizeHelper.FromUI("GAME_TIMES_UP"), 130f, Color.White);
+        PieceKit.Punch(label.SceneObject, 0.3f, 0.5f, vibrato: 4, autoPlay: true);
         return timeUp.SceneObject;
     }
 

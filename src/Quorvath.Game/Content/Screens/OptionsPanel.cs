@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
-using static Quorvath.Game.Content.MatchPieces.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
 
@@ -14,23 +14,23 @@ internal static class OptionsPanel
     /// <summary>A dimmed popup with a panel of <paramref name="height"/> holding the four setting rows; returns the panel.</summary>
     public static SceneObject Build(SceneObject root, OptionsPopupController view, string title, float height)
     {
-        ViewKit.Backdrop(root, "Dimmer", ViewStyle.Dimmer);
-        var panel = ViewKit.Panel(root, "Panel", Vector2.Zero, new Vector2(900f, height), ViewStyle.Panel).SceneObject;
+        ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
+        var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(900f, height), ScreenPalette.MenuPanel).SceneObject;
         var top = (height / 2f) - 110f;
-        Label(panel, "Title", new Vector2(0f, top), new Vector2(800f, 110f), "<b>" + title + "</b>", 76f, ViewStyle.Accent);
+        Label(panel, "Title", new Vector2(0f, top), new Vector2(800f, 110f), "<b>" + title + "</b>", 76f, ScreenPalette.MenuAccent);
 
         var y = top - 170f;
-        ViewKit.RowLabel(panel, "Effects Label", y, "Effects");
-        view.sfxSlider = ViewKit.Slider(panel, "Effects Slider", new Vector2(170f, y), 380f);
+        ScreenKit.RowLabel(panel, "Effects Label", y, "Effects");
+        view.sfxSlider = ScreenKit.Slider(panel, "Effects Slider", new Vector2(170f, y), 380f);
         y -= RowSpacing;
-        ViewKit.RowLabel(panel, "Music Label", y, "Music");
-        view.musicSlider = ViewKit.Slider(panel, "Music Slider", new Vector2(170f, y), 380f);
+        ScreenKit.RowLabel(panel, "Music Label", y, "Music");
+        view.musicSlider = ScreenKit.Slider(panel, "Music Slider", new Vector2(170f, y), 380f);
         y -= RowSpacing;
-        ViewKit.RowLabel(panel, "Vibration Label", y, "Vibration");
-        view.vibrationToggle = ViewKit.Switch(panel, "Vibration Toggle", new Vector2(285f, y));
+        ScreenKit.RowLabel(panel, "Vibration Label", y, "Vibration");
+        view.vibrationToggle = ScreenKit.Switch(panel, "Vibration Toggle", new Vector2(285f, y));
         y -= RowSpacing;
-        ViewKit.RowLabel(panel, "Left Hand Label", y, "Left hand");
-        view.leftHandToggle = ViewKit.Switch(panel, "Left Hand Toggle", new Vector2(285f, y));
+        ScreenKit.RowLabel(panel, "Left Hand Label", y, "Left hand");
+        view.leftHandToggle = ScreenKit.Switch(panel, "Left Hand Toggle", new Vector2(285f, y));
         return panel;
     }
 }

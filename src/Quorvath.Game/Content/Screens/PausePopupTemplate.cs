@@ -12,12 +12,12 @@ public static class PausePopupTemplate
 
     private static SceneObject Build()
     {
-        var root = ViewKit.ViewRoot(nameof(Popup.PausePopup));
+        var root = ScreenKit.ViewRoot(nameof(Popup.PausePopup));
         var view = root.AddComponent<PausePopupController>();
-        ViewKit.AddPopEffect(root, view);
+        ScreenKit.AddPopEffect(root, view);
         var panel = OptionsPanel.Build(root, view, "PAUSED", 1080f);
-        view.resumeButton = ViewKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "RESUME", ViewStyle.Confirm, ViewStyle.Text).Button;
-        view.quitButton = ViewKit.Button(panel, "Quit Button", new Vector2(0f, -430f), new Vector2(620f, 100f), "QUIT MATCH", ViewStyle.Danger, ViewStyle.Text, 46f).Button;
+        view.resumeButton = ScreenKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "RESUME", ScreenPalette.Confirm, ScreenPalette.Text).Button;
+        view.quitButton = ScreenKit.Button(panel, "Quit Button", new Vector2(0f, -430f), new Vector2(620f, 100f), "QUIT MATCH", ScreenPalette.Danger, ScreenPalette.Text, 46f).Button;
         return root;
     }
 }

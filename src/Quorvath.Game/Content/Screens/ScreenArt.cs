@@ -5,31 +5,12 @@ using Quorvath.Platform.Rendering.Painting;
 namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
-/// The match screens' palette and the sprites they paint by code: rounded panels at the size they are
-/// shown (images are not sliced), discs and rings, the pause glyph and the colour swatches. Each sprite
-/// is painted once per process and shared.
+/// The sprites the screens paint by code: rounded panels at the size they are shown (images are not
+/// sliced), discs and rings, the pause glyph and the colour swatches. Each sprite is painted once per
+/// process and shared.
 /// </summary>
-internal static class ViewArt
+internal static class ScreenArt
 {
-    public static readonly Color Panel = Color.FromBytes(0x14, 0x18, 0x26, 0xD8);
-    public static readonly Color PanelLight = Color.FromBytes(0x24, 0x2B, 0x40, 0xF0);
-    public static readonly Color Rim = Color.FromBytes(0xFF, 0xFF, 0xFF, 0x30);
-    public static readonly Color Gold = Color.FromBytes(0xFF, 0xD5, 0x4F);
-    public static readonly Color Accent = Color.FromBytes(0xFF, 0x9F, 0x1C);
-    public static readonly Color Muted = Color.FromBytes(0xA9, 0xB4, 0xC8);
-    public static readonly Color Dim = Color.FromBytes(0x05, 0x07, 0x0D, 0xA8);
-    public static readonly Color Submit = Color.FromBytes(0x2E, 0xB8, 0x6B);
-
-    /// <summary>Swatch colours by <c>ScoreData.name</c>, the same as the board's sectors.</summary>
-    public static readonly (string Name, Color Color)[] Swatches =
-    [
-        ("Green", Color.FromBytes(0x4C, 0xAF, 0x50)),
-        ("Yellow", Color.FromBytes(0xF2, 0xC2, 0x2E)),
-        ("Blue", Color.FromBytes(0x3B, 0x82, 0xF6)),
-        ("Red", Color.FromBytes(0xE5, 0x48, 0x4D)),
-        ("Chocolate", Color.FromBytes(0x7B, 0x3F, 0x00)),
-    ];
-
     private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
@@ -57,7 +38,7 @@ internal static class ViewArt
         Paint($"Pause_{size}", size, size, painter =>
         {
             var c = size / 2f;
-            painter.FillCircle(new Vector2(c), c - 2f, PanelLight);
+            painter.FillCircle(new Vector2(c), c - 2f, ScreenPalette.OverlayPanelLight);
             painter.StrokeCircle(new Vector2(c), c - 4f, 4f, new Color(1f, 1f, 1f, 0.6f));
             var barWidth = size * 0.11f;
             var barHeight = size * 0.38f;
@@ -68,10 +49,10 @@ internal static class ViewArt
     /// <summary>The swatches of the score table, named "Target_" + colour name + "_Color".</summary>
     public static Sprite[] ColorSwatches(int size)
     {
-        var sprites = new Sprite[Swatches.Length];
-        for (var i = 0; i < Swatches.Length; i++)
+        var sprites = new Sprite[ScreenPalette.Swatches.Length];
+        for (var i = 0; i < ScreenPalette.Swatches.Length; i++)
         {
-            var (name, color) = Swatches[i];
+            var (name, color) = ScreenPalette.Swatches[i];
             sprites[i] = Paint($"Target_{name}_Color", size, size, painter =>
             {
                 var c = size / 2f;

@@ -4,7 +4,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Platform.UI;
-using static Quorvath.Game.Content.MatchPieces.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
 
@@ -12,7 +12,7 @@ namespace Quorvath.Game.Content.Screens;
 /// The pieces the screens around the match are built from, laid out on the 1080 x 1920 design:
 /// a view root filling the screen, a dimmed backdrop, rounded panels, buttons, sliders and switches.
 /// </summary>
-internal static class ViewKit
+internal static class ScreenKit
 {
     public const float DesignWidth = 1080f;
     public const float DesignHeight = 1920f;
@@ -50,17 +50,17 @@ internal static class ViewKit
     /// <summary>A rounded panel with a lighter rim.</summary>
     public static RectTransform Panel(SceneObject parent, string name, Vector2 position, Vector2 size, Color fill)
     {
-        var rim = ImageAt(parent, name, position, size, ViewStyle.PanelEdge, ViewArt.RoundedPanel((int)size.X, (int)size.Y, 44));
+        var rim = ImageAt(parent, name, position, size, ScreenPalette.MenuPanelEdge, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, 44));
         rim.RaycastTarget = true;
         var inner = size - new Vector2(8f, 8f);
-        ImageAt(rim.SceneObject, "Fill", Vector2.Zero, inner, fill, ViewArt.RoundedPanel((int)inner.X, (int)inner.Y, 40));
+        ImageAt(rim.SceneObject, "Fill", Vector2.Zero, inner, fill, ScreenArt.RoundedPanel((int)inner.X, (int)inner.Y, 40));
         return rim.RectTransform;
     }
 
     /// <summary>A rounded button with a centred caption.</summary>
     public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Color color, Color textColor, float fontSize = 54f)
     {
-        var image = ImageAt(parent, name, position, size, color, ViewArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, 40f)));
+        var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, 40f)));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -74,12 +74,12 @@ internal static class ViewKit
     {
         const float height = 64f;
         var root = Rect(parent, name, position, new Vector2(width, height));
-        var track = ImageAt(root.SceneObject, "Background", Vector2.Zero, new Vector2(width, 22f), ViewStyle.Track, ViewArt.RoundedPanel((int)width, 22, 11));
+        var track = ImageAt(root.SceneObject, "Background", Vector2.Zero, new Vector2(width, 22f), ScreenPalette.Track, ScreenArt.RoundedPanel((int)width, 22, 11));
         track.RaycastTarget = true;
         var fillArea = Rect(root.SceneObject, "Fill Area", Vector2.Zero, new Vector2(0f, 22f));
         fillArea.AnchorMin = new Vector2(0f, 0.5f);
         fillArea.AnchorMax = new Vector2(1f, 0.5f);
-        var fill = ImageAt(fillArea.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, ViewStyle.Accent, ViewArt.RoundedPanel((int)width, 22, 11));
+        var fill = ImageAt(fillArea.SceneObject, "Fill", Vector2.Zero, Vector2.Zero, ScreenPalette.MenuAccent, ScreenArt.RoundedPanel((int)width, 22, 11));
         fill.RectTransform.Stretch();
         var handleArea = Rect(root.SceneObject, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
         handleArea.Stretch();
@@ -109,16 +109,16 @@ internal static class ViewKit
     /// <summary>A setting's name at the left of a row and its control at the right.</summary>
     public static Text RowLabel(SceneObject parent, string name, float y, string caption)
     {
-        var label = Label(parent, name, new Vector2(-200f, y), new Vector2(400f, 80f), caption, 46f, ViewStyle.Text);
+        var label = Label(parent, name, new Vector2(-200f, y), new Vector2(400f, 80f), caption, 46f, ScreenPalette.Text);
         label.Alignment = TextAnchor.MiddleLeft;
         return label;
     }
 
-    private static Sprite SwitchSprite(bool on) => ViewArt.Paint(on ? "SwitchOn" : "SwitchOff", SwitchWidth, SwitchHeight, painter =>
+    private static Sprite SwitchSprite(bool on) => ScreenArt.Paint(on ? "SwitchOn" : "SwitchOff", SwitchWidth, SwitchHeight, painter =>
     {
         var radius = SwitchHeight / 2f;
-        painter.FillRoundedRect(new RectF(0f, 0f, SwitchWidth, SwitchHeight), radius, on ? ViewStyle.Confirm : ViewStyle.Track);
+        painter.FillRoundedRect(new RectF(0f, 0f, SwitchWidth, SwitchHeight), radius, on ? ScreenPalette.Confirm : ScreenPalette.Track);
         var knobX = on ? SwitchWidth - radius : radius;
-        painter.FillCircle(new Vector2(knobX, radius), radius - 7f, on ? Color.White : ViewStyle.MutedText);
+        painter.FillCircle(new Vector2(knobX, radius), radius - 7f, on ? Color.White : ScreenPalette.MenuMutedText);
     });
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Platform.Core;
-using static Quorvath.Game.Content.MatchPieces.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
 
@@ -13,13 +13,13 @@ public static class SettingsPopupTemplate
 
     private static SceneObject Build()
     {
-        var root = ViewKit.ViewRoot(nameof(Popup.SettingsPopup));
+        var root = ScreenKit.ViewRoot(nameof(Popup.SettingsPopup));
         var view = root.AddComponent<SettingsPopupController>();
-        ViewKit.AddPopEffect(root, view);
+        ScreenKit.AddPopEffect(root, view);
         var panel = OptionsPanel.Build(root, view, "SETTINGS", 1080f);
-        view.tutorialButton = ViewKit.Button(panel, "Tutorial Button", new Vector2(0f, -270f), new Vector2(620f, 110f), "HOW TO PLAY", ViewStyle.Calm, ViewStyle.Text, 48f).Button;
-        view.CloseButton = ViewKit.Button(panel, "Close Button", new Vector2(0f, -400f), new Vector2(620f, 100f), "CLOSE", ViewStyle.Accent, ViewStyle.DarkText, 46f).Button;
-        view.versionLabel = Label(panel, "Version", new Vector2(0f, -495f), new Vector2(600f, 40f), "", 30f, ViewStyle.MutedText);
+        view.tutorialButton = ScreenKit.Button(panel, "Tutorial Button", new Vector2(0f, -270f), new Vector2(620f, 110f), "HOW TO PLAY", ScreenPalette.Calm, ScreenPalette.Text, 48f).Button;
+        view.CloseButton = ScreenKit.Button(panel, "Close Button", new Vector2(0f, -400f), new Vector2(620f, 100f), "CLOSE", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 46f).Button;
+        view.versionLabel = Label(panel, "Version", new Vector2(0f, -495f), new Vector2(600f, 40f), "", 30f, ScreenPalette.MenuMutedText);
         return root;
     }
 }

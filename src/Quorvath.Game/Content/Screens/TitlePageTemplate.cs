@@ -6,7 +6,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
-using static Quorvath.Game.Content.MatchPieces.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
 
@@ -25,7 +25,7 @@ public static class TitlePageTemplate
 
     private static SceneObject Build()
     {
-        var root = ViewKit.ViewRoot(nameof(Page.TitlePage));
+        var root = ScreenKit.ViewRoot(nameof(Page.TitlePage));
         var view = root.AddComponent<TitlePageController>();
 
         var background = ImageAt(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, BackgroundSprite());
@@ -33,12 +33,12 @@ public static class TitlePageTemplate
 
         var logo = Rect(root, "Logo", new Vector2(0f, 300f), new Vector2(EmblemSize, 1000f)).SceneObject;
         ImageAt(logo, "Emblem", new Vector2(0f, -80f), new Vector2(EmblemSize, EmblemSize), Color.White, EmblemSprite());
-        Label(logo, "Name", new Vector2(0f, 420f), new Vector2(1000f, 180f), "<b>QUORVATH</b>", 150f, ViewStyle.Accent);
-        Label(logo, "Tagline", new Vector2(0f, 320f), new Vector2(1000f, 70f), "Throw. Stick. Score.", 48f, ViewStyle.MutedText);
+        Label(logo, "Name", new Vector2(0f, 420f), new Vector2(1000f, 180f), "<b>QUORVATH</b>", 150f, ScreenPalette.MenuAccent);
+        Label(logo, "Tagline", new Vector2(0f, 320f), new Vector2(1000f, 70f), "Throw. Stick. Score.", 48f, ScreenPalette.MenuMutedText);
         view.animator = AddIntro(logo.Transform);
 
-        view.startButton = ViewKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "PLAY", ViewStyle.Accent, ViewStyle.DarkText, 84f).Button;
-        view.settingsButton = ViewKit.Button(root, "Settings Button", new Vector2(0f, -630f), new Vector2(480f, 110f), "SETTINGS", ViewStyle.Panel, ViewStyle.Text, 46f).Button;
+        view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "PLAY", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
+        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(0f, -630f), new Vector2(480f, 110f), "SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         AddBanner(root);
         return root;
     }
@@ -64,9 +64,9 @@ public static class TitlePageTemplate
         for (var k = 0; k < 3; k++)
         {
             var holder = Rect(banner, $"Slot {k}", new Vector2((k - 1) * 320f, 0f), new Vector2(300f, 150f)).SceneObject;
-            var slot = ImageAt(holder, "App", Vector2.Zero, new Vector2(300f, 150f), ViewStyle.Panel, ViewArt.RoundedPanel(300, 150, 30)).SceneObject;
+            var slot = ImageAt(holder, "App", Vector2.Zero, new Vector2(300f, 150f), ScreenPalette.MenuPanel, ScreenArt.RoundedPanel(300, 150, 30)).SceneObject;
             ImageAt(slot, "Icon", new Vector2(-90f, 0f), new Vector2(100f, 100f), Color.White);
-            Label(slot, "Name", new Vector2(50f, 0f), new Vector2(170f, 120f), "", 30f, ViewStyle.Text);
+            Label(slot, "Name", new Vector2(50f, 0f), new Vector2(170f, 120f), "", 30f, ScreenPalette.Text);
             var index = k;
             var button = slot.AddComponent<Button>();
             button.OnClick.AddListener(() => promotion.OnSingleButtonClick(index));
@@ -76,10 +76,10 @@ public static class TitlePageTemplate
         banner.SetActive(false);
     }
 
-    private static Sprite BackgroundSprite() => ViewArt.Paint("Title Background", 270, 480, painter =>
+    private static Sprite BackgroundSprite() => ScreenArt.Paint("Title Background", 270, 480, painter =>
     {
-        painter.FillLinearGradient(new Vector2(0f, 0f), new Vector2(0f, 480f), ViewStyle.BackgroundTop, ViewStyle.BackgroundBottom);
-        painter.Glow(new Vector2(135f, 175f), 190f, ViewStyle.Calm.WithAlpha(0.35f));
+        painter.FillLinearGradient(new Vector2(0f, 0f), new Vector2(0f, 480f), ScreenPalette.BackgroundTop, ScreenPalette.BackgroundBottom);
+        painter.Glow(new Vector2(135f, 175f), 190f, ScreenPalette.Calm.WithAlpha(0.35f));
         for (var i = 0; i < 40; i++)
         {
             var x = ((i * 73) % 270) + 0.5f;
@@ -88,7 +88,7 @@ public static class TitlePageTemplate
         }
     });
 
-    private static Sprite EmblemSprite() => ViewArt.Paint("Title Emblem", EmblemSize, EmblemSize, painter =>
+    private static Sprite EmblemSprite() => ScreenArt.Paint("Title Emblem", EmblemSize, EmblemSize, painter =>
     {
         var center = new Vector2(EmblemSize / 2f, EmblemSize / 2f);
         const float radius = 250f;

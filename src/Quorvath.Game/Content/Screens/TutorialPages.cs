@@ -30,9 +30,9 @@ internal static class TutorialPages
     ];
 
     private static Sprite Picture(string name, Action<Painter> paint) =>
-        ViewArt.Paint(name, PictureSize, PictureSize, painter =>
+        ScreenArt.Paint(name, PictureSize, PictureSize, painter =>
         {
-            painter.FillRoundedRect(new RectF(0f, 0f, PictureSize, PictureSize), 48f, ViewStyle.Track);
+            painter.FillRoundedRect(new RectF(0f, 0f, PictureSize, PictureSize), 48f, ScreenPalette.Track);
             paint(painter);
         });
 
@@ -64,8 +64,8 @@ internal static class TutorialPages
 
         BoardPicture.Bullet(painter, tip, tip + new Vector2(0f, 120f), BulletType.Bullet);
         var tap = new Vector2(PictureSize * 0.78f, PictureSize * 0.86f);
-        painter.StrokeCircle(tap, 56f, 8f, ViewStyle.Accent.WithAlpha(0.6f));
-        painter.FillCircle(tap, 30f, ViewStyle.Accent);
+        painter.StrokeCircle(tap, 56f, 8f, ScreenPalette.MenuAccent.WithAlpha(0.6f));
+        painter.FillCircle(tap, 30f, ScreenPalette.MenuAccent);
     }
 
     private static void PaintColours(Painter painter)
@@ -91,7 +91,7 @@ internal static class TutorialPages
         var pips = new Vector2(PictureSize / 2f, PictureSize - 150f);
         for (var i = 0; i < GameConstant.ComboMax; i++)
         {
-            painter.FillRoundedRect(new RectF(pips.X - 200f + (i * 82f), pips.Y, 70f, 26f), 13f, ViewStyle.Accent);
+            painter.FillRoundedRect(new RectF(pips.X - 200f + (i * 82f), pips.Y, 70f, 26f), 13f, ScreenPalette.MenuAccent);
         }
 
         var tip = new Vector2(PictureSize / 2f, PictureSize - 100f);
@@ -112,7 +112,7 @@ internal static class TutorialPages
         {
             var a = i * 36f * MathF.PI / 180f;
             var from = Center + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * (BoardRadius + 40f));
-            painter.StrokeLine(from, from + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * 50f), 8f, ViewStyle.Accent);
+            painter.StrokeLine(from, from + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * 50f), 8f, ScreenPalette.MenuAccent);
         }
 
         var tip = new Vector2(Center.X, Center.Y + BoardRadius + 90f);
@@ -129,21 +129,21 @@ internal static class TutorialPages
         var tail = hit + new Vector2(150f, 120f);
         BoardPicture.Bullet(painter, hit + new Vector2(60f, 40f), tail, BulletType.Bullet);
         var cross = new Vector2(PictureSize * 0.25f, PictureSize - 130f);
-        painter.StrokeLine(cross - new Vector2(40f, 40f), cross + new Vector2(40f, 40f), 16f, ViewStyle.Danger);
-        painter.StrokeLine(cross + new Vector2(-40f, 40f), cross + new Vector2(40f, -40f), 16f, ViewStyle.Danger);
+        painter.StrokeLine(cross - new Vector2(40f, 40f), cross + new Vector2(40f, 40f), 16f, ScreenPalette.Danger);
+        painter.StrokeLine(cross + new Vector2(-40f, 40f), cross + new Vector2(40f, -40f), 16f, ScreenPalette.Danger);
     }
 
     private static void PaintTime(Painter painter)
     {
         var clock = new Vector2(PictureSize / 2f, PictureSize / 2f - 20f);
-        painter.FillCircle(clock, 250f, ViewStyle.Panel);
-        painter.StrokeArc(clock, 220f, 34f, 90f, 250f, ViewStyle.Confirm);
-        painter.StrokeArc(clock, 220f, 34f, 340f, 110f, ViewStyle.Danger.WithAlpha(0.35f));
+        painter.FillCircle(clock, 250f, ScreenPalette.MenuPanel);
+        painter.StrokeArc(clock, 220f, 34f, 90f, 250f, ScreenPalette.Confirm);
+        painter.StrokeArc(clock, 220f, 34f, 340f, 110f, ScreenPalette.Danger.WithAlpha(0.35f));
         painter.StrokeLine(clock, clock + new Vector2(0f, -150f), 14f, Color.White);
         painter.StrokeLine(clock, clock + new Vector2(105f, 40f), 14f, Color.White);
-        painter.FillCircle(clock, 20f, ViewStyle.Accent);
+        painter.FillCircle(clock, 20f, ScreenPalette.MenuAccent);
         var plus = new Vector2(PictureSize - 130f, PictureSize - 120f);
-        painter.StrokeLine(plus - new Vector2(50f, 0f), plus + new Vector2(50f, 0f), 22f, ViewStyle.Accent);
-        painter.StrokeLine(plus - new Vector2(0f, 50f), plus + new Vector2(0f, 50f), 22f, ViewStyle.Accent);
+        painter.StrokeLine(plus - new Vector2(50f, 0f), plus + new Vector2(50f, 0f), 22f, ScreenPalette.MenuAccent);
+        painter.StrokeLine(plus - new Vector2(0f, 50f), plus + new Vector2(0f, 50f), 22f, ScreenPalette.MenuAccent);
     }
 }

@@ -3,7 +3,7 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
-using static Quorvath.Game.Content.MatchPieces.TemplateParts;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
 
@@ -14,12 +14,12 @@ public static class TutorialPopupTemplate
 
     private static SceneObject Build(GameData gameData)
     {
-        var root = ViewKit.ViewRoot(nameof(Popup.TutorialPopup));
+        var root = ScreenKit.ViewRoot(nameof(Popup.TutorialPopup));
         var view = root.AddComponent<TutorialPopupController>();
-        ViewKit.AddPopEffect(root, view);
-        ViewKit.Backdrop(root, "Dimmer", ViewStyle.Dimmer);
-        var panel = ViewKit.Panel(root, "Panel", Vector2.Zero, new Vector2(920f, 1460f), ViewStyle.Panel).SceneObject;
-        Label(panel, "Title", new Vector2(0f, 630f), new Vector2(800f, 100f), "<b>HOW TO PLAY</b>", 66f, ViewStyle.Accent);
+        ScreenKit.AddPopEffect(root, view);
+        ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
+        var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(920f, 1460f), ScreenPalette.MenuPanel).SceneObject;
+        Label(panel, "Title", new Vector2(0f, 630f), new Vector2(800f, 100f), "<b>HOW TO PLAY</b>", 66f, ScreenPalette.MenuAccent);
         var size = TutorialPages.PictureSize;
         view.viewImage = ImageAt(panel, "Page", new Vector2(0f, 170f), new Vector2(size, size), Platform.Rendering.Color.White);
 
@@ -28,9 +28,9 @@ public static class TutorialPopupTemplate
         var pages = TutorialPages.Create(gameData);
         view.tutorialSprites = Array.ConvertAll(pages, p => p.Picture);
         view.tutorialCaptions = Array.ConvertAll(pages, p => p.Caption);
-        view.captionLabel = Label(panel, "Caption", new Vector2(0f, -380f), new Vector2(800f, 200f), "", 42f, ViewStyle.Text);
+        view.captionLabel = Label(panel, "Caption", new Vector2(0f, -380f), new Vector2(800f, 200f), "", 42f, ScreenPalette.Text);
         view.captionLabel.WrapLines = true;
-        var (button, label) = ViewKit.Button(panel, "Action Button", new Vector2(0f, -600f), new Vector2(560f, 130f), TutorialPopupController.NextLabel, ViewStyle.Accent, ViewStyle.DarkText);
+        var (button, label) = ScreenKit.Button(panel, "Action Button", new Vector2(0f, -600f), new Vector2(560f, 130f), TutorialPopupController.NextLabel, ScreenPalette.MenuAccent, ScreenPalette.DarkText);
         view.actionButton = button;
         view.actionLabel = label;
         return root;
