@@ -95,7 +95,7 @@ public static class GameStart
 
         TitleScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
-        ViewTemplates.Register(engine.Resources, content.GameData);
+        ScreenTemplates.Register(engine.Resources, content.GameData);
         if (setup.Bot)
         {
             BotAttachment.Install(TreeNavigation.Instance);

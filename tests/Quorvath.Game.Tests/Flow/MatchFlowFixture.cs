@@ -2,6 +2,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
@@ -59,8 +60,9 @@ public abstract class MatchFlowFixture : EngineFixture
         project.BindInstance<ITournamentService>(Tournament);
 
         GameScene.Register(Engine.Current.Scenes);
-        Engine.Current.Resources.Register(ViewSpawning.ViewPath + nameof(Popup.PausePopup), ScriptedPopupController.CreateTemplate(nameof(Popup.PausePopup)));
-        Engine.Current.Resources.Register(ViewSpawning.ViewPath + nameof(Popup.TutorialPopup), ScriptedPopupController.CreateTemplate(nameof(Popup.TutorialPopup)));
+        ScreenTemplates.Register(Engine.Current.Resources, Content.GameData);
+        Engine.Current.Resources.Register(ScreenTemplates.PathOf(nameof(Popup.PausePopup)), ScriptedPopupController.CreateTemplate(nameof(Popup.PausePopup)));
+        Engine.Current.Resources.Register(ScreenTemplates.PathOf(nameof(Popup.TutorialPopup)), ScriptedPopupController.CreateTemplate(nameof(Popup.TutorialPopup)));
     }
 
     protected GameContent Content { get; }

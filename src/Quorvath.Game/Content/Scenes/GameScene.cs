@@ -16,7 +16,7 @@ namespace Quorvath.Game.Content.Scenes;
 /// <summary>
 /// The match scene "Game": its controller with the gameplay templates, the camera, the round
 /// background, the target board and the throw line. The game page and the result popup it opens are
-/// view templates in the resource store; <see cref="Register"/> puts them there.
+/// screens of <see cref="ScreenTemplates"/>.
 /// </summary>
 public static class GameScene
 {
@@ -33,14 +33,10 @@ public static class GameScene
     private static readonly Color BackgroundColor = Color.FromBytes(0x1B, 0x22, 0x38);
     private static readonly Color LastChanceColor = Color.FromBytes(0x0C, 0x0F, 0x1A);
 
-    /// <summary>Registers the scene and the views it opens ("Bundles/View/GamePage" and "Bundles/View/ResultPopup").</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SceneName, Build);
-        var resources = Engine.Current.Resources;
-        resources.Register(GamePageTemplate.ResourcePath, GamePageTemplate.Create());
-        resources.Register(ResultPopupTemplate.ResourcePath, ResultPopupTemplate.Create());
     }
 
     private static void Build(Scene scene)

@@ -29,8 +29,6 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 public static class GamePageTemplate
 {
-    public const string ResourcePath = ViewSpawning.ViewPath + nameof(Page.GamePage);
-
     /// <summary>How far the top bar, the bottom bar and the table slide out of view.</summary>
     public const float SlideSeconds = 0.35f;
 

@@ -20,8 +20,6 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 public static class ResultPopupTemplate
 {
-    public const string ResourcePath = ViewSpawning.ViewPath + nameof(Popup.ResultPopup);
-
     /// <summary>Seconds before the score is submitted without a press.</summary>
     public const float AutoSubmitSeconds = 10f;
 

@@ -41,7 +41,7 @@ public abstract class ScreensFixture : EngineFixture
         BootstrapScene.Register(Host.Engine.Scenes);
         EntryScene.Register(Host.Engine.Scenes);
         TitleScene.Register(Host.Engine.Scenes);
-        ViewTemplates.Register(Host.Engine.Resources, content.GameData);
+        ScreenTemplates.Register(Host.Engine.Resources, content.GameData);
         var bootstrap = Host.Engine.Scenes.LoadSceneAsync(BootstrapScene.SceneName, LoadSceneMode.Additive);
         Host.RunUntil(() => bootstrap.IsDone, 10);
     }
