@@ -14,9 +14,6 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 internal static class ScreenKit
 {
-    public const float DesignWidth = 1080f;
-    public const float DesignHeight = 1920f;
-
     private const int SwitchWidth = 150;
     private const int SwitchHeight = 72;
 
