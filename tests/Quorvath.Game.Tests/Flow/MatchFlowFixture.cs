@@ -6,7 +6,6 @@ using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
-using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Match.Feedback;

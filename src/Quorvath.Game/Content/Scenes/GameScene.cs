@@ -7,7 +7,6 @@ using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
-using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
 

@@ -3,7 +3,6 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
-using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
