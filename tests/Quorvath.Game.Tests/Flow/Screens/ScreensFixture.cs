@@ -31,7 +31,11 @@ public abstract class ScreensFixture : EngineFixture
     {
         Prefs.DeleteAll();
 
-        // The music record is process-wide; each test starts as a fresh run would.
+        // The audio switches and the music record are process-wide, and other tests leave them turned
+        // off; each test starts as a fresh run would.
+        AudioHelper.IsActive = true;
+        AudioHelper.IsBgmActive = true;
+        AudioHelper.IsFxActive = true;
         AudioHelper.SetLastPlayedBgm(Bgm.None);
         ReactiveSetup.Install(Host.Engine);
         var content = GameContent.Load(null);
