@@ -1,8 +1,10 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 

@@ -9,6 +9,7 @@ using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Localization;
 using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;

@@ -1,7 +1,8 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Pause;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;

@@ -1,7 +1,7 @@
 using Quorvath;
 using Quorvath.CrashHarness;
-using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Storage;
 

@@ -1,5 +1,5 @@
 using Quorvath.Gallery.Board;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Logging;

@@ -6,7 +6,6 @@ using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Flow.Tutorial;
-using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
 using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;

@@ -1,6 +1,6 @@
 using Quorvath.Gallery.Board;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
 using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Hosting;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvath.Game.Content;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using Quorvath.Game.Content.Templates;
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Hosting;
 
 namespace Quorvath.Gallery.Board;

@@ -1,4 +1,4 @@
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI.Events;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
@@ -26,7 +27,7 @@ public static class NavigationGalleryTemplates
     private static readonly Color SecondaryColor = Color.FromBytes(0x9C, 0xA3, 0xAF);
 
     /// <summary>The resource path of a view template: "Bundles/View/" and the view's name.</summary>
-    public static string ViewPath(string name) => "Bundles/View/" + name;
+    public static string ViewPath(string name) => ScreenTemplates.PathOf(name);
 
     /// <summary>Puts the gallery's templates in the resource store (again is harmless).</summary>
     public static void Register(ResourceRegistry resources)

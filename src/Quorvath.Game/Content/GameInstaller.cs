@@ -1,7 +1,7 @@
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Content.Shaders;
-using Quorvath.Game.Content.Views;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -34,7 +34,7 @@ public static class GameInstaller
         BootstrapScene.Register(engine.Scenes);
         TitleScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
-        ViewTemplates.Register(engine.Resources, content.GameData);
+        ScreenTemplates.Register(engine.Resources, content.GameData);
         GameShaders.Register();
         return context;
     }

@@ -1,3 +1,6 @@
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+
 namespace Quorvath.Game.Match;
 
 /// <summary>Authored asset: the tuning of the board's rotation and of the bullets.</summary>

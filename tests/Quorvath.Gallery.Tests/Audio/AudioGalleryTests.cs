@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Gallery.Audio;
 using Quorvath.Game.Content.Audio;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Gallery.Board;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Feedback;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.UI;
 

@@ -2,12 +2,16 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
-using Quorvath.Game.Flow.Scenes;
-using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Match.Throwing;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Logging;
@@ -47,8 +51,8 @@ public abstract class MatchFlowFixture : EngineFixture
         }
 
         GameInstaller.Install(Engine.Current, Content, Tournament);
-        Engine.Current.Resources.Register(ViewSpawning.ViewPath + nameof(Popup.PausePopup), ScriptedPopupController.CreateTemplate(nameof(Popup.PausePopup)));
-        Engine.Current.Resources.Register(ViewSpawning.ViewPath + nameof(Popup.TutorialPopup), ScriptedPopupController.CreateTemplate(nameof(Popup.TutorialPopup)));
+        Engine.Current.Resources.Register(ScreenTemplates.PathOf(nameof(Popup.PausePopup)), ScriptedPopupController.CreateTemplate(nameof(Popup.PausePopup)));
+        Engine.Current.Resources.Register(ScreenTemplates.PathOf(nameof(Popup.TutorialPopup)), ScriptedPopupController.CreateTemplate(nameof(Popup.TutorialPopup)));
     }
 
     protected GameContent Content { get; }

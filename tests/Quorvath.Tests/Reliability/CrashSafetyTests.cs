@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Quorvath.CrashHarness;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Storage;
 using Quorvath.Tournament;
 using Quorvath.Tournament.Storage;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Quorvath.Framework.Navigation;
-using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Throwing;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Input;

@@ -1,4 +1,4 @@
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Audio;
 
 namespace Quorvath.Game.Content.Audio;

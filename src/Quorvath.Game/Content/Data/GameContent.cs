@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 
 namespace Quorvath.Game.Content.Data;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
-using Quorvath.Game.Content.Templates;
-using Quorvath.Game.Content.Views;
+using Quorvath.Game.Content.MatchPieces;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Scenes;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
-using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;
 
@@ -14,7 +15,7 @@ namespace Quorvath.Game.Content.Scenes;
 /// <summary>
 /// The match scene "Game": its controller with the gameplay templates, the camera, the round
 /// background, the target board and the throw line. The game page and the result popup it opens are
-/// view templates in the resource store; <see cref="Register"/> puts them there.
+/// screens of <see cref="ScreenTemplates"/>.
 /// </summary>
 public static class GameScene
 {
@@ -31,14 +32,10 @@ public static class GameScene
     private static readonly Color BackgroundColor = Color.FromBytes(0x1B, 0x22, 0x38);
     private static readonly Color LastChanceColor = Color.FromBytes(0x0C, 0x0F, 0x1A);
 
-    /// <summary>Registers the scene and the views it opens ("Bundles/View/GamePage" and "Bundles/View/ResultPopup").</summary>
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(SceneName, Build);
-        var resources = Engine.Current.Resources;
-        resources.Register(GamePageTemplate.ResourcePath, GamePageTemplate.Create());
-        resources.Register(ResultPopupTemplate.ResourcePath, ResultPopupTemplate.Create());
     }
 
     private static void Build(Scene scene)
@@ -49,12 +46,12 @@ public static class GameScene
         var controller = controllerObject.AddComponent<GameSceneController>();
         controller.bulletTemplate = BulletTemplate.Create();
         controller.hitEffectTemplate = HitEffectTemplate.Create(Color.White);
-        controller.colorHitEffectTemplates = new Template[ViewArt.Swatches.Length];
-        controller.comboColorHitEffectTemplates = new Template[ViewArt.Swatches.Length];
-        for (var i = 0; i < ViewArt.Swatches.Length; i++)
+        controller.colorHitEffectTemplates = new Template[ScreenPalette.Swatches.Length];
+        controller.comboColorHitEffectTemplates = new Template[ScreenPalette.Swatches.Length];
+        for (var i = 0; i < ScreenPalette.Swatches.Length; i++)
         {
-            controller.colorHitEffectTemplates[i] = HitEffectTemplate.Create(ViewArt.Swatches[i].Color);
-            controller.comboColorHitEffectTemplates[i] = HitEffectTemplate.Create(ViewArt.Swatches[i].Color, burstCount: 32);
+            controller.colorHitEffectTemplates[i] = HitEffectTemplate.Create(ScreenPalette.Swatches[i].Color);
+            controller.comboColorHitEffectTemplates[i] = HitEffectTemplate.Create(ScreenPalette.Swatches[i].Color, burstCount: 32);
         }
 
         controller.scoreEffectTemplate = ScoreEffectTemplate.Create();

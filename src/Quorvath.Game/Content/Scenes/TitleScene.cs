@@ -29,7 +29,7 @@ public static class TitleScene
         var camera = Root(scene, "Main Camera").AddComponent<Camera>();
         camera.SceneObject.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.BackgroundColor = Views.ViewStyle.BackgroundBottom;
+        camera.BackgroundColor = Screens.ScreenPalette.BackgroundBottom;
         camera.SceneObject.AddComponent<Camera3dScaler>().targetCamera = camera;
 
         Root(scene, "Title").AddComponent<TitleSceneController>();

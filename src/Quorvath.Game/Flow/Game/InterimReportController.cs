@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Util;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Reactive;

@@ -1,6 +1,6 @@
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Injection;
 
 namespace Quorvath.Game.Flow.Game;

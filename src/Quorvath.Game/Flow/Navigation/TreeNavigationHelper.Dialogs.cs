@@ -1,5 +1,5 @@
 using Quorvath.Framework.Views;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 
 namespace Quorvath.Game.Flow.Navigation;
 

@@ -1,6 +1,6 @@
 using Quorvath.Framework.Views;
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Flow.Settings;
+using Quorvath.Game.Services;
 using Quorvath.Platform.UI;
 
 namespace Quorvath.Game.Flow.Pause;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
-using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Tasks;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.Tweening;

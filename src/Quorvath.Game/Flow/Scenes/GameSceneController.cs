@@ -2,7 +2,11 @@ using System.Globalization;
 using Quorvath.Framework.Navigation;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 

@@ -1,4 +1,5 @@
 using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Injection;
 
 namespace Quorvath.Game.Flow.Scenes;

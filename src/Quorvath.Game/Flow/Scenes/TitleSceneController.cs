@@ -1,6 +1,6 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 
 namespace Quorvath.Game.Flow.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 
 namespace Quorvath.Game.Flow.Settings;

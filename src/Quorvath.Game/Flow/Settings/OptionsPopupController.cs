@@ -1,5 +1,5 @@
 using Quorvath.Framework.Views;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.UI;
 

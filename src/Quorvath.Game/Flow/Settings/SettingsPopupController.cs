@@ -1,6 +1,6 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;

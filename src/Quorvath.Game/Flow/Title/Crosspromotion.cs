@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quorvath.Framework.Util;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Web;

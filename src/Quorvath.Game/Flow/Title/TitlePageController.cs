@@ -1,7 +1,7 @@
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Scenes;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tournament;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Throwing;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Physics;

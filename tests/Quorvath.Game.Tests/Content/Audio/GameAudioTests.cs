@@ -1,6 +1,6 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Loop;
 using Quorvath.Testing;

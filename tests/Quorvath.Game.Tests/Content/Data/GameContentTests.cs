@@ -1,7 +1,7 @@
 using CsCheck;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Content.Data;

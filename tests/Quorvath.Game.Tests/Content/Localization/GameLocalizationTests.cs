@@ -1,6 +1,6 @@
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Localization;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Localization;
 
 namespace Quorvath.Game.Tests.Content.Localization;

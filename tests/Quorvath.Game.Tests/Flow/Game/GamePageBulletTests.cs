@@ -1,8 +1,11 @@
 using System.Numerics;
 using Quorvath.Game.Content.Scenes;
 using Quorvath.Game.Flow.Game;
-using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Match.Throwing;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -84,7 +87,6 @@ public sealed class GamePageBulletTests : MatchFlowFixture
         Assert.Equal([points], ViewModel.RoundScores);
         Assert.Equal(points, ViewModel.TotalScore.CurrentValue);
     }
-
 
     private SceneObject FinishEffect() =>
         ChildOf(GamePage.SceneObject, "FinishEffect");

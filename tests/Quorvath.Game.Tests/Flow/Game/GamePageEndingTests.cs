@@ -1,6 +1,7 @@
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Model;
 
 namespace Quorvath.Game.Tests.Flow.Game;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Services.App;
 using R3;

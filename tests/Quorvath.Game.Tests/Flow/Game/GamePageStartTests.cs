@@ -1,7 +1,7 @@
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Navigation;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 

@@ -1,5 +1,5 @@
 using Quorvath.Game.Flow.Result;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Storage;
 
 namespace Quorvath.Game.Tests.Flow.Result;

@@ -1,4 +1,4 @@
-using Quorvath.Game.Content.Views;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
 

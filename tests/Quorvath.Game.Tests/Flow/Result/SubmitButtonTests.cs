@@ -16,7 +16,7 @@ public sealed class SubmitButtonTests : ResultPopupFixture
 
         Assert.Equal([ViewModel.GetFinalTotalScore()], Tournament.ReportedScores);
         Assert.Equal([330], Tournament.ReportedScores);
-        Assert.Equal(1, Quorvath.Game.Flow.Services.ConfigHelper.PlayCount);
+        Assert.Equal(1, Quorvath.Game.Services.ConfigHelper.PlayCount);
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using Quorvath.Game.Content.Scenes;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Scenes;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Feedback;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
@@ -16,7 +19,6 @@ public sealed class GameSceneControllerTests : MatchFlowFixture
         TutorialSeen();
         OpenMatch();
     }
-
 
     [Theory]
     [InlineData("Hit", true)]

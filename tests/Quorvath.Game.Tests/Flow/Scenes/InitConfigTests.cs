@@ -1,4 +1,4 @@
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Services;
 using Quorvath.Game.Tests.Flow.Screens;
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Services.Haptics;

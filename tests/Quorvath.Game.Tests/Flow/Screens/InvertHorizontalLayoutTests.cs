@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Flow.Settings;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Storage;
 using Quorvath.Testing;

@@ -4,8 +4,10 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Content.Scenes;
-using Quorvath.Game.Flow.Services;
+using Quorvath.Game.Content.Screens;
+using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Scenes;
@@ -27,7 +29,11 @@ public abstract class ScreensFixture : EngineFixture
     {
         Prefs.DeleteAll();
 
-        // The music record is process-wide; each test starts as a fresh run would.
+        // The audio switches and the music record are process-wide, and other tests leave them turned
+        // off; each test starts as a fresh run would.
+        AudioHelper.IsActive = true;
+        AudioHelper.IsBgmActive = true;
+        AudioHelper.IsFxActive = true;
         AudioHelper.SetLastPlayedBgm(Bgm.None);
         GameInstaller.Install(Host.Engine, GameContent.Load(null), Tournament);
         EntryScene.Register(Host.Engine.Scenes);

@@ -1,7 +1,7 @@
 using Quorvath.Game.Flow.Scenes;
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Input;
 
 namespace Quorvath.Game.Tests.Flow.Screens;

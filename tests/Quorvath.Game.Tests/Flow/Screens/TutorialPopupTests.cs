@@ -1,8 +1,8 @@
 using Quorvath.Framework.Views;
-using Quorvath.Game.Content.Views;
+using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Tutorial;
-using Quorvath.Game.Match;
+using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;

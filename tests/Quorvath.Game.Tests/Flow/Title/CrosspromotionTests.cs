@@ -1,5 +1,5 @@
-using Quorvath.Game.Flow.Services;
 using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;

@@ -1,8 +1,9 @@
 using Quorvath.Gallery.Board;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Flow.Services;
-using Quorvath.Game.Match;
 using Quorvath.Game.Match.Autoplay;
+using Quorvath.Game.Match.Bullets;
+using Quorvath.Game.Match.Model;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
 using R3;

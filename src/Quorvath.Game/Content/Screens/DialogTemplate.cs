@@ -1,0 +1,42 @@
+using System.Numerics;
+using Quorvath.Game.Flow.Dialogs;
+using Quorvath.Game.Flow.Navigation;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.UI;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
+
+namespace Quorvath.Game.Content.Screens;
+
+/// <summary>
+/// The two dialogs: the ask-again message popup and the system alert, which has a red rim. Their
+/// buttons sit in a row that closes up when the caller asks for only one.
+/// </summary>
+public static class DialogTemplate
+{
+    public static Template CreateMessage() => new(nameof(Popup.Message), () => Build(nameof(Popup.Message), ScreenPalette.MenuAccent));
+
+    public static Template CreateAlert() => new(nameof(SystemPopup.Alert), () => Build(nameof(SystemPopup.Alert), ScreenPalette.Danger));
+
+    private static SceneObject Build(string name, Color titleColor)
+    {
+        var root = ScreenKit.ViewRoot(name);
+        var view = root.AddComponent<DialogPopupController>();
+        ScreenKit.AddPopEffect(root, view);
+        view.dimmer = ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer).SceneObject;
+        var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(880f, 660f), ScreenPalette.MenuPanel).SceneObject;
+        view.titleLabel = Label(panel, "Title", new Vector2(0f, 220f), new Vector2(780f, 100f), "", 62f, titleColor);
+        view.explainLabel = Label(panel, "Explain", new Vector2(0f, 20f), new Vector2(760f, 260f), "", 42f, ScreenPalette.Text);
+        view.explainLabel.WrapLines = true;
+
+        var row = Rect(panel, "Buttons", new Vector2(0f, -220f), new Vector2(720f, 120f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 40f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        view.cancelButton = ScreenKit.Button(row.SceneObject, "Cancel Button", Vector2.Zero, new Vector2(320f, 120f), "CANCEL", ScreenPalette.Track, ScreenPalette.Text, 46f).Button;
+        view.okButton = ScreenKit.Button(row.SceneObject, "Ok Button", Vector2.Zero, new Vector2(320f, 120f), "OK", ScreenPalette.Confirm, ScreenPalette.Text, 46f).Button;
+        return root;
+    }
+}

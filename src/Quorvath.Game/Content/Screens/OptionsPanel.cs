@@ -1,0 +1,36 @@
+using System.Numerics;
+using Quorvath.Game.Flow.Settings;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.UI;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
+
+namespace Quorvath.Game.Content.Screens;
+
+/// <summary>The panel the pause and settings popups share: a title and the four settings, one row each.</summary>
+internal static class OptionsPanel
+{
+    public const float RowSpacing = 130f;
+
+    /// <summary>A dimmed popup with a panel of <paramref name="height"/> holding the four setting rows; returns the panel.</summary>
+    public static SceneObject Build(SceneObject root, OptionsPopupController view, string title, float height)
+    {
+        ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
+        var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(900f, height), ScreenPalette.MenuPanel).SceneObject;
+        var top = (height / 2f) - 110f;
+        Label(panel, "Title", new Vector2(0f, top), new Vector2(800f, 110f), "<b>" + title + "</b>", 76f, ScreenPalette.MenuAccent);
+
+        var y = top - 170f;
+        ScreenKit.RowLabel(panel, "Effects Label", y, "Effects");
+        view.sfxSlider = ScreenKit.Slider(panel, "Effects Slider", new Vector2(170f, y), 380f);
+        y -= RowSpacing;
+        ScreenKit.RowLabel(panel, "Music Label", y, "Music");
+        view.musicSlider = ScreenKit.Slider(panel, "Music Slider", new Vector2(170f, y), 380f);
+        y -= RowSpacing;
+        ScreenKit.RowLabel(panel, "Vibration Label", y, "Vibration");
+        view.vibrationToggle = ScreenKit.Switch(panel, "Vibration Toggle", new Vector2(285f, y));
+        y -= RowSpacing;
+        ScreenKit.RowLabel(panel, "Left Hand Label", y, "Left hand");
+        view.leftHandToggle = ScreenKit.Switch(panel, "Left Hand Toggle", new Vector2(285f, y));
+        return panel;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Flow.Pause;
+using Quorvath.Platform.Core;
+
+namespace Quorvath.Game.Content.Screens;
+
+/// <summary>The pause popup: the four settings over the dimmed match, and the resume and quit buttons.</summary>
+public static class PausePopupTemplate
+{
+    public static Template Create() => new(nameof(Popup.PausePopup), Build);
+
+    private static SceneObject Build()
+    {
+        var root = ScreenKit.ViewRoot(nameof(Popup.PausePopup));
+        var view = root.AddComponent<PausePopupController>();
+        ScreenKit.AddPopEffect(root, view);
+        var panel = OptionsPanel.Build(root, view, "PAUSED", 1080f);
+        view.resumeButton = ScreenKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "RESUME", ScreenPalette.Confirm, ScreenPalette.Text).Button;
+        view.quitButton = ScreenKit.Button(panel, "Quit Button", new Vector2(0f, -430f), new Vector2(620f, 100f), "QUIT MATCH", ScreenPalette.Danger, ScreenPalette.Text, 46f).Button;
+        return root;
+    }
+}

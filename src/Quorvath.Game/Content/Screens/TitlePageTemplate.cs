@@ -1,0 +1,101 @@
+using System.Numerics;
+using Quorvath.Game.Flow.Navigation;
+using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Match.Model;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Tweening;
+using Quorvath.Platform.UI;
+using static Quorvath.Game.Content.MatchPieces.PieceKit;
+
+namespace Quorvath.Game.Content.Screens;
+
+/// <summary>
+/// The title page: a night-blue backdrop, the game's name over a painted board with stuck bullets that
+/// grows in as the page opens, the start and settings buttons, and the cross-promotion banner (hidden
+/// until its check allows it).
+/// </summary>
+public static class TitlePageTemplate
+{
+    public const string IntroState = "Intro";
+
+    private const int EmblemSize = 720;
+
+    public static Template Create() => new(nameof(Page.TitlePage), Build);
+
+    private static SceneObject Build()
+    {
+        var root = ScreenKit.ViewRoot(nameof(Page.TitlePage));
+        var view = root.AddComponent<TitlePageController>();
+
+        var background = ImageAt(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, BackgroundSprite());
+        background.RectTransform.Stretch();
+
+        var logo = Rect(root, "Logo", new Vector2(0f, 300f), new Vector2(EmblemSize, 1000f)).SceneObject;
+        ImageAt(logo, "Emblem", new Vector2(0f, -80f), new Vector2(EmblemSize, EmblemSize), Color.White, EmblemSprite());
+        Label(logo, "Name", new Vector2(0f, 420f), new Vector2(1000f, 180f), "<b>QUORVATH</b>", 150f, ScreenPalette.MenuAccent);
+        Label(logo, "Tagline", new Vector2(0f, 320f), new Vector2(1000f, 70f), "Throw. Stick. Score.", 48f, ScreenPalette.MenuMutedText);
+        view.animator = AddIntro(logo.Transform);
+
+        view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "PLAY", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
+        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(0f, -630f), new Vector2(480f, 110f), "SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        AddBanner(root);
+        return root;
+    }
+
+    // The page opens with its logo growing in; the page stops the animator once the intro is over.
+    private static Animator AddIntro(Transform logo)
+    {
+        var animator = logo.SceneObject.AddComponent<Animator>();
+        animator.AddState(IntroState, new AnimationClip(1f, t =>
+        {
+            var scale = 0.6f + (0.4f * Easing.Evaluate(Ease.OutBack, t));
+            logo.LocalScale = new Vector3(scale, scale, 1f);
+        }));
+        animator.Enabled = false;
+        return animator;
+    }
+
+    private static void AddBanner(SceneObject root)
+    {
+        var promotion = root.AddComponent<Crosspromotion>();
+        var banner = Rect(root, "Cross Promotion", new Vector2(0f, -820f), new Vector2(960f, 150f)).SceneObject;
+        promotion.adRoot = banner;
+        for (var k = 0; k < 3; k++)
+        {
+            var holder = Rect(banner, $"Slot {k}", new Vector2((k - 1) * 320f, 0f), new Vector2(300f, 150f)).SceneObject;
+            var slot = ImageAt(holder, "App", Vector2.Zero, new Vector2(300f, 150f), ScreenPalette.MenuPanel, ScreenArt.RoundedPanel(300, 150, 30)).SceneObject;
+            ImageAt(slot, "Icon", new Vector2(-90f, 0f), new Vector2(100f, 100f), Color.White);
+            Label(slot, "Name", new Vector2(50f, 0f), new Vector2(170f, 120f), "", 30f, ScreenPalette.Text);
+            var index = k;
+            var button = slot.AddComponent<Button>();
+            button.OnClick.AddListener(() => promotion.OnSingleButtonClick(index));
+            promotion.adObjList.Add(slot);
+        }
+
+        banner.SetActive(false);
+    }
+
+    private static Sprite BackgroundSprite() => ScreenArt.Paint("Title Background", 270, 480, painter =>
+    {
+        painter.FillLinearGradient(new Vector2(0f, 0f), new Vector2(0f, 480f), ScreenPalette.BackgroundTop, ScreenPalette.BackgroundBottom);
+        painter.Glow(new Vector2(135f, 175f), 190f, ScreenPalette.Calm.WithAlpha(0.35f));
+        for (var i = 0; i < 40; i++)
+        {
+            var x = ((i * 73) % 270) + 0.5f;
+            var y = ((i * 131) % 300) + 0.5f;
+            painter.FillCircle(new Vector2(x, y), 0.8f + (i % 3 * 0.4f), Color.White.WithAlpha(0.35f + (i % 4 * 0.12f)));
+        }
+    });
+
+    private static Sprite EmblemSprite() => ScreenArt.Paint("Title Emblem", EmblemSize, EmblemSize, painter =>
+    {
+        var center = new Vector2(EmblemSize / 2f, EmblemSize / 2f);
+        const float radius = 250f;
+        BoardPicture.Board(painter, center, radius, 12f);
+        BoardPicture.StuckBullet(painter, center, radius, 35f, BulletType.Bullet);
+        BoardPicture.StuckBullet(painter, center, radius, 150f, BulletType.SpecialBullet);
+        BoardPicture.StuckBullet(painter, center, radius, 260f, BulletType.Bullet);
+        BoardPicture.Pin(painter, center, radius, 205f);
+    });
+}

@@ -1,8 +1,0 @@
-namespace Quorvath.Game.Flow.Services;
-
-/// <summary>The audio manager's buses; a member's identifier is the bus name.</summary>
-public enum Bus
-{
-    bgm = 0,
-    fx = 1,
-}

@@ -1,8 +1,0 @@
-namespace Quorvath.Game.Match;
-
-/// <summary>Fixed rules of a match.</summary>
-public static class GameConstant
-{
-    /// <summary>The combo count that arms the special bullet; the count never rises above it.</summary>
-    public const int ComboMax = 5;
-}

@@ -1,7 +1,0 @@
-namespace Quorvath.Game.Match;
-
-/// <summary>Implemented by <see cref="ComboController"/>; what the throw controller needs of the combo gauge: its double-chance display ends when a special bullet is thrown.</summary>
-public interface IDoubleChanceGauge
-{
-    void EndDoubleChance();
-}
