@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Framework.Tests.Storage;
-using Quorvath.Framework.Widgets;
 using Quorvath.Framework.Widgets.Gallery;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.App;

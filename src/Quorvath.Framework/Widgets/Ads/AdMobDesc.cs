@@ -1,4 +1,4 @@
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Ads;
 
 /// <summary>Editor data: the advertising identifiers of one store.</summary>
 public sealed record AdMobDesc

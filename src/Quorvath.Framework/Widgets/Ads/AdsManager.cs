@@ -1,6 +1,6 @@
 using Quorvath.Framework.Util;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Ads;
 
 /// <summary>
 /// Keeps the advertising identifiers and the callbacks of a rewarded-video request. No advertising

@@ -3,7 +3,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Routines;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Consent;
 
 /// <summary>The consent flow's last page: it stores the acceptance and closes itself after a moment or at the confirm press.</summary>
 public sealed class AgreeCompleteInfo : Behaviour

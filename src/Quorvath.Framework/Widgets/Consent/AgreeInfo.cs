@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.Routines;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Consent;
 
 /// <summary>One consent document: its title, its scrolled text and the toggle that accepts it.</summary>
 public sealed class AgreeInfo : Behaviour

@@ -1,7 +1,7 @@
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Consent;
 
 /// <summary>The consent documents, one page each; when every page's toggle is on, the flow moves to its completion page.</summary>
 public sealed class AgreeInfoManager : Behaviour

@@ -1,7 +1,7 @@
 using Quorvath.Framework.Storage;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Consent;
 
 /// <summary>
 /// The consent flow: the document pages, then a completion page. Acceptance is kept in the encrypted

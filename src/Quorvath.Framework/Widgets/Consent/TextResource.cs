@@ -1,4 +1,4 @@
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Consent;
 
 /// <summary>Text documents built into the framework, loaded by their resource path (such as "PrivacyPolicy/agree_use").</summary>
 public static class TextResource

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvath.Framework.Storage;
+using Quorvath.Framework.Widgets.Ads;
+using Quorvath.Framework.Widgets.Consent;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 using static Quorvath.Framework.Widgets.Gallery.GalleryKit;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quorvath.Framework.Widgets.Video;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;

@@ -2,7 +2,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Haptics;
 
 /// <summary>
 /// The layout of an Android permission flow: an information popup and a cancellation popup. The

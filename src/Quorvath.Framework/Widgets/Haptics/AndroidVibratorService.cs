@@ -2,7 +2,7 @@ using Quorvath.Framework.Util;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.Services.Native;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Haptics;
 
 /// <summary>
 /// The Android vibrator system service as the vibrator facades reach it through the native bridge.

@@ -1,7 +1,7 @@
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.Native;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Haptics;
 
 /// <summary>
 /// The Android vibrator: single vibrations, patterns and the kit's named presets. Without a vibrator

@@ -1,6 +1,6 @@
 using Quorvath.Platform.Services.Native;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Haptics;
 
 /// <summary>
 /// The Android vibrator through vibration effects where the device has them (API level 27 on), with

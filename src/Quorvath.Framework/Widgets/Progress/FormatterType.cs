@@ -1,4 +1,4 @@
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Progress;
 
 /// <summary>How a <see cref="ProgressBarController"/> writes its value into its label.</summary>
 public enum FormatterType

@@ -1,7 +1,7 @@
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Progress;
 
 /// <summary>
 /// One animated change of a progress bar's value from its start to its limit: each step moves the

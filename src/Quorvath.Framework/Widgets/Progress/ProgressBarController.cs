@@ -6,7 +6,7 @@ using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Progress;
 
 /// <summary>
 /// A slider shown as a progress bar with a formatted value label, and animated increases and

@@ -2,7 +2,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Progress;
 
 /// <summary>An endless loading bar: the fill grows at a steady speed and starts over when full.</summary>
 public sealed class ProgressLoadingBar : Behaviour

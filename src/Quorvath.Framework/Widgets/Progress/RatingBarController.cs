@@ -3,7 +3,7 @@ using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Progress;
 
 /// <summary>A row of star cells made from a template; a value lights that many check marks from the left.</summary>
 public sealed class RatingBarController : Behaviour

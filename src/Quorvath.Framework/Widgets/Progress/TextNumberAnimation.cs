@@ -7,7 +7,7 @@ using Quorvath.Platform.Routines;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Progress;
 
 /// <summary>
 /// Counts a number label up (or down) to a value. The count starts halfway between the start and the

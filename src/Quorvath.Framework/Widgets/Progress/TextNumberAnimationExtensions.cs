@@ -1,7 +1,7 @@
 using Quorvath.Framework.Util;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Progress;
 
 /// <summary>Counting a number label from the label itself, through its <see cref="TextNumberAnimation"/> (added when missing).</summary>
 public static class TextNumberAnimationExtensions

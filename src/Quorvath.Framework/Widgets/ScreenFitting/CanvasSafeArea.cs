@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.ScreenFitting;
 
 /// <summary>
 /// Fits a panel to the device's safe area (the screen minus notches, rounded corners and system bars)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.ScreenFitting;
 
 /// <summary>
 /// Lets a full-screen or bottom-stretched element inside a safe-area panel grow back over the unsafe

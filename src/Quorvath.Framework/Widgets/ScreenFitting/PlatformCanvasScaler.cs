@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.ScreenFitting;
 
 /// <summary>
 /// Gives the object's canvas scaler the reference resolution and match mode of one platform. The

@@ -1,7 +1,7 @@
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>
 /// A button whose state tint reaches every graphic beside its target graphic (all graphics under the

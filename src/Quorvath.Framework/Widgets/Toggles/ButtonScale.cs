@@ -4,7 +4,7 @@ using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>Beside any selectable: grows it while pressed and springs it back on release.</summary>
 public sealed class ButtonScale : Behaviour, IPointerDownHandler, IPointerUpHandler

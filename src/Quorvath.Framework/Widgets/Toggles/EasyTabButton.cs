@@ -1,7 +1,7 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>A strip of tabs drawn as button pairs: the highlighted button of the chosen tab, the normal button of the others.</summary>
 public sealed class EasyTabButton : Behaviour

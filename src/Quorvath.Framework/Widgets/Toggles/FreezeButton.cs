@@ -6,7 +6,7 @@ using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>
 /// A button that grows while pressed and can freeze itself for a moment after a press, so a hasty

@@ -3,7 +3,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Platform.Tasks;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>
 /// A view whose tab toggles switch its sheets. The sheets are shown by their tabs, never by the view's

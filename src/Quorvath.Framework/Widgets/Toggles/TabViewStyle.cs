@@ -1,4 +1,4 @@
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>How a tab view's tabs map to its sheets.</summary>
 public enum TabViewStyle

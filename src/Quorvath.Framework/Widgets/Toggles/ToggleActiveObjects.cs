@@ -3,7 +3,7 @@ using Quorvath.Platform.Reactive;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>Beside a toggle: shows one set of objects while it is on and another while it is off.</summary>
 public sealed class ToggleActiveObjects : Behaviour

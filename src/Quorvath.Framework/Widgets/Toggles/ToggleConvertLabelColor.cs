@@ -4,7 +4,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>Beside a toggle: colours a graphic (usually its label) by the toggle's state.</summary>
 public sealed class ToggleConvertLabelColor : Behaviour

@@ -4,7 +4,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>For a set of toggles: each change recolours that toggle's own target graphic.</summary>
 public sealed class ToggleGroupConvertLabelColor : Behaviour

@@ -1,7 +1,7 @@
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>Toggle changes as a value stream, so the kit's widgets can drop repeats and end with their owner.</summary>
 public static class ToggleObservableExtensions

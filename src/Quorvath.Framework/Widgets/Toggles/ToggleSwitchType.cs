@@ -3,7 +3,7 @@ using Quorvath.Platform.Reactive;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>An on/off switch drawn by two images and two labels, one pair per state, with a stream of its values.</summary>
 public sealed class ToggleSwitchType : Behaviour

@@ -4,7 +4,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Toggles;
 
 /// <summary>A switch of two toggles side by side, each with a label coloured by its state and a stream of its values.</summary>
 public sealed class ToggleTwoButtonType : Behaviour

@@ -6,7 +6,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Routines;
 using Quorvath.Platform.Tasks;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Touch;
 
 /// <summary>
 /// Routes the named events of the clips its object's animator plays to handlers registered by key,

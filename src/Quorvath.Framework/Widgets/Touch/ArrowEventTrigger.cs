@@ -6,7 +6,7 @@ using Quorvath.Platform.Routines;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Touch;
 
 /// <summary>
 /// A handle dragged along one axis: far enough in the armed direction it succeeds (once per arming),

@@ -1,4 +1,4 @@
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Touch;
 
 /// <summary>The direction an <see cref="ArrowEventTrigger"/> expects its handle to be dragged.</summary>
 public enum ArrowEventType

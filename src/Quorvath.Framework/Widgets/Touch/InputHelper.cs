@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Input;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Touch;
 
 /// <summary>Queries over this frame's touches that allocate nothing: the caller owns the arrays.</summary>
 public static class InputHelper

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Input;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Touch;
 
 /// <summary>One touch as <see cref="InputHelper.GetTouches"/> copies it: finger, phase and screen point.</summary>
 public record struct InputTouch

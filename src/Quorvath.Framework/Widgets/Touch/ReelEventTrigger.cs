@@ -6,7 +6,7 @@ using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 using R3;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Touch;
 
 /// <summary>
 /// The press state of a touch on one UI image, every frame: down when a touch begins on it, press

@@ -1,4 +1,4 @@
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Touch;
 
 /// <summary>What a <see cref="ReelEventTrigger"/> saw this frame.</summary>
 public enum ReelEventType

@@ -5,7 +5,7 @@ using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;
 
-namespace Quorvath.Framework.Widgets;
+namespace Quorvath.Framework.Widgets.Video;
 
 /// <summary>
 /// Drives a video player: loads clips from the data folder's "Videos" directory, can repeat a section

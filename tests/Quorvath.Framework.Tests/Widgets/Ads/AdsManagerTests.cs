@@ -1,8 +1,8 @@
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Ads;
 using Quorvath.Platform.Core;
 using Quorvath.Testing;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Ads;
 
 public class AdsManagerTests : EngineFixture
 {

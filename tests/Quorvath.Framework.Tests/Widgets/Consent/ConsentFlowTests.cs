@@ -1,11 +1,11 @@
 using System.Numerics;
 using Quorvath.Framework.Storage;
 using Quorvath.Framework.Tests.Storage;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Consent;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Consent;
 
 public class ConsentFlowTests : StorageFixture
 {

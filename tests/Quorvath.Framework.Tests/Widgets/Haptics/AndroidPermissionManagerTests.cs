@@ -1,9 +1,9 @@
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Haptics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Testing;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Haptics;
 
 public class AndroidPermissionManagerTests : EngineFixture
 {

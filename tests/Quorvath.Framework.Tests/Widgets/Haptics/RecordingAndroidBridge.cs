@@ -1,7 +1,7 @@
 using System.Globalization;
 using Quorvath.Platform.Services.Native;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Haptics;
 
 /// <summary>
 /// A phone's bridge with a vibrator service: it answers the lookups the vibrator facades make and

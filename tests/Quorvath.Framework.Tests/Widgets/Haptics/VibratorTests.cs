@@ -1,10 +1,10 @@
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Haptics;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.Services.Native;
 using Quorvath.Testing;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Haptics;
 
 public class VibratorTests : EngineFixture
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Progress;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Progress;
 
 public class RatingBarControllerTests : WidgetFixture
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Toggles;
 
 public class ButtonWidgetsTests : WidgetFixture
 {

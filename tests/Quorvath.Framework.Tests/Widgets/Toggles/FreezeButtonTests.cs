@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Toggles;
 
 public class FreezeButtonTests : WidgetFixture
 {

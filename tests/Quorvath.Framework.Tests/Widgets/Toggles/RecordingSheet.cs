@@ -1,7 +1,7 @@
 using Quorvath.Framework.Views;
 using Quorvath.Platform.Tasks;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Toggles;
 
 /// <summary>A tab sheet that writes what it receives into a shared journal; its show and hide can take frames, as an effect does.</summary>
 public sealed class RecordingSheet : TabSheetController

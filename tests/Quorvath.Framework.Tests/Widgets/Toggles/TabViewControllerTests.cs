@@ -1,10 +1,10 @@
 using Quorvath.Framework.Views;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 using Quorvath.Testing;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Toggles;
 
 public class TabViewControllerTests : EngineFixture
 {

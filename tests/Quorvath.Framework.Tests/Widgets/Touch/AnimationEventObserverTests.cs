@@ -1,9 +1,9 @@
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Touch;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Testing;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Touch;
 
 public class AnimationEventObserverTests : EngineFixture
 {

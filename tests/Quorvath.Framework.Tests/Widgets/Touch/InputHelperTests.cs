@@ -1,9 +1,9 @@
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Touch;
 using Quorvath.Platform.Input;
 using Quorvath.Testing;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Touch;
 
 public class InputHelperTests : EngineFixture
 {

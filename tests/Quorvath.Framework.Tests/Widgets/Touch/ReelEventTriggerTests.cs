@@ -1,11 +1,11 @@
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Touch;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Reactive;
 using Quorvath.Platform.UI;
 using R3;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Touch;
 
 public class ReelEventTriggerTests : WidgetFixture
 {

@@ -1,10 +1,10 @@
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Video;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;
 using Quorvath.Testing;
 
-namespace Quorvath.Framework.Tests.Widgets;
+namespace Quorvath.Framework.Tests.Widgets.Video;
 
 public class VideoControllerTests : EngineFixture
 {
