@@ -2,17 +2,14 @@ using Quorvath.Framework.Views;
 
 namespace Quorvath.Framework.Navigation;
 
-public sealed partial class TreeNavigation
+/// <summary>One opened view: its layer, its navigation name and the spawned view.</summary>
+internal sealed class ViewDescription(ContentLayer layer, string name)
 {
-    /// <summary>One opened view: its layer, its navigation name and the spawned view.</summary>
-    internal sealed class ViewDescription(ContentLayer layer, string name)
-    {
-        public ContentLayer Layer { get; } = layer;
+    public ContentLayer Layer { get; } = layer;
 
-        public string Name { get; } = name;
+    public string Name { get; } = name;
 
-        public ViewController View { get; set; } = null!;
+    public ViewController View { get; set; } = null!;
 
-        public override string ToString() => Name ?? string.Empty;
-    }
+    public override string ToString() => Name ?? string.Empty;
 }
