@@ -49,7 +49,7 @@ public sealed class ProgressBarController : Behaviour
         set => _formatterType = value;
     }
 
-    /// <summary>Editor-set: the format text of <see cref="Widgets.FormatterType.Custom"/> and <see cref="Widgets.FormatterType.CustomRatio"/>.</summary>
+    /// <summary>Editor-set: the format text of <see cref="Progress.FormatterType.Custom"/> and <see cref="Progress.FormatterType.CustomRatio"/>.</summary>
     public string CustomFormatter
     {
         get => _customFormatter;
