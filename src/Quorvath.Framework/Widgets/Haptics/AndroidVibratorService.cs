@@ -14,6 +14,9 @@ internal static class AndroidVibratorService
     /// <summary>The game's Android player class (one name for every phone service).</summary>
     public const string PlayerClassName = NativeBridge.PlayerClassName;
 
+    /// <summary>Milliseconds a facade vibrates when switched on.</summary>
+    private const long SwitchedOnFeedback = 1000;
+
     /// <summary>The running activity's "vibrator" service, or null (logged under <paramref name="category"/>) when there is none.</summary>
     public static INativeObject? Find(string category)
     {
@@ -60,6 +63,22 @@ internal static class AndroidVibratorService
         {
             Log.Warning(category, "The vibrator's \"" + method + "\" failed: " + exception.Message);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// What a facade does once its switch has been set: switched on, it vibrates for a second as
+    /// feedback; switched off, it cancels what runs.
+    /// </summary>
+    public static void Switched(bool active, Action<long> vibrate, Action cancel)
+    {
+        if (active)
+        {
+            vibrate(SwitchedOnFeedback);
+        }
+        else
+        {
+            cancel();
         }
     }
 

@@ -28,14 +28,7 @@ public static class Vibrator
     public static void SetActive(bool active)
     {
         _isActive = active;
-        if (active)
-        {
-            Vibrate(1000);
-        }
-        else
-        {
-            Cancel();
-        }
+        AndroidVibratorService.Switched(active, Vibrate, Cancel);
     }
 
     /// <summary>Vibrates for <paramref name="duration"/> milliseconds.</summary>

@@ -55,14 +55,7 @@ public static class Vibrator2
     public static void SetActive(bool active)
     {
         _isActive = active;
-        if (active)
-        {
-            Vibrate(1000);
-        }
-        else
-        {
-            Cancel();
-        }
+        AndroidVibratorService.Switched(active, Vibrate, Cancel);
     }
 
     public static void Vibrate(long milliseconds)

@@ -61,6 +61,18 @@ public class VibratorTests : EngineFixture
     }
 
     [Fact]
+    public void Switching_vibrator2_on_vibrates_a_second_and_switching_it_off_cancels()
+    {
+        var bridge = Connect(apiLevel: 30);
+
+        Vibrator2.SetActive(true);
+        Vibrator2.SetActive(false);
+        Vibrator2.Vibrate(100);
+
+        Assert.Equal(["vibrate(createOneShot(1000, -1))", "cancel()"], bridge.Calls);
+    }
+
+    [Fact]
     public void Presets_cancel_then_vibrate_once_and_play_their_pattern_once()
     {
         var bridge = Connect(apiLevel: 30);
