@@ -39,6 +39,15 @@ public class ProgressBarControllerTests : WidgetFixture
     }
 
     [Fact]
+    public void An_editor_set_format_text_is_the_one_a_custom_label_uses()
+    {
+        _bar.CustomFormatter = "{0} pts";
+        _bar.SetInitializedValue(FormatterType.Custom, 5000f, 1234f);
+
+        Assert.Equal("1,234 pts", _label.Value);
+    }
+
+    [Fact]
     public void The_label_follows_the_value_and_an_editor_change_of_format_on_the_next_frame()
     {
         _bar.SetInitializedValue(FormatterType.Percent, 200f, 50f);

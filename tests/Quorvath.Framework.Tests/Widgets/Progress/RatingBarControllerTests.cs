@@ -45,6 +45,16 @@ public class RatingBarControllerTests : WidgetFixture
     }
 
     [Fact]
+    public void The_editor_set_star_count_decides_how_many_cells_are_made()
+    {
+        _rating.NumOfStar = 3;
+
+        _rating.SetValue(5);
+
+        Assert.Equal(3, _rating.Cells.Count);
+    }
+
+    [Fact]
     public void The_cells_are_made_once_under_the_bar_at_rest_with_the_cell_size()
     {
         _rating.SetValue(2);

@@ -47,6 +47,35 @@ public class ArrowEventTriggerTests : WidgetFixture
         Assert.Equal(succeeds ? ArrowEventTrigger.State.Complete : ArrowEventTrigger.State.Dragging, _trigger.CurrentState);
     }
 
+    [Theory]
+    [InlineData(60f, true)]
+    [InlineData(59f, false)]
+    public void The_goal_is_the_editor_set_distance_less_the_radius(float y, bool succeeds)
+    {
+        _trigger.TriggerDistance = 80f;
+        _trigger.TriggerRadius = 20f;
+        _trigger.StartEvent(ArrowEventType.Up);
+
+        Drag(new Vector2(0f, y));
+
+        Assert.Equal(succeeds ? 1 : 0, _succeeded);
+    }
+
+    [Fact]
+    public void A_small_editor_set_factor_springs_the_handle_back_slowly()
+    {
+        _trigger.AccelerateFactor = 1f;
+        _trigger.StartEvent(ArrowEventType.Up);
+        Press(Vector2.Zero);
+        Move(new Vector2(0f, 60f));
+
+        Release(new Vector2(0f, 60f));
+        Host.Step();
+
+        // A hundredth of the way per second: a frame later the handle has hardly left the release point.
+        Assert.True(_handle.LocalPosition.Y > _rest.Y + 50f, $"the handle is at {_handle.LocalPosition.Y}");
+    }
+
     [Fact]
     public void The_handle_follows_the_armed_axis_only_and_springs_back_on_release()
     {
