@@ -209,10 +209,7 @@ public sealed partial class TreeNavigation
     {
         var root = _tree.Root;
         Log.Verbose(LogCategoryName, "Go back root(" + root?.Name + ")");
-        if (_lockWorking)
-        {
-            throw new TreeNavigationException(BusyMessage);
-        }
+        RefuseWhenBusy();
 
         if (_tree.TopBranch == root)
         {
@@ -294,10 +291,7 @@ public sealed partial class TreeNavigation
     /// </summary>
     public async ValueTask PopAsync(bool restoreLast = true, TransitionType transitionType = TransitionType.None)
     {
-        if (_lockWorking)
-        {
-            throw new TreeNavigationException(BusyMessage);
-        }
+        RefuseWhenBusy();
 
         if (_tree.IsEmptyOpenedView())
         {
@@ -331,10 +325,7 @@ public sealed partial class TreeNavigation
     /// </summary>
     public async ValueTask PopToAsync(string toViewName, bool restoreLast = true, TransitionType transitionType = TransitionType.None)
     {
-        if (_lockWorking)
-        {
-            throw new TreeNavigationException(BusyMessage);
-        }
+        RefuseWhenBusy();
 
         if (_tree.IsEmptyOpenedView() || !IsInTree(toViewName))
         {
@@ -441,7 +432,8 @@ public sealed partial class TreeNavigation
         return false;
     }
 
-    private void RefuseWhenBusy(Configuration configuration)
+    /// <summary>One operation at a time: any other is refused while the busy flag is set.</summary>
+    private void RefuseWhenBusy(Configuration? configuration = null)
     {
         if (_lockWorking)
         {
@@ -458,9 +450,9 @@ public sealed partial class TreeNavigation
     }
 
     /// <summary>A refused operation owns its configuration's parameters all the same, so they go back to the pool.</summary>
-    private static void Refuse(Configuration configuration, string message)
+    private static void Refuse(Configuration? configuration, string message)
     {
-        DespawnParam(configuration.Parameters);
+        DespawnParam(configuration?.Parameters);
         throw new TreeNavigationException(message);
     }
 }

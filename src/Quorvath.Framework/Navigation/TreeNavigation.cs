@@ -80,15 +80,8 @@ public sealed partial class TreeNavigation : ComponentSingleton<TreeNavigation>,
 
     public RectTransform ServiceViewGroup => serviceViewGroup;
 
-    /// <summary>The tree, for tests that check its shape.</summary>
-    internal Tree NavigationTree => _tree;
-
-    /// <summary>Whether an operation that changes the tree is running.</summary>
-    internal bool IsWorking => _lockWorking;
-
-    internal int TransitionLockCount => _transitionLockCount;
-
-    internal bool IsBackKeyLocked => _isAbleBackKeyProcess;
+    /// <summary>A read-only copy of the tree and of the busy, transition and back-key state as they are now.</summary>
+    public NavigationSnapshot TakeSnapshot() => new(_tree, _lockWorking, _transitionLockCount, _isAbleBackKeyProcess);
 
     /// <summary>The view named <paramref name="viewName"/> in the branch in front, when it is a <typeparamref name="T"/>.</summary>
     public T? GetViewController<T>(string viewName)

@@ -32,8 +32,6 @@ public sealed class ElapsedTimeHelper : IDisposable
 
     public float ElapsedTime => _elapsedTime;
 
-    public bool IsRepeat => _isRepeat;
-
     public void Setup(float duration, bool repeat)
     {
         _duration = duration;

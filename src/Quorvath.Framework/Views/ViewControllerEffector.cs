@@ -70,52 +70,53 @@ public sealed class ViewControllerEffector : Behaviour
     {
         if (canvasGroup is null)
         {
-            await Wait.NextFrame(token: ct);
-            Showed?.Invoke();
-            return;
+            await NothingToPlay(ct);
         }
-
-        var tasks = ListPool<ValueTask>.Get();
-        try
+        else
         {
-            if (isEnableFade)
+            var tasks = ListPool<ValueTask>.Get();
+            try
             {
-                canvasGroup.Alpha = 0f;
-                Tweens.Pause(canvasGroup);
-                tasks.Add(Unscaled(canvasGroup.TweenAlpha(1f, duration)).AwaitCompletion(ct));
+                if (isEnableFade)
+                {
+                    canvasGroup.Alpha = 0f;
+                    Tweens.Pause(canvasGroup);
+                    tasks.Add(Unscaled(canvasGroup.TweenAlpha(1f, duration)).AwaitCompletion(ct));
+                }
+                else
+                {
+                    canvasGroup.Alpha = 1f;
+                }
+
+                var transform = Transform;
+                switch (style)
+                {
+                    case Style.Pop:
+                        transform.LocalScale = Vector3.One;
+                        tasks.Add(Unscaled(PopPunch(transform).SetFrom()).AwaitCompletion(ct));
+                        break;
+                    case Style.Roll:
+                        transform.LocalScale = new Vector3(1f, RollFoldedScale, 1f);
+                        tasks.Add(Unscaled(transform.TweenScaleY(1f, duration).SetEase(Ease.OutQuad)).AwaitCompletion(ct));
+                        break;
+                    case Style.LocalMoveFrom:
+                        PlaceAtMoveValue();
+                        tasks.Add(Unscaled(transform.TweenLocalPosition(_startLocalPosition, duration).SetSnapping(false).SetEase(ease)).AwaitCompletion(ct));
+                        break;
+                    case Style.None:
+                        break;
+                }
+
+                await Wait.All(tasks);
             }
-            else
+            finally
             {
-                canvasGroup.Alpha = 1f;
+                ListPool<ValueTask>.Release(tasks);
             }
 
-            var transform = Transform;
-            switch (style)
-            {
-                case Style.Pop:
-                    transform.LocalScale = Vector3.One;
-                    tasks.Add(Unscaled(PopPunch(transform).SetFrom()).AwaitCompletion(ct));
-                    break;
-                case Style.Roll:
-                    transform.LocalScale = new Vector3(1f, RollFoldedScale, 1f);
-                    tasks.Add(Unscaled(transform.TweenScaleY(1f, duration).SetEase(Ease.OutQuad)).AwaitCompletion(ct));
-                    break;
-                case Style.LocalMoveFrom:
-                    PlaceAtMoveValue();
-                    tasks.Add(Unscaled(transform.TweenLocalPosition(_startLocalPosition, duration).SetSnapping(false).SetEase(ease)).AwaitCompletion(ct));
-                    break;
-                case Style.None:
-                    break;
-            }
-
-            await Wait.All(tasks);
+            canvasGroup.BlocksRaycasts = raycastTarget;
         }
-        finally
-        {
-            ListPool<ValueTask>.Release(tasks);
-        }
 
-        canvasGroup.BlocksRaycasts = raycastTarget;
         Showed?.Invoke();
     }
 
@@ -124,49 +125,49 @@ public sealed class ViewControllerEffector : Behaviour
     {
         if (canvasGroup is null)
         {
-            await Wait.NextFrame(token: ct);
-            Hid?.Invoke();
-            return;
+            await NothingToPlay(ct);
         }
-
-        var tasks = ListPool<ValueTask>.Get();
-        try
+        else
         {
-            canvasGroup.BlocksRaycasts = false;
-            if (isEnableFade)
+            var tasks = ListPool<ValueTask>.Get();
+            try
             {
-                Tweens.Pause(canvasGroup);
-                tasks.Add(Unscaled(canvasGroup.TweenAlpha(0f, duration)).AwaitCompletion());
-            }
-            else
-            {
-                canvasGroup.Alpha = 0f;
-            }
+                canvasGroup.BlocksRaycasts = false;
+                if (isEnableFade)
+                {
+                    Tweens.Pause(canvasGroup);
+                    tasks.Add(Unscaled(canvasGroup.TweenAlpha(0f, duration)).AwaitCompletion());
+                }
+                else
+                {
+                    canvasGroup.Alpha = 0f;
+                }
 
-            var transform = Transform;
-            switch (style)
-            {
-                case Style.Pop:
-                    transform.LocalScale = Vector3.One;
-                    tasks.Add(Unscaled(PopPunch(transform)).AwaitCompletion());
-                    break;
-                case Style.Roll:
-                    transform.LocalScale = Vector3.One;
-                    tasks.Add(Unscaled(transform.TweenScaleY(RollFoldedScale, duration).SetEase(Ease.OutQuad)).AwaitCompletion());
-                    break;
-                case Style.LocalMoveFrom:
-                    transform.LocalPosition = _startLocalPosition;
-                    tasks.Add(Unscaled(transform.TweenLocalPosition(localMoveValue, duration).SetSnapping(false).SetEase(ease)).AwaitCompletion());
-                    break;
-                case Style.None:
-                    break;
-            }
+                var transform = Transform;
+                switch (style)
+                {
+                    case Style.Pop:
+                        transform.LocalScale = Vector3.One;
+                        tasks.Add(Unscaled(PopPunch(transform)).AwaitCompletion());
+                        break;
+                    case Style.Roll:
+                        transform.LocalScale = Vector3.One;
+                        tasks.Add(Unscaled(transform.TweenScaleY(RollFoldedScale, duration).SetEase(Ease.OutQuad)).AwaitCompletion());
+                        break;
+                    case Style.LocalMoveFrom:
+                        transform.LocalPosition = _startLocalPosition;
+                        tasks.Add(Unscaled(transform.TweenLocalPosition(localMoveValue, duration).SetSnapping(false).SetEase(ease)).AwaitCompletion());
+                        break;
+                    case Style.None:
+                        break;
+                }
 
-            await Wait.All(tasks);
-        }
-        finally
-        {
-            ListPool<ValueTask>.Release(tasks);
+                await Wait.All(tasks);
+            }
+            finally
+            {
+                ListPool<ValueTask>.Release(tasks);
+            }
         }
 
         Hid?.Invoke();
@@ -206,6 +207,9 @@ public sealed class ViewControllerEffector : Behaviour
         canvasGroup.BlocksRaycasts = false;
         _startLocalPosition = Transform.LocalPosition;
     }
+
+    /// <summary>Without a canvas group there is nothing to play; a show or hide still takes a frame, as a played one does.</summary>
+    private static ValueTask NothingToPlay(CancellationToken ct) => Wait.NextFrame(token: ct);
 
     private static Tween Unscaled(Tween tween) => tween.SetIgnoreTimeScale();
 

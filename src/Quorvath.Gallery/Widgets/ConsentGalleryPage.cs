@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvath.Framework.Storage;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Ads;
+using Quorvath.Framework.Widgets.Consent;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 using static Quorvath.Gallery.Widgets.GalleryKit;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Haptics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.Native;
 using Quorvath.Platform.UI;

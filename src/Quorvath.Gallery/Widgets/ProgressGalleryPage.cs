@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Progress;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.ScreenFitting;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.UI;

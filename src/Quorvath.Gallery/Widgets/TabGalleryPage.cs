@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tasks;

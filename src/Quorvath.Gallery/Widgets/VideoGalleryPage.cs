@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Video;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;

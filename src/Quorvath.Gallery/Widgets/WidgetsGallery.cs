@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Scenes;

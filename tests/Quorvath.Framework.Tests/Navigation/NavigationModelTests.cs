@@ -124,7 +124,7 @@ public class NavigationModelTests : NavigatorFixture
 
     private void AssertSameTree(NavigationModel model)
     {
-        var tree = Navigator.NavigationTree;
+        var tree = Navigator.TakeSnapshot();
         Assert.Equal(model.History, History);
         Assert.Equal(model.Root, tree.Root?.Name);
         Assert.Equal(model.Branches.Keys.Order(), tree.Branches.Keys.Order());
@@ -136,7 +136,7 @@ public class NavigationModelTests : NavigatorFixture
 
     private void AssertOnlyTheFrontBranchIsOnScreen()
     {
-        var tree = Navigator.NavigationTree;
+        var tree = Navigator.TakeSnapshot();
         foreach (var branch in tree.Branches.Values)
         {
             foreach (var description in branch)

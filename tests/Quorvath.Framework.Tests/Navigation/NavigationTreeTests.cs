@@ -5,7 +5,7 @@ namespace Quorvath.Framework.Tests.Navigation;
 
 public class NavigationTreeTests : EngineFixture
 {
-    private readonly TreeNavigation.Tree _tree = new();
+    private readonly Tree _tree = new();
 
     [Fact]
     public void An_empty_tree_names_no_view_in_front()
@@ -45,10 +45,10 @@ public class NavigationTreeTests : EngineFixture
     public void Popping_the_last_view_of_a_branch_brings_the_branch_the_history_names_next_to_the_front()
     {
         var root = _tree.GetBranch("R");
-        root.Push(new TreeNavigation.ViewDescription(ContentLayer.Page, "R"));
-        root.Push(new TreeNavigation.ViewDescription(ContentLayer.Popup, "P"));
+        root.Push(new ViewDescription(ContentLayer.Page, "R"));
+        root.Push(new ViewDescription(ContentLayer.Popup, "P"));
         var b = _tree.GetBranch("B");
-        b.Push(new TreeNavigation.ViewDescription(ContentLayer.Page, "B"));
+        b.Push(new ViewDescription(ContentLayer.Page, "B"));
         _tree.BranchHistory.Push("R");
         _tree.BranchHistory.Push("B");
         _tree.TopBranch = b;

@@ -73,11 +73,11 @@ public abstract class NavigatorFixture : EngineFixture
     protected JournalView OpenLeaf(string name, ContentLayer layer = ContentLayer.Popup) => Run(Navigator.PushLeafAsync<JournalView>(Leaf(name, layer)))!;
 
     /// <summary>The branch names from the top of the history down.</summary>
-    protected List<string> History => [.. Navigator.NavigationTree.BranchHistory];
+    protected List<string> History => [.. Navigator.TakeSnapshot().BranchHistory];
 
     /// <summary>The view names of a branch from the bottom (its page) up.</summary>
     protected List<string> BranchViews(string branch) =>
-        [.. Navigator.NavigationTree.Branches[branch].Reverse().Select(d => d.Name)];
+        [.. Navigator.TakeSnapshot().Branches[branch].Reverse().Select(d => d.Name)];
 
     /// <summary>Starts a navigator afresh, as a new application would.</summary>
     protected void RestartNavigator()
@@ -97,7 +97,7 @@ public abstract class NavigatorFixture : EngineFixture
     /// </summary>
     protected void AssertInvariants()
     {
-        var tree = Navigator.NavigationTree;
+        var tree = Navigator.TakeSnapshot();
         var seen = new HashSet<ViewController>();
         foreach (var (name, branch) in tree.Branches)
         {
@@ -123,7 +123,7 @@ public abstract class NavigatorFixture : EngineFixture
         if (tree.BranchHistory.Count > 0)
         {
             Assert.NotNull(tree.TopBranch);
-            Assert.Equal(tree.BranchHistory.Peek(), tree.TopBranch.Name);
+            Assert.Equal(tree.BranchHistory[0], tree.TopBranch.Name);
             Assert.Same(tree.TopBranch, tree.Branches[tree.TopBranch.Name]);
         }
         else
@@ -131,9 +131,9 @@ public abstract class NavigatorFixture : EngineFixture
             Assert.Null(tree.TopBranch);
         }
 
-        Assert.False(Navigator.IsWorking);
-        Assert.Equal(0, Navigator.TransitionLockCount);
-        Assert.False(Navigator.IsBackKeyLocked);
+        Assert.False(tree.IsWorking);
+        Assert.Equal(0, tree.TransitionLockCount);
+        Assert.False(tree.IsBackKeyLocked);
         Assert.False(Navigator.transitionProgressObject.ActiveSelf);
     }
 

@@ -10,10 +10,10 @@ public class TreeNavigationInputTests : NavigatorFixture
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => Run(Navigator.BeginTransitionAsync(TransitionType.Page)));
         Assert.True(Navigator.transitionProgressObject.ActiveSelf);
-        Assert.Equal(1, Navigator.TransitionLockCount);
+        Assert.Equal(1, Navigator.TakeSnapshot().TransitionLockCount);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => Run(Navigator.EndTransitionAsync(TransitionType.Page)));
-        Assert.Equal(1, Navigator.TransitionLockCount);
+        Assert.Equal(1, Navigator.TakeSnapshot().TransitionLockCount);
 
         Run(Navigator.EndTransitionAsync(TransitionType.None));
         AssertInvariants();
@@ -28,7 +28,7 @@ public class TreeNavigationInputTests : NavigatorFixture
 
         Run(Navigator.EndTransitionAsync(TransitionType.Fade));
         Assert.True(Navigator.transitionProgressObject.ActiveSelf);
-        Assert.True(Navigator.IsBackKeyLocked);
+        Assert.True(Navigator.TakeSnapshot().IsBackKeyLocked);
 
         Run(Navigator.EndTransitionAsync(TransitionType.None));
         Run(Navigator.EndTransitionAsync(TransitionType.None));
@@ -77,7 +77,7 @@ public class TreeNavigationInputTests : NavigatorFixture
 
         AssertInvariants();
         Assert.Equal(0f, Navigator.fadeTransition.SelfCanvasGroup.Alpha);
-        Assert.Equal("B", Navigator.NavigationTree.TopBranch!.Name);
+        Assert.Equal("B", Navigator.TakeSnapshot().TopBranch!.Name);
         Run(Navigator.PopToAsync("A"));
         Assert.True(Navigator.IsTopMostView("A"));
         AssertInvariants();
@@ -98,7 +98,7 @@ public class TreeNavigationInputTests : NavigatorFixture
         Assert.Throws<ArgumentNullException>(() => Run(Navigator.PopAsync()));
 
         Navigator.Despawn = despawn;
-        Assert.False(Navigator.IsWorking);
+        Assert.False(Navigator.TakeSnapshot().IsWorking);
         Assert.False(Navigator.transitionProgressObject.ActiveSelf);
         Assert.True(Navigator.IsTopMostView("A"));
         Run(Navigator.PushLeafAsync<JournalView>(Leaf("Q")));

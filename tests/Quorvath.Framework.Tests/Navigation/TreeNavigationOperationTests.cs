@@ -105,7 +105,7 @@ public class TreeNavigationOperationTests : NavigatorFixture
         OpenPage("C", pop: true);
 
         Assert.Equal(["C", "A"], History);
-        Assert.False(Navigator.NavigationTree.Branches.ContainsKey("B"));
+        Assert.False(Navigator.TakeSnapshot().Branches.ContainsKey("B"));
         Assert.Contains("Despawn P", Journal);
         Assert.Contains("Despawn B", Journal);
         Run(Navigator.PopAsync());
@@ -188,7 +188,7 @@ public class TreeNavigationOperationTests : NavigatorFixture
             ],
             Journal);
         Assert.Equal(["A"], History);
-        Assert.Equal(["A"], Navigator.NavigationTree.Branches.Keys);
+        Assert.Equal(["A"], Navigator.TakeSnapshot().Branches.Keys);
         Assert.True(a.SceneObject.ActiveSelf && a.Showed);
         AssertInvariants();
     }
@@ -205,7 +205,7 @@ public class TreeNavigationOperationTests : NavigatorFixture
         var d = Run(Navigator.ChangeBranch<JournalView>(Page("D")))!;
 
         Assert.Equal(["D", "A"], History);
-        Assert.Equal(["A", "D"], Navigator.NavigationTree.Branches.Keys.Order());
+        Assert.Equal(["A", "D"], Navigator.TakeSnapshot().Branches.Keys.Order());
         Assert.Equal(["A"], BranchViews("A"));
         Assert.False(a.SceneObject.ActiveSelf);
         Assert.Equal("C", d.PushedParameters["from_view"]);
@@ -226,8 +226,8 @@ public class TreeNavigationOperationTests : NavigatorFixture
         Assert.Equal(["A"], History);
         Run(Navigator.PopAsync());
 
-        Assert.Null(Navigator.NavigationTree.TopBranch);
-        Assert.Empty(Navigator.NavigationTree.Branches);
+        Assert.Null(Navigator.TakeSnapshot().TopBranch);
+        Assert.Empty(Navigator.TakeSnapshot().Branches);
         AssertInvariants();
     }
 
@@ -241,7 +241,7 @@ public class TreeNavigationOperationTests : NavigatorFixture
         Run(Navigator.ChangeBranch<JournalView>(Page("C")));
 
         Assert.Equal(["C"], History);
-        Assert.Equal(["C"], Navigator.NavigationTree.Branches.Keys);
+        Assert.Equal(["C"], Navigator.TakeSnapshot().Branches.Keys);
         Assert.Throws<InvalidOperationException>(() => Run(Navigator.GoBackRoot<JournalView>()));
         AssertInvariants();
     }
@@ -252,7 +252,7 @@ public class TreeNavigationOperationTests : NavigatorFixture
         OpenRoot("A");
         Run(Navigator.PopAsync());
 
-        Assert.Null(Navigator.NavigationTree.TopBranch);
+        Assert.Null(Navigator.TakeSnapshot().TopBranch);
         Assert.Equal(string.Empty, Navigator.GetTopMostViewName());
         Assert.True(Navigator.IsTopMostView(null));
         AssertInvariants();

@@ -31,7 +31,8 @@ public class TreeNavigationSceneTests : NavigatorFixture
         Assert.Equal("First", second.PushedParameters["prev_scene"]);
         Assert.Equal(180, second.PushedParameters["play_time"]);
         Assert.Equal(["SecondPage"], History);
-        Assert.Same(Navigator.NavigationTree.Root, Navigator.NavigationTree.TopBranch);
+        var tree = Navigator.TakeSnapshot();
+        Assert.Same(tree.Root, tree.TopBranch);
         Assert.Empty(parameters);
         AssertInvariants();
     }
@@ -64,7 +65,7 @@ public class TreeNavigationSceneTests : NavigatorFixture
         var change = Navigator.ChangeSceneAsync(Scene("First", transition: TransitionType.Fade)).AsTask();
         Host.Step();
         Assert.True(Navigator.transitionProgressObject.ActiveSelf);
-        Assert.True(Navigator.IsBackKeyLocked);
+        Assert.True(Navigator.TakeSnapshot().IsBackKeyLocked);
 
         Host.RunUntil(() => change.IsCompleted, maxFrames: 120);
         change.GetAwaiter().GetResult();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvath.Framework.Tests.Storage;
-using Quorvath.Framework.Widgets;
+using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Gallery.Widgets;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;

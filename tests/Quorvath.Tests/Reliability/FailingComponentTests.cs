@@ -83,7 +83,8 @@ public sealed class FailingComponentTests : WholeGameFixture
     private static void AssertIdle()
     {
         var navigator = TreeNavigation.Instance;
-        var state = (navigator.IsWorking, navigator.TransitionLockCount, navigator.IsBackKeyLocked, TouchLocked: navigator.transitionProgressObject.ActiveSelf);
+        var snapshot = navigator.TakeSnapshot();
+        var state = (snapshot.IsWorking, snapshot.TransitionLockCount, snapshot.IsBackKeyLocked, TouchLocked: navigator.transitionProgressObject.ActiveSelf);
         Assert.Equal((false, 0, false, false), state);
     }
 }

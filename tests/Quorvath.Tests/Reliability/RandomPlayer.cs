@@ -128,17 +128,17 @@ public sealed class RandomPlayer : IDisposable
         }
 
         var navigator = TreeNavigation.Instance;
-        if (navigator.IsWorking || navigator.TransitionLockCount > 0)
+        var tree = navigator.TakeSnapshot();
+        if (tree.IsWorking || tree.TransitionLockCount > 0)
         {
             if (_busyFrames > BusyLimit)
             {
-                throw new InvalidOperationException($"The navigator has been busy for {_busyFrames} frames (working: {navigator.IsWorking}, transitions: {navigator.TransitionLockCount}).");
+                throw new InvalidOperationException($"The navigator has been busy for {_busyFrames} frames (working: {tree.IsWorking}, transitions: {tree.TransitionLockCount}).");
             }
 
             return;
         }
 
-        var tree = navigator.NavigationTree;
         var seen = new HashSet<Framework.Views.ViewController>();
         foreach (var (name, branch) in tree.Branches)
         {
@@ -152,9 +152,9 @@ public sealed class RandomPlayer : IDisposable
         Require(tree.BranchHistory.Distinct().Count() == tree.BranchHistory.Count, "the history names a branch twice");
         Require(tree.BranchHistory.All(tree.Branches.ContainsKey), "the history names a branch that is not stored");
         Require(
-            tree.BranchHistory.Count == 0 ? tree.TopBranch is null : tree.TopBranch?.Name == tree.BranchHistory.Peek(),
+            tree.BranchHistory.Count == 0 ? tree.TopBranch is null : tree.TopBranch?.Name == tree.BranchHistory[0],
             "the branch in front is not the top of the history");
-        Require(!navigator.IsBackKeyLocked && !navigator.transitionProgressObject.ActiveSelf, "input stays locked with no operation running");
+        Require(!tree.IsBackKeyLocked && !navigator.transitionProgressObject.ActiveSelf, "input stays locked with no operation running");
     }
 
     public void Dispose()
@@ -211,7 +211,7 @@ public sealed class RandomPlayer : IDisposable
     private void Step()
     {
         _host.Step();
-        var navigator = TreeNavigation.Instance;
+        var navigator = TreeNavigation.Instance.TakeSnapshot();
         _busyFrames = navigator.IsWorking || navigator.TransitionLockCount > 0 ? _busyFrames + 1 : 0;
     }
 

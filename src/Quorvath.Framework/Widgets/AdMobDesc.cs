@@ -1,9 +1,0 @@
-namespace Quorvath.Framework.Widgets;
-
-/// <summary>Editor data: the advertising identifiers of one store.</summary>
-public sealed record AdMobDesc
-{
-    public string AppId { get; init; } = "unused";
-
-    public string RewardId { get; init; } = "unused";
-}
