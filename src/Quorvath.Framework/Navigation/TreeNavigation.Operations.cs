@@ -91,13 +91,8 @@ public sealed partial class TreeNavigation
     {
         ArgumentNullException.ThrowIfNull(configuration);
         var from = _tree.GetTopViewName();
-        var parameters = configuration.Parameters;
-        parameters[FromViewKey] = from;
         Log.Verbose(LogCategoryName, "Push Branch to " + configuration.Name + " from " + from);
-        RefuseWhenBusy(configuration);
-        RefuseSameBranchAsHistory(configuration);
-
-        _lockWorking = true;
+        var parameters = BeginViewOperation(configuration, from, IsHistoryTop(configuration.Name));
         var type = configuration.TransitionType;
         var transitionOpen = true;
         try
@@ -160,12 +155,7 @@ public sealed partial class TreeNavigation
         ArgumentNullException.ThrowIfNull(configuration);
         var from = _tree.GetTopViewName();
         Log.Verbose(LogCategoryName, "Change Branch to " + configuration.Name + " from " + from);
-        RefuseWhenBusy(configuration);
-        RefuseSameBranchAsHistory(configuration);
-
-        _lockWorking = true;
-        var parameters = configuration.Parameters;
-        parameters[FromViewKey] = from;
+        var parameters = BeginViewOperation(configuration, from, IsHistoryTop(configuration.Name));
         var type = configuration.TransitionType;
         var transitionOpen = true;
         try
@@ -251,15 +241,8 @@ public sealed partial class TreeNavigation
         ArgumentNullException.ThrowIfNull(configuration);
         var from = _tree.GetTopViewName();
         Log.Verbose(LogCategoryName, "Push Leaf : " + configuration.Name + ", from : " + from);
-        RefuseWhenBusy(configuration);
-        if (_tree.BranchHistory.Count > 0 && _tree.TopBranch is { Count: > 0 } front && front.Bottom.Name == configuration.Name)
-        {
-            Refuse(configuration, SameBranchMessage);
-        }
-
-        _lockWorking = true;
-        var parameters = configuration.Parameters;
-        parameters[FromViewKey] = from;
+        var sameAsFrontPage = _tree.BranchHistory.Count > 0 && _tree.TopBranch is { Count: > 0 } front && front.Bottom.Name == configuration.Name;
+        var parameters = BeginViewOperation(configuration, from, sameAsFrontPage);
         var type = configuration.TransitionType;
         var transitionOpen = true;
         try
@@ -441,12 +424,25 @@ public sealed partial class TreeNavigation
         }
     }
 
-    private void RefuseSameBranchAsHistory(Configuration configuration)
+    private bool IsHistoryTop(string branchName) => _tree.BranchHistory.Count > 0 && _tree.BranchHistory.Peek() == branchName;
+
+    /// <summary>
+    /// The start every page and popup operation shares: a busy navigator, or a view that is already
+    /// where it would go (<paramref name="sameBranch"/>), turns it down; otherwise the operation takes
+    /// the busy flag and its parameters record the view in front as "from_view".
+    /// </summary>
+    private Parameters BeginViewOperation(Configuration configuration, string from, bool sameBranch)
     {
-        if (_tree.BranchHistory.Count > 0 && _tree.BranchHistory.Peek() == configuration.Name)
+        RefuseWhenBusy(configuration);
+        if (sameBranch)
         {
             Refuse(configuration, SameBranchMessage);
         }
+
+        _lockWorking = true;
+        var parameters = configuration.Parameters;
+        parameters[FromViewKey] = from;
+        return parameters;
     }
 
     /// <summary>A refused operation owns its configuration's parameters all the same, so they go back to the pool.</summary>
