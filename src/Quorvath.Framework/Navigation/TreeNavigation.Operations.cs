@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
 using Quorvath.Platform.Loop;
@@ -89,12 +90,8 @@ public sealed partial class TreeNavigation
     public async ValueTask<T?> PushBranchAsync<T>(Configuration configuration, bool pop = false)
         where T : ViewController
     {
-        ArgumentNullException.ThrowIfNull(configuration);
-        var from = _tree.GetTopViewName();
-        Log.Verbose(LogCategoryName, "Push Branch to " + configuration.Name + " from " + from);
-        var parameters = BeginViewOperation(configuration, from, IsHistoryTop(configuration.Name));
+        var parameters = BeginViewOperation(configuration, "Push Branch to {0} from {1}", frontPageCounts: false);
         var type = configuration.TransitionType;
-        var transitionOpen = true;
         try
         {
             await BeginTransitionAsync(type);
@@ -133,14 +130,11 @@ public sealed partial class TreeNavigation
 
             await PushAndShowAsync(page, parameters);
             await EndTransitionAsync(type);
-            transitionOpen = false;
-            page.View.TransitComplete();
-            _lockWorking = false;
-            return page.View as T;
+            return CompleteViewOperation<T>(page.View);
         }
         catch
         {
-            Recover("Push Branch " + configuration.Name, type, transitionOpen);
+            RecoverBusy("Push Branch " + configuration.Name, type);
             throw;
         }
     }
@@ -152,12 +146,8 @@ public sealed partial class TreeNavigation
     public async ValueTask<T?> ChangeBranch<T>(Configuration configuration)
         where T : ViewController
     {
-        ArgumentNullException.ThrowIfNull(configuration);
-        var from = _tree.GetTopViewName();
-        Log.Verbose(LogCategoryName, "Change Branch to " + configuration.Name + " from " + from);
-        var parameters = BeginViewOperation(configuration, from, IsHistoryTop(configuration.Name));
+        var parameters = BeginViewOperation(configuration, "Change Branch to {0} from {1}", frontPageCounts: false);
         var type = configuration.TransitionType;
-        var transitionOpen = true;
         try
         {
             await BeginTransitionAsync(type);
@@ -181,14 +171,11 @@ public sealed partial class TreeNavigation
             // The engine's release of unused assets also forces the garbage collection.
             await Engine.Current.Resources.UnloadUnusedAsync();
             await EndTransitionAsync(type);
-            transitionOpen = false;
-            page.View.TransitComplete();
-            _lockWorking = false;
-            return page.View as T;
+            return CompleteViewOperation<T>(page.View);
         }
         catch
         {
-            Recover("Change Branch " + configuration.Name, type, transitionOpen);
+            RecoverBusy("Change Branch " + configuration.Name, type);
             throw;
         }
     }
@@ -211,8 +198,7 @@ public sealed partial class TreeNavigation
             throw new InvalidOperationException("There is no root page to go back to.");
         }
 
-        _lockWorking = true;
-        var transitionOpen = true;
+        TakeBusyFlag();
         try
         {
             await BeginTransitionAsync(transitionType);
@@ -223,13 +209,12 @@ public sealed partial class TreeNavigation
             await HideAndPopBranchAsync(top);
             await RestoreAsync(fromViewName, root, changedBranch: true);
             await EndTransitionAsync(transitionType);
-            transitionOpen = false;
-            _lockWorking = false;
+            ReleaseBusyFlag();
             return root.Peek().View as T;
         }
         catch
         {
-            Recover("Go back root " + root.Name, transitionType, transitionOpen);
+            RecoverBusy("Go back root " + root.Name, transitionType);
             throw;
         }
     }
@@ -238,13 +223,8 @@ public sealed partial class TreeNavigation
     public async ValueTask<T?> PushLeafAsync<T>(Configuration configuration)
         where T : ViewController
     {
-        ArgumentNullException.ThrowIfNull(configuration);
-        var from = _tree.GetTopViewName();
-        Log.Verbose(LogCategoryName, "Push Leaf : " + configuration.Name + ", from : " + from);
-        var sameAsFrontPage = _tree.BranchHistory.Count > 0 && _tree.TopBranch is { Count: > 0 } front && front.Bottom.Name == configuration.Name;
-        var parameters = BeginViewOperation(configuration, from, sameAsFrontPage);
+        var parameters = BeginViewOperation(configuration, "Push Leaf : {0}, from : {1}", frontPageCounts: true);
         var type = configuration.TransitionType;
-        var transitionOpen = true;
         try
         {
             await BeginTransitionAsync(type);
@@ -256,14 +236,11 @@ public sealed partial class TreeNavigation
             KeepOnlyTopmostPopup();
             await PushAndShowAsync(leaf, parameters);
             await EndTransitionAsync(type);
-            transitionOpen = false;
-            leaf.View.TransitComplete();
-            _lockWorking = false;
-            return leaf.View as T;
+            return CompleteViewOperation<T>(leaf.View);
         }
         catch
         {
-            Recover("Push Leaf " + configuration.Name, type, transitionOpen);
+            RecoverBusy("Push Leaf " + configuration.Name, type);
             throw;
         }
     }
@@ -281,8 +258,7 @@ public sealed partial class TreeNavigation
             throw new TreeNavigationException(NothingToPopMessage);
         }
 
-        _lockWorking = true;
-        var transitionOpen = true;
+        TakeBusyFlag();
         try
         {
             await BeginTransitionAsync(transitionType);
@@ -291,13 +267,12 @@ public sealed partial class TreeNavigation
             await RestoreAndHideAsync(popped, newTop is not null && restoreLast, before);
             Release(popped);
             await EndTransitionAsync(transitionType);
-            transitionOpen = false;
-            _lockWorking = false;
+            ReleaseBusyFlag();
             popped.View.PopComplete();
         }
         catch
         {
-            Recover("Pop", transitionType, transitionOpen);
+            RecoverBusy("Pop", transitionType);
             throw;
         }
     }
@@ -315,8 +290,7 @@ public sealed partial class TreeNavigation
             throw new TreeNavigationException(NothingToPopMessage);
         }
 
-        _lockWorking = true;
-        var transitionOpen = true;
+        TakeBusyFlag();
         try
         {
             await BeginTransitionAsync(transitionType);
@@ -339,13 +313,12 @@ public sealed partial class TreeNavigation
             await RestoreAndHideAsync(popped, restoreLast && !_tree.IsEmptyOpenedView(), before);
             Release(popped);
             await EndTransitionAsync(transitionType);
-            transitionOpen = false;
-            _lockWorking = false;
+            ReleaseBusyFlag();
             popped.View.PopComplete();
         }
         catch
         {
-            Recover("Pop to " + toViewName, transitionType, transitionOpen);
+            RecoverBusy("Pop to " + toViewName, transitionType);
             throw;
         }
     }
@@ -415,6 +388,30 @@ public sealed partial class TreeNavigation
         return false;
     }
 
+    /// <summary>
+    /// The busy flag is taken together with the operation's transition, counted as open from before it
+    /// begins until it has ended, so a failure anywhere in between closes it (<see cref="RecoverBusy"/>).
+    /// </summary>
+    private void TakeBusyFlag()
+    {
+        _lockWorking = true;
+        _busyTransitionOpen = true;
+    }
+
+    /// <summary>The busy operation's transition has ended and the operation is done.</summary>
+    private void ReleaseBusyFlag()
+    {
+        _busyTransitionOpen = false;
+        _lockWorking = false;
+    }
+
+    private void RecoverBusy(string operation, TransitionType type)
+    {
+        var transitionOpen = _busyTransitionOpen;
+        _busyTransitionOpen = false;
+        Recover(operation, type, transitionOpen);
+    }
+
     /// <summary>One operation at a time: any other is refused while the busy flag is set.</summary>
     private void RefuseWhenBusy(Configuration? configuration = null)
     {
@@ -424,22 +421,39 @@ public sealed partial class TreeNavigation
         }
     }
 
-    private bool IsHistoryTop(string branchName) => _tree.BranchHistory.Count > 0 && _tree.BranchHistory.Peek() == branchName;
+    /// <summary>The end the page and popup operations share: the view hears its transition is over while the navigator is still busy, then the busy flag goes.</summary>
+    private T? CompleteViewOperation<T>(ViewController view)
+        where T : ViewController
+    {
+        _busyTransitionOpen = false;
+        view.TransitComplete();
+        _lockWorking = false;
+        return view as T;
+    }
 
     /// <summary>
-    /// The start every page and popup operation shares: a busy navigator, or a view that is already
-    /// where it would go (<paramref name="sameBranch"/>), turns it down; otherwise the operation takes
-    /// the busy flag and its parameters record the view in front as "from_view".
+    /// The start every page and popup operation shares: it is logged (<paramref name="logFormat"/> takes
+    /// the view's name and the one in front), and a busy navigator, or a view that is already where it
+    /// would go, turns it down; otherwise the operation takes the busy flag and its parameters record
+    /// the view in front as "from_view". A page is already there when its branch is the last one in
+    /// the history; a popup when the front branch's page has its name (<paramref name="frontPageCounts"/>).
     /// </summary>
-    private Parameters BeginViewOperation(Configuration configuration, string from, bool sameBranch)
+    private Parameters BeginViewOperation(Configuration configuration, string logFormat, bool frontPageCounts)
     {
+        ArgumentNullException.ThrowIfNull(configuration);
+        var from = _tree.GetTopViewName();
+        Log.Verbose(LogCategoryName, string.Format(CultureInfo.InvariantCulture, logFormat, configuration.Name, from));
         RefuseWhenBusy(configuration);
-        if (sameBranch)
+        var history = _tree.BranchHistory;
+        var alreadyThere = frontPageCounts
+            ? history.Count > 0 && _tree.TopBranch is { Count: > 0 } front && front.Bottom.Name == configuration.Name
+            : history.Count > 0 && history.Peek() == configuration.Name;
+        if (alreadyThere)
         {
             Refuse(configuration, SameBranchMessage);
         }
 
-        _lockWorking = true;
+        TakeBusyFlag();
         var parameters = configuration.Parameters;
         parameters[FromViewKey] = from;
         return parameters;

@@ -45,6 +45,9 @@ public sealed partial class TreeNavigation : ComponentSingleton<TreeNavigation>,
 
     private Tree _tree = new();
     private bool _lockWorking;
+
+    // Whether the operation holding the busy flag has begun a transition it has not yet ended.
+    private bool _busyTransitionOpen;
     private int _transitionLockCount;
     private bool _isAbleBackKeyProcess;
     private string _lastSceneName = string.Empty;
