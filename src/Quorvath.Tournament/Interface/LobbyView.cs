@@ -5,7 +5,7 @@ using Quorvath.Platform.UI;
 using Quorvath.Tournament.Lobby;
 using Quorvath.Tournament.Storage;
 
-using static Quorvath.Tournament.Interface.OverlayParts;
+using static Quorvath.Tournament.Interface.OverlayKit;
 
 namespace Quorvath.Tournament.Interface;
 

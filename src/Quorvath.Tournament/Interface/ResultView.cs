@@ -3,7 +3,7 @@ using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 
-using static Quorvath.Tournament.Interface.OverlayParts;
+using static Quorvath.Tournament.Interface.OverlayKit;
 
 namespace Quorvath.Tournament.Interface;
 

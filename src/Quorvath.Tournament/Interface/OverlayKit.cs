@@ -6,7 +6,7 @@ using Quorvath.Platform.UI;
 namespace Quorvath.Tournament.Interface;
 
 /// <summary>The building steps the service's screens share: panels, labels and captioned buttons.</summary>
-internal static class OverlayParts
+internal static class OverlayKit
 {
     public static Image Panel(RectTransform parent, string name, Vector2 position, Vector2 size, Color color)
     {
