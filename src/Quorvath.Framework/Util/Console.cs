@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Logging;
@@ -34,12 +35,10 @@ public sealed class Console : Behaviour
     private Rect _windowRect;
     private float _scrollPosition;
 
-    public Console()
-    {
-        _onMessageLogged = HandleLog;
-        var size = Engine.TryGetCurrent(out _) ? new Rect(0, 0, Screen.Width, Screen.Height) : default;
-        _windowRect = new Rect(Margin, Margin, size.Width - (Margin * 2), size.Height - (Margin * 2));
-    }
+    // The screen size the window was last fitted to; zero while it is closed, so it fits again on opening.
+    private Vector2 _fittedTo;
+
+    public Console() => _onMessageLogged = HandleLog;
 
     /// <summary>Key that shows or hides the console.</summary>
     public KeyCode ToggleKey { get; set; } = KeyCode.BackQuote;
@@ -114,10 +113,20 @@ public sealed class Console : Behaviour
 
         if (!Show)
         {
+            _fittedTo = Vector2.Zero;
             return;
         }
 
-        // The window keeps its own placement so that dragging it by the title bar sticks.
+        // The window is sized from the screen when it opens and when the screen changes size (the
+        // window sets the real viewport only after the console is made); in between it keeps its own
+        // placement, so that dragging it by the title bar sticks.
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        if (screen != _fittedTo)
+        {
+            _windowRect = new Rect(Margin, Margin, MathF.Max(0f, screen.X - (Margin * 2)), MathF.Max(0f, screen.Y - (Margin * 2)));
+            _fittedTo = screen;
+        }
+
         var gui = ImmediateGui.Current;
         gui.BeginWindow(WindowId, ref _windowRect, WindowId);
         ConsoleWindow(0);

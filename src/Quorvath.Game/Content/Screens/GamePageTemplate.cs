@@ -23,14 +23,20 @@ namespace Quorvath.Game.Content.Screens;
 /// <summary>
 /// The game page on the 1080 x 1920 design: a top bar with the pause button, the countdown and the
 /// match total; the round dots and running round score over the board; the colour-score table at the
-/// left; the combo gauge and the throw controller at the bottom; the round title cards, the board's
-/// break effect and the time-up banner. The parts the page drives are bound into the view's container.
+/// left; the combo gauge and the throw controller at the bottom, its announcement banners above the
+/// throw line; the round title cards, the board's break effect and the time-up banner. The parts the page drives are bound into the view's container.
 /// Every authored round gets a title card and a dot.
 /// </summary>
 public static class GamePageTemplate
 {
     /// <summary>How far the top bar, the bottom bar and the table slide out of view.</summary>
     public const float SlideSeconds = 0.35f;
+
+    /// <summary>
+    /// Where the "DOUBLE x2" and "LAST CHANCE x3" banners show: between the board and the waiting
+    /// bullet at the throw line, clear of the bottom bar's magazine count.
+    /// </summary>
+    public static readonly Vector2 AnnouncementBannerPosition = new(0f, -380f);
 
     private const int ScoreTableSlots = 5;
 
@@ -184,6 +190,7 @@ public static class GamePageTemplate
         var throwRoot = EngineObject.Place(ThrowControllerTemplate.Create().Build(), bottom);
         throwRoot.Transform.LocalPosition = new Vector3(330f, 10f, 0f);
         var throwController = throwRoot.GetComponent<ThrowController>()!;
+        ThrowControllerTemplate.PlaceAnnouncementBanners(throwController, root.RectTransform!, AnnouncementBannerPosition);
         ComponentBinding.Add(throwController);
         ComponentBinding.Add(throwRoot.GetComponent<MagazineController>()!);
 

@@ -1,0 +1,114 @@
+using Quorvath.Framework.Navigation;
+using Quorvath.Framework.Views;
+using Quorvath.Game.Flow.Game;
+using Quorvath.Game.Flow.Pause;
+using Quorvath.Game.Flow.Result;
+using Quorvath.Game.Flow.Title;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Desktop;
+using Quorvath.Platform.Desktop.Hosting;
+using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Storage;
+using Quorvath.Testing.Window;
+using Quorvath.Tests.Support;
+using Quorvath.Tournament;
+
+namespace Quorvath.Tests;
+
+/// <summary>
+/// The tournament service's screens cover the game's: in the real window, the lobby over the title and
+/// the service's result screen over the game's result popup look the same, pixel for pixel, as with
+/// the game's screen below taken away. The pictures are saved under the temporary folder ("quorvath-screens").
+/// </summary>
+public sealed class ServiceOverlayWindowTests
+{
+    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quorvath-screens");
+
+    [DisplayFact]
+    public void The_lobby_and_the_result_screen_let_nothing_of_the_game_below_show_through()
+    {
+        Prefs.DeleteAll();
+        Prefs.SetInt("TUTORIAL_REVIEW_KEY", 1);
+        Directory.CreateDirectory(ShotFolder);
+        using var window = DesktopWindow.TryOpen(new DesktopOptions { VSync = false, TargetFrameRate = 0 }, out var error)
+            ?? throw new InvalidOperationException(error);
+        var backend = new DesktopBackend(window);
+        using var host = new HeadlessHost(backend: backend);
+        backend.Attach(host.Engine);
+        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
+        GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service });
+
+        var title = Until(host, Top<TitlePageController>, "the title page");
+        host.RunFor(1.5);
+        title.startButton.OnClick.Invoke();
+        Assert.True(host.RunUntil(() => service.IsInterfaceOpen, 600), "the lobby did not open");
+        host.Step(30);
+        AssertCovers(host, backend, "lobby", title.SceneObject);
+
+        service.StartMatch("Rookie");
+        var page = Until(host, Top<GamePageController>, "the game page");
+        host.RunFor(3);
+        page.pauseButton.OnClick.Invoke();
+        var pause = Until(host, Top<PausePopupController>, "the pause popup");
+        pause.quitButton.OnClick.Invoke();
+        var result = Until(host, Top<GameResultPopupController>, "the result popup");
+        host.Step(60);
+        result.submitButton.button.OnClick.Invoke();
+        Assert.True(host.RunUntil(() => service.IsInterfaceOpen, 600), "the service's result screen did not open");
+        host.Step(30);
+        AssertCovers(host, backend, "service-result", result.SceneObject);
+    }
+
+    // The screen as it is, then with the game's screen below switched off: any pixel that changes showed through.
+    private static void AssertCovers(HeadlessHost host, DesktopBackend backend, string name, SceneObject below)
+    {
+        var over = Shot(host, backend, name);
+        below.SetActive(false);
+        var alone = Shot(host, backend, name + "-alone");
+        below.SetActive(true);
+
+        var changed = 0;
+        var first = (X: -1, Y: -1);
+        for (var y = 0; y < over.Height; y++)
+        {
+            for (var x = 0; x < over.Width; x++)
+            {
+                var (r, g, b) = over.Pixel(x, y);
+                var (r2, g2, b2) = alone.Pixel(x, y);
+                if (Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2) > 3)
+                {
+                    changed++;
+                    first = first.X < 0 ? (x, y) : first;
+                }
+            }
+        }
+
+        Assert.True(changed == 0, $"{name}: {changed} pixels show the game's screen through the overlay, the first at {first}");
+    }
+
+    private static T? Top<T>()
+        where T : ViewController
+    {
+        var navigator = TreeNavigation.Instance;
+        return navigator.transitionProgressObject.ActiveSelf
+            ? null
+            : navigator.GetViewController<T>(navigator.GetTopMostViewName()) is { Showed: true } view ? view : null;
+    }
+
+    private static T Until<T>(HeadlessHost host, Func<T?> find, string what, int maxFrames = 1200)
+        where T : class
+    {
+        T? found = null;
+        Assert.True(host.RunUntil(() => (found = find()) is not null, maxFrames), $"No {what} after {maxFrames} frames.");
+        return found!;
+    }
+
+    private static PngImage Shot(HeadlessHost host, DesktopBackend backend, string name)
+    {
+        var path = Path.Combine(ShotFolder, name + ".png");
+        backend.PendingScreenshot = path;
+        host.Step();
+        Assert.True(backend.LastScreenshotSaved, $"could not save {path}");
+        return PngImage.Load(path);
+    }
+}
