@@ -36,7 +36,7 @@ public sealed class PreferenceStore
     /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool HasUnsavedChanges => _dirty;
 
-    private string TemporaryPath => FilePath + ".tmp";
+    internal string TemporaryPath => FilePath + ".tmp";
 
     /// <summary>A store that is never written anywhere, for tests and for runs before the data directory is known.</summary>
     public static PreferenceStore CreateInMemory() => new(null, DiskPreferenceFiles.Instance, new(StringComparer.Ordinal));
@@ -73,6 +73,8 @@ public sealed class PreferenceStore
 
     /// <summary>Stores an integer, replacing any entry of that key whatever its type.</summary>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void AddInt(string key, int amount, int maximum = int.MaxValue) => SetInt(key, Math.Min(GetInt(key) + amount, maximum));
 
     /// <summary>Stores a float, replacing any entry of that key whatever its type.</summary>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
