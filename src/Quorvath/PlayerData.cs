@@ -21,12 +21,14 @@ public sealed class PlayerData : IDisposable
     /// <summary>The data directory in use, or null when settings live in memory only.</summary>
     public string? Directory { get; }
 
+    /// <summary>Opens the player's data in <paramref name="overridePath"/> or the per-user folder.</summary>
+    /// <exception cref="DataDirectoryException">There is no absolute folder to use (see <see cref="DataDirectory.Resolve(string?)"/>).</exception>
     public static PlayerData Open(string? overridePath)
     {
-        string directory;
+        var directory = DataDirectory.Resolve(overridePath);
         try
         {
-            directory = DataDirectory.Initialize(overridePath);
+            DataDirectory.Initialize(directory);
         }
         catch (DataDirectoryException exception)
         {
@@ -34,7 +36,7 @@ public sealed class PlayerData : IDisposable
             return new PlayerData(null, null);
         }
 
-        var log = LogFileSink.Open(directory);
+        var log = LogFileSink.Open(directory, Console.Error);
         Prefs.Open(directory);
         return new PlayerData(directory, log);
     }

@@ -4,6 +4,7 @@ using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Storage;
 
 // The sounds take the longest to make; they are made while the command line, content and service are read.
 GameAudio.RenderInBackground();
@@ -39,7 +40,12 @@ catch (GameContentException exception)
     return ExitCodes.BadInput;
 }
 
-using var playerData = PlayerData.Open(options.DataDirectory);
+using var playerData = OpenPlayerData(options.DataDirectory);
+if (playerData is null)
+{
+    return ExitCodes.BadInput;
+}
+
 using var tournament = TournamentStart.Open(playerData.Directory, options.Seed);
 if (TournamentStart.CheckMatch(tournament, options.Match) is { } badMatch)
 {
@@ -59,3 +65,17 @@ var setup = new GameSetup
 return options.Headless
     ? HeadlessRun.Run(options, content, setup, Console.Out)
     : WindowRun.Run(options, content, setup);
+
+// A data folder that cannot even be named is a bad start-up, unlike one that cannot be written.
+static PlayerData? OpenPlayerData(string? overridePath)
+{
+    try
+    {
+        return PlayerData.Open(overridePath);
+    }
+    catch (DataDirectoryException exception)
+    {
+        Console.Error.WriteLine($"Quorvath: {exception.Message}");
+        return null;
+    }
+}

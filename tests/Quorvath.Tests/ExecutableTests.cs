@@ -137,6 +137,7 @@ public class ExecutableTests
     [Theory]
     [InlineData("--no-such-option")]
     [InlineData("--frames", "many")]
+    [InlineData("--frames", "1", "--screenshot", "")]
     public void A_bad_option_exits_with_code_two_and_the_usage(params string[] args)
     {
         var (exitCode, _, error) = GameProcess.Run(args);
@@ -144,5 +145,52 @@ public class ExecutableTests
         Assert.Equal(2, exitCode);
         Assert.Contains("Usage:", error);
         Assert.DoesNotContain("   at ", error);
+    }
+
+    [Fact]
+    public void Without_a_home_folder_the_game_refuses_to_put_its_data_under_the_current_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("quorvath-nohome-");
+        try
+        {
+            var environment = new Dictionary<string, string?> { ["HOME"] = Path.Combine(folder.FullName, "missing"), ["XDG_DATA_HOME"] = null };
+            var (exitCode, _, error) = GameProcess.Run(folder.FullName, environment, "--headless", "--frames", "1");
+
+            Assert.Equal(2, exitCode);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("--data-dir", line);
+            Assert.Empty(Directory.EnumerateFileSystemEntries(folder.FullName));
+
+            // A relative folder given on the command line is the player's own choice, taken from the current folder.
+            (exitCode, _, error) = GameProcess.Run(folder.FullName, environment, "--headless", "--frames", "1", "--data-dir", "saves");
+            Assert.True(exitCode == 0, error);
+            Assert.True(File.Exists(Path.Combine(folder.FullName, "saves", "quorvath.log")));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_said_once_and_the_game_runs_without_it()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("quorvath-badlog-");
+        try
+        {
+            // A folder where the log should be: not even root can write it.
+            Directory.CreateDirectory(Path.Combine(dataDir.FullName, "quorvath.log"));
+
+            var (exitCode, output, error) = GameProcess.Run("--headless", "--frames", "10", "--data-dir", dataDir.FullName);
+
+            Assert.True(exitCode == 0, error);
+            Assert.Contains("\"frames\":10", output);
+            Assert.Single(error.Split('\n'), l => l.Contains("quorvath.log", StringComparison.Ordinal));
+            Assert.DoesNotContain("   at ", error);
+        }
+        finally
+        {
+            dataDir.Delete(recursive: true);
+        }
     }
 }

@@ -59,6 +59,9 @@ public static class ConfigHelper
         set => Prefs.SetInt(PLAY_COUNT_KEY, value);
     }
 
+    /// <summary>Counts one more score submission, stopping at <paramref name="maximum"/>; games running at once on one data folder each add theirs.</summary>
+    public static void CountPlay(int maximum) => Prefs.AddInt(PLAY_COUNT_KEY, 1, maximum);
+
     /// <summary>Writes pending values to persistent storage now.</summary>
     public static void Save() => Prefs.Save();
 

@@ -48,7 +48,7 @@ public sealed class DesktopWindow : IDisposable
             return null;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {
@@ -59,7 +59,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
-            error = "the window system refused to create a window (see the messages above)";
+            error = "the window system refused to create a window (see the messages above; --log-level verbose shows raylib's)";
             return null;
         }
 

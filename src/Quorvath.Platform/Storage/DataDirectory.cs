@@ -27,6 +27,7 @@ public static class DataDirectory
     }
 
     /// <summary>The absolute data directory for this user, without touching the disk.</summary>
+    /// <exception cref="DataDirectoryException">No override is given and the platform gives no absolute per-user folder.</exception>
     public static string Resolve(string? overridePath) => Resolve(
         overridePath,
         OperatingSystem.IsLinux(),
@@ -41,16 +42,19 @@ public static class DataDirectory
             return Path.GetFullPath(overridePath);
         }
 
-        if (isLinux)
+        // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
+        var path = !isLinux ? Path.Combine(appData, FolderName)
+            : !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? Path.Combine(xdgDataHome, FolderName)
+            : Path.Combine(home, ".local", "share", FolderName);
+
+        // With HOME unset or naming no folder the platform gives an empty home; the data would land in
+        // whatever folder the game was started from.
+        if (!Path.IsPathRooted(path))
         {
-            // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
-            var dataHome = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
-                ? xdgDataHome
-                : Path.Combine(home, ".local", "share");
-            return Path.Combine(dataHome, FolderName);
+            throw new DataDirectoryException(path, "it is not an absolute path (HOME is unset or names no folder); give the folder with --data-dir");
         }
 
-        return Path.Combine(appData, FolderName);
+        return path;
     }
 
     /// <summary>Creates <paramref name="path"/> if it is missing and proves it can be written by writing and removing a probe file.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Quorvath.Platform.Storage;
 
 /// <summary>The real file system.</summary>
@@ -5,7 +7,11 @@ internal sealed class DiskPreferenceFiles : IPreferenceFiles
 {
     public static readonly DiskPreferenceFiles Instance = new();
 
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(5);
+
     public bool Exists(string path) => File.Exists(path);
+
+    public bool IsReadOnly(string path) => File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
@@ -21,4 +27,32 @@ internal sealed class DiskPreferenceFiles : IPreferenceFiles
     public void MoveAside(string source, string destination) => File.Move(source, destination, overwrite: false);
 
     public void Delete(string path) => File.Delete(path);
+
+    public string[] Find(string directory, string pattern) => Directory.GetFiles(directory, pattern);
+
+    public IDisposable? TryLock(string path, TimeSpan wait)
+    {
+        // FileShare.None is an exclusive advisory lock, which the kernel drops when its process dies.
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            }
+            catch (Exception e) when (e is UnauthorizedAccessException or DirectoryNotFoundException)
+            {
+                return null;
+            }
+            catch (IOException) when (clock.Elapsed < wait)
+            {
+                // Another game is saving; its save takes milliseconds.
+                Thread.Sleep(RetryPause);
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+    }
 }

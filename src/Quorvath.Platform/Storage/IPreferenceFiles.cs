@@ -8,6 +8,9 @@ internal interface IPreferenceFiles
 {
     bool Exists(string path);
 
+    /// <summary>Whether the file is marked read-only (the player's way of saying "do not change it").</summary>
+    bool IsReadOnly(string path);
+
     /// <summary>The whole file.</summary>
     byte[] ReadAllBytes(string path);
 
@@ -21,4 +24,13 @@ internal interface IPreferenceFiles
     void MoveAside(string source, string destination);
 
     void Delete(string path);
+
+    /// <summary>The files in <paramref name="directory"/> whose names match <paramref name="pattern"/> ("*" for any run of characters).</summary>
+    string[] Find(string directory, string pattern);
+
+    /// <summary>
+    /// Takes the lock file <paramref name="path"/> for this process alone, waiting at most
+    /// <paramref name="wait"/> for another to let it go; null when it could not be had.
+    /// </summary>
+    IDisposable? TryLock(string path, TimeSpan wait);
 }

@@ -8,17 +8,30 @@ namespace Quorvath.Platform.Storage;
 /// <summary>
 /// The player's key-value preferences: integer, float and string entries kept in memory and written
 /// to one JSON file (see <see cref="PreferenceFile"/>) by <see cref="Save"/>. A save writes a
-/// temporary file beside the store, flushes it to the disk and renames it over the old file, so an
-/// interrupted save leaves the previous complete store in place. A file that cannot be read is moved
-/// aside for the player to keep and the store starts empty, with one warning in the log.
-/// Main thread only.
+/// temporary file of this process's own beside the store, flushes it to the disk and renames it over
+/// the old file, so an interrupted save leaves the previous complete store in place. Games running at
+/// once on one file take turns through a lock file, and each save starts from what the file holds
+/// then: what this store changed goes on top, what others changed stays, the last save of a setting
+/// wins, and counts (<see cref="AddInt"/>) add up. A file that cannot be read is moved aside for the
+/// player to keep and the store starts empty, with one warning in the log; a read-only file is left
+/// as it is, with one warning, and changes live in memory. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
+    // Long enough for another game's save to finish; the lock only ever covers one read and one write.
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
+
     private readonly Dictionary<string, PreferenceValue> _entries;
+
+    // What the file held when this store last read or wrote it, to tell this store's changes from others'.
+    private readonly Dictionary<string, PreferenceValue> _saved = new(StringComparer.Ordinal);
+
+    // Counts added since the last save, applied to whatever the file holds by then.
+    private readonly Dictionary<string, (long Amount, int Maximum)> _added = new(StringComparer.Ordinal);
     private readonly IPreferenceFiles _files;
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private bool _dirty;
+    private bool _readOnly;
 
     private PreferenceStore(string? filePath, IPreferenceFiles files, Dictionary<string, PreferenceValue> entries)
     {
@@ -36,7 +49,10 @@ public sealed class PreferenceStore
     /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool HasUnsavedChanges => _dirty;
 
-    private string TemporaryPath => FilePath + ".tmp";
+    /// <summary>Where this process writes a save before renaming it over the file.</summary>
+    internal string TemporaryPath => TemporaryPathOf(Environment.ProcessId);
+
+    private string LockPath => FilePath + ".lock";
 
     /// <summary>A store that is never written anywhere, for tests and for runs before the data directory is known.</summary>
     public static PreferenceStore CreateInMemory() => new(null, DiskPreferenceFiles.Instance, new(StringComparer.Ordinal));
@@ -47,7 +63,7 @@ public sealed class PreferenceStore
     internal static PreferenceStore Load(string filePath, IPreferenceFiles files)
     {
         var store = new PreferenceStore(Path.GetFullPath(filePath), files, new(StringComparer.Ordinal));
-        store.DiscardInterruptedSave();
+        store.DiscardInterruptedSaves();
         store.ReadFile();
         return store;
     }
@@ -74,6 +90,18 @@ public sealed class PreferenceStore
     /// <summary>Stores an integer, replacing any entry of that key whatever its type.</summary>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the integer under <paramref name="key"/> (0 when there is none),
+    /// stopping at <paramref name="maximum"/>; saved as an addition, so counts from games running at once
+    /// on the same file add up.
+    /// </summary>
+    public void AddInt(string key, int amount, int maximum = int.MaxValue)
+    {
+        var (added, limit) = _added.TryGetValue(key, out var pending) ? pending : (0L, int.MaxValue);
+        Set(key, PreferenceValue.Of((int)Math.Min((long)GetInt(key) + amount, maximum)));
+        _added[key] = (added + amount, Math.Min(limit, maximum));
+    }
+
     /// <summary>Stores a float, replacing any entry of that key whatever its type.</summary>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
@@ -88,6 +116,7 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        _added.Remove(key);
         _dirty |= _entries.Remove(key);
     }
 
@@ -96,11 +125,13 @@ public sealed class PreferenceStore
     {
         _dirty |= _entries.Count > 0;
         _entries.Clear();
+        _added.Clear();
     }
 
     /// <summary>
-    /// Writes pending changes to the file. Returns false, after logging an error, when the file could
-    /// not be written; the changes then stay pending for the next attempt.
+    /// Writes pending changes to the file, on top of what other games saved to it meanwhile. Returns
+    /// false, after logging an error, when the file could not be written; the changes then stay pending
+    /// for the next attempt. A read-only file is never written: false, the warning said at load.
     /// </summary>
     public bool Save()
     {
@@ -109,8 +140,17 @@ public sealed class PreferenceStore
             return true;
         }
 
+        if (_readOnly)
+        {
+            return false;
+        }
+
+        // Without the lock (a folder where it cannot be made) the save still cannot tear: at worst
+        // another game's change made at the same moment is lost.
+        using var held = _files.TryLock(LockPath, LockWait);
+        var merged = Merge(ReadSaved());
         _buffer.ResetWrittenCount();
-        PreferenceFile.Write(_buffer, _entries);
+        PreferenceFile.Write(_buffer, merged);
         try
         {
             _files.WriteDurably(TemporaryPath, _buffer.WrittenSpan);
@@ -119,10 +159,18 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Could not save preferences to '{FilePath}': {e.Message}");
-            DiscardInterruptedSave();
+            DiscardInterruptedSave(TemporaryPath);
             return false;
         }
 
+        Remember(merged);
+        _entries.Clear();
+        foreach (var (key, value) in merged)
+        {
+            _entries[key] = value;
+        }
+
+        _added.Clear();
         _dirty = false;
         return true;
     }
@@ -136,6 +184,7 @@ public sealed class PreferenceStore
     private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        _added.Remove(key);
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
         if (existed && slot.Equals(value))
         {
@@ -146,20 +195,116 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    // A temporary file is only ever a save that did not reach its rename; the real file is still the
-    // last complete store, so the leftover is simply removed.
-    private void DiscardInterruptedSave()
+    private static bool IsRunning(int processId)
     {
         try
         {
-            if (_files.Exists(TemporaryPath))
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private string TemporaryPathOf(int processId) => $"{FilePath}.{processId}.tmp";
+
+    // This store's changes since it last read or wrote the file, put on top of what the file holds now;
+    // with no readable file, everything this store holds.
+    private Dictionary<string, PreferenceValue> Merge(Dictionary<string, PreferenceValue>? onDisk)
+    {
+        if (onDisk is null)
+        {
+            _saved.Clear();
+            onDisk = new(StringComparer.Ordinal);
+        }
+
+        foreach (var key in _saved.Keys)
+        {
+            if (!_entries.ContainsKey(key))
             {
-                _files.Delete(TemporaryPath);
+                onDisk.Remove(key);
+            }
+        }
+
+        foreach (var (key, value) in _entries)
+        {
+            if (_added.TryGetValue(key, out var added) && onDisk.TryGetValue(key, out var there) && there.Kind == PreferenceKind.Int)
+            {
+                onDisk[key] = PreferenceValue.Of((int)Math.Clamp(there.Int + added.Amount, int.MinValue, added.Maximum));
+            }
+            else if (!_saved.TryGetValue(key, out var saved) || !saved.Equals(value))
+            {
+                onDisk[key] = value;
+            }
+        }
+
+        return onDisk;
+    }
+
+    // What the file holds now, or null when it is missing or unreadable (this store's view is written whole).
+    private Dictionary<string, PreferenceValue>? ReadSaved()
+    {
+        try
+        {
+            return _files.Exists(FilePath!) ? PreferenceFile.Parse(_files.ReadAllBytes(FilePath!)) : null;
+        }
+        catch (Exception e) when (e is PreferenceFormatException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void Remember(Dictionary<string, PreferenceValue> onDisk)
+    {
+        _saved.Clear();
+        foreach (var (key, value) in onDisk)
+        {
+            _saved[key] = value;
+        }
+    }
+
+    // A temporary file is only ever a save that did not reach its rename; the real file is still the
+    // last complete store, so the leftovers of this process and of processes that are gone are removed.
+    // One of a game still running may be a save in progress and is left alone.
+    private void DiscardInterruptedSaves()
+    {
+        string[] leftovers;
+        try
+        {
+            leftovers = _files.Find(Path.GetDirectoryName(FilePath)!, Path.GetFileName(FilePath) + ".*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (var leftover in leftovers)
+        {
+            var owner = Path.GetFileName(leftover)[(Path.GetFileName(FilePath)!.Length + 1)..^".tmp".Length];
+            if (!int.TryParse(owner, System.Globalization.NumberStyles.None, CultureInfo.InvariantCulture, out var processId)
+                || leftover != TemporaryPathOf(processId)
+                || processId == Environment.ProcessId
+                || !IsRunning(processId))
+            {
+                DiscardInterruptedSave(leftover);
+            }
+        }
+    }
+
+    private void DiscardInterruptedSave(string path)
+    {
+        try
+        {
+            if (_files.Exists(path))
+            {
+                _files.Delete(path);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Verbose($"Could not remove the unfinished preference save '{TemporaryPath}': {e.Message}");
+            EngineLog.Verbose($"Could not remove the unfinished preference save '{path}': {e.Message}");
         }
     }
 
@@ -176,6 +321,13 @@ public sealed class PreferenceStore
             foreach (var (key, value) in PreferenceFile.Parse(_files.ReadAllBytes(FilePath!)))
             {
                 _entries[key] = value;
+            }
+
+            Remember(_entries);
+            if (_files.IsReadOnly(FilePath!))
+            {
+                _readOnly = true;
+                EngineLog.Warning($"Preferences in '{FilePath}' are read-only; the game leaves the file as it is and keeps changes until it quits.");
             }
 
             return;

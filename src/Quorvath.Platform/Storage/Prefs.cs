@@ -35,6 +35,9 @@ public static class Prefs
     /// <inheritdoc cref="PreferenceStore.SetInt"/>
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
 
+    /// <inheritdoc cref="PreferenceStore.AddInt"/>
+    public static void AddInt(string key, int amount, int maximum = int.MaxValue) => _store.AddInt(key, amount, maximum);
+
     /// <inheritdoc cref="PreferenceStore.GetFloat"/>
     public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);
 

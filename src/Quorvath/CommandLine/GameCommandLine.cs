@@ -145,6 +145,11 @@ public static class GameCommandLine
             return "--screenshot needs a window: it cannot be used with --headless.";
         }
 
+        if (options.ScreenshotPath is { } screenshot && CheckScreenshot(screenshot) is { } badScreenshot)
+        {
+            return $"--screenshot: {badScreenshot}";
+        }
+
         if (options.Match is not null && options.Scene is not null)
         {
             return "--match starts a match in the game scene: it cannot be used with --scene.";
@@ -166,6 +171,46 @@ public static class GameCommandLine
         }
 
         return null;
+    }
+
+    // The window saves the picture only after its last frame; a path it could never write is refused now.
+    private static string? CheckScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "needs a file to save the picture to.";
+        }
+
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            return $"'{full}' is a folder, not a file.";
+        }
+
+        var folder = Path.GetDirectoryName(full) ?? full;
+        if (!Directory.Exists(folder))
+        {
+            return $"the folder '{folder}' does not exist.";
+        }
+
+        var existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            if (!existed)
+            {
+                File.Delete(full);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"'{full}' cannot be written ({e.Message.ReplaceLineEndings(" ")}).";
+        }
     }
 
     private static RootCommand BuildCommand() =>

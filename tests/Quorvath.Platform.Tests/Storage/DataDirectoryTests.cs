@@ -16,6 +16,19 @@ public sealed class DataDirectoryTests
         string? overridePath, bool isLinux, string? xdg, string home, string appData, string expected) =>
         Assert.Equal(expected, DataDirectory.Resolve(overridePath, isLinux, xdg, home, appData));
 
+    [Theory]
+    [InlineData(true, null, "")]
+    [InlineData(true, "relative/dir", "")]
+    [InlineData(true, null, "home")]
+    [InlineData(false, null, "")]
+    public void Without_an_absolute_home_the_directory_is_refused_instead_of_taken_from_the_current_folder(bool isLinux, string? xdg, string home)
+    {
+        var error = Assert.Throws<DataDirectoryException>(() => DataDirectory.Resolve(null, isLinux, xdg, home, appData: home));
+
+        Assert.Contains("--data-dir", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
     [Fact]
     public void A_relative_override_is_made_absolute() =>
         Assert.Equal(Path.GetFullPath("saves"), DataDirectory.Resolve("saves"));

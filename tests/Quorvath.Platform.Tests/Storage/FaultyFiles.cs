@@ -24,6 +24,8 @@ internal sealed class FaultyFiles(SaveFault fault, Func<Exception> failure) : IP
 
     public bool Exists(string path) => Alive()._disk.Exists(path);
 
+    public bool IsReadOnly(string path) => Alive()._disk.IsReadOnly(path);
+
     public byte[] ReadAllBytes(string path) => Alive()._disk.ReadAllBytes(path);
 
     public void WriteDurably(string path, ReadOnlySpan<byte> contents)
@@ -50,6 +52,10 @@ internal sealed class FaultyFiles(SaveFault fault, Func<Exception> failure) : IP
     public void MoveAside(string source, string destination) => Alive()._disk.MoveAside(source, destination);
 
     public void Delete(string path) => Alive()._disk.Delete(path);
+
+    public string[] Find(string directory, string pattern) => Alive()._disk.Find(directory, pattern);
+
+    public IDisposable? TryLock(string path, TimeSpan wait) => Alive()._disk.TryLock(path, wait);
 
     private FaultyFiles Alive() => _dead ? throw new SimulatedCrash() : this;
 

@@ -116,12 +116,12 @@ public sealed class PreferenceStoreTests : EngineFixture
         crashing.SetInt("BestScore", 999);
         crashing.DeleteKey("Name");
         Assert.Throws<SimulatedCrash>(() => crashing.Save());
-        Assert.True(File.Exists(StorePath + ".tmp"));
+        Assert.True(File.Exists(crashing.TemporaryPath));
 
         var restarted = PreferenceStore.Load(StorePath);
         Assert.Equal(100, restarted.GetInt("BestScore"));
         Assert.Equal("Ada", restarted.GetString("Name"));
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.False(File.Exists(crashing.TemporaryPath));
         Assert.Empty(Logged);
 
         restarted.SetInt("BestScore", 999);
@@ -147,7 +147,7 @@ public sealed class PreferenceStoreTests : EngineFixture
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(StorePath, error.Message);
         Assert.Contains("No space left on device", error.Message);
-        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.False(File.Exists(failing.TemporaryPath));
         Assert.Equal(100, PreferenceStore.Load(StorePath).GetInt("BestScore"));
     }
 
@@ -258,5 +258,91 @@ public sealed class PreferenceStoreTests : EngineFixture
         {
             Prefs.Store = previous;
         }
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_keep_each_other_s_settings_and_the_last_save_of_a_setting_wins()
+    {
+        var first = PreferenceStore.Load(StorePath);
+        var second = PreferenceStore.Load(StorePath);
+        first.SetFloat("MusicVolume", 0.5f);
+        first.SetString("Name", "Ada");
+        second.SetInt("LeftHand", 1);
+        second.SetString("Name", "Bo");
+        Assert.True(first.Save());
+        Assert.True(second.Save());
+
+        var loaded = PreferenceStore.Load(StorePath);
+        Assert.Equal(0.5f, loaded.GetFloat("MusicVolume"));
+        Assert.Equal(1, loaded.GetInt("LeftHand"));
+        Assert.Equal("Bo", loaded.GetString("Name"));
+
+        first.SetString("Name", "Cy");
+        first.DeleteKey("MusicVolume");
+        Assert.True(first.Save());
+        Assert.Equal(1, first.GetInt("LeftHand"));
+        loaded = PreferenceStore.Load(StorePath);
+        Assert.Equal("Cy", loaded.GetString("Name"));
+        Assert.False(loaded.HasKey("MusicVolume"));
+        Assert.Equal(1, loaded.GetInt("LeftHand"));
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void Counts_added_by_two_stores_on_one_file_add_up_and_stop_at_the_maximum()
+    {
+        var first = PreferenceStore.Load(StorePath);
+        var second = PreferenceStore.Load(StorePath);
+        first.AddInt("PlayCount", 1);
+        second.AddInt("PlayCount", 1);
+        second.AddInt("PlayCount", 1);
+        Assert.Equal(1, first.GetInt("PlayCount"));
+        first.Save();
+        second.Save();
+
+        Assert.Equal(3, PreferenceStore.Load(StorePath).GetInt("PlayCount"));
+        Assert.Equal(3, second.GetInt("PlayCount"));
+        first.AddInt("PlayCount", 10, maximum: 5);
+        first.Save();
+        Assert.Equal(5, PreferenceStore.Load(StorePath).GetInt("PlayCount"));
+    }
+
+    [Fact]
+    public void A_read_only_file_is_left_as_it_is_with_one_warning_and_the_settings_live_in_memory()
+    {
+        var store = PreferenceStore.Load(StorePath);
+        store.SetInt("BestScore", 100);
+        store.Save();
+        File.SetAttributes(StorePath, FileAttributes.ReadOnly);
+        var before = File.ReadAllBytes(StorePath);
+
+        var readOnly = PreferenceStore.Load(StorePath);
+        readOnly.SetInt("BestScore", 999);
+        readOnly.Save();
+        readOnly.SetInt("PlayCount", 2);
+        readOnly.Save();
+
+        Assert.Equal(999, readOnly.GetInt("BestScore"));
+        Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.True(File.GetAttributes(StorePath).HasFlag(FileAttributes.ReadOnly));
+        var warning = Assert.Single(Logged);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(StorePath, warning.Message);
+        Assert.Contains("read-only", warning.Message);
+    }
+
+    [Fact]
+    public void A_save_left_unfinished_by_a_process_that_is_gone_is_removed_and_one_still_running_is_not()
+    {
+        var gone = $"{StorePath}.{int.MaxValue}.tmp";
+        var running = $"{StorePath}.1.tmp";
+        File.WriteAllText(gone, "half a sa");
+        File.WriteAllText(running, "being writ");
+
+        var store = PreferenceStore.Load(StorePath);
+
+        Assert.False(File.Exists(gone));
+        Assert.True(File.Exists(running));
+        Assert.NotEqual(running, store.TemporaryPath);
     }
 }

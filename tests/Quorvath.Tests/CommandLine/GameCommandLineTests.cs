@@ -61,6 +61,27 @@ public class GameCommandLineTests
         Assert.Contains(mentioned, error);
     }
 
+    public static TheoryData<string, string> UnusableScreenshots => new()
+    {
+        { "", "needs a file" },
+        { "/no/such/folder/shot.png", "/no/such/folder" },
+        { Path.GetTempPath(), "is a folder" },
+        { "/proc/shot.png", "cannot be written" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableScreenshots))]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_with_the_reason(string path, string reason)
+    {
+        var options = GameCommandLine.Parse(["--frames", "1", "--screenshot", path], out var error, out _);
+
+        Assert.Null(options);
+        Assert.StartsWith("--screenshot", error);
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error!);
+        Assert.False(File.Exists("/proc/shot.png"));
+    }
+
     [Fact]
     public void The_usage_lists_every_option()
     {

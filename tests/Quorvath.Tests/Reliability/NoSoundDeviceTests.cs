@@ -26,18 +26,21 @@ public sealed class NoSoundDeviceTests : WholeGameFixture
     }
 
     [DisplayFact]
-    public void A_window_run_without_a_sound_card_says_so_once_and_exits_zero()
+    public void A_window_run_without_a_sound_card_says_so_once_and_the_libraries_print_nothing()
     {
         var data = Directory.CreateTempSubdirectory("quorvath-silent-");
         try
         {
-            var (exitCode, output, error) = GameProcess.Run("--frames", "120", "--data-dir", data.FullName);
+            var (exitCode, output, error) = GameProcess.Run("--frames", "120", "--data-dir", data.FullName, "--log-level", "verbose");
 
             Assert.True(exitCode == 0, error);
 
-            // raylib reports on standard output, the game's log on standard error.
-            var expected = (output + error).Contains("Failed to initialize playback device", StringComparison.Ordinal) ? 1 : 0;
-            Assert.Equal(expected, error.Split('\n').Count(l => l.Contains(SilentLine, StringComparison.Ordinal)));
+            // raylib's own reports reach the game's log at the verbose level; nothing is printed around it.
+            var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var expected = lines.Any(l => l.Contains("Failed to initialize playback device", StringComparison.Ordinal)) ? 1 : 0;
+            Assert.Equal(expected, lines.Count(l => l.Contains(SilentLine, StringComparison.Ordinal)));
+            Assert.Equal("", output);
+            Assert.All(lines, l => Assert.Matches(@"^(verbose|info|warning|error|exception): ", l));
         }
         finally
         {

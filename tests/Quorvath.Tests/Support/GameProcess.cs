@@ -5,23 +5,35 @@ namespace Quorvath.Tests.Support;
 /// <summary>Runs the built game executable (copied beside the tests) and collects what it printed.</summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output, string Error) Run(params string[] args) => Run(null, args);
+    public static (int ExitCode, string Output, string Error) Run(params string[] args) => Run(null, new Dictionary<string, string?>(), args);
 
     /// <summary>Runs the game with <paramref name="variable"/> removed from its environment.</summary>
-    public static (int ExitCode, string Output, string Error) RunWithout(string variable, params string[] args) => Run(variable, args);
+    public static (int ExitCode, string Output, string Error) RunWithout(string variable, params string[] args) =>
+        Run(null, new Dictionary<string, string?> { [variable] = null, ["WAYLAND_DISPLAY"] = null }, args);
 
-    private static (int ExitCode, string Output, string Error) Run(string? removedVariable, string[] args)
+    /// <summary>
+    /// Runs the game in <paramref name="workingDirectory"/> with <paramref name="environment"/> changed:
+    /// a null value removes the variable.
+    /// </summary>
+    public static (int ExitCode, string Output, string Error) Run(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
-        if (removedVariable is not null)
+        foreach (var (name, value) in environment)
         {
-            start.Environment.Remove(removedVariable);
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"));

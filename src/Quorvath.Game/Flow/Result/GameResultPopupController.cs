@@ -90,8 +90,7 @@ public sealed class GameResultPopupController : PopupController
 
     private void SubmitButton_Submit()
     {
-        // Counted in 64 bits: a stored count already at the 32-bit maximum must not wrap to a negative.
-        ConfigHelper.PlayCount = (int)Math.Min((long)ConfigHelper.PlayCount + 1, MaxPlayCount);
+        ConfigHelper.CountPlay(MaxPlayCount);
         ConfigHelper.Save();
         _tournamentService.ReportFinalScore(_viewModel.GetFinalTotalScore());
     }
