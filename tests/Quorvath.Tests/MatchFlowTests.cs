@@ -136,10 +136,10 @@ public sealed class MatchFlowTests : WholeGameFixture
         PlayInANewEngine(1);
 
         Assert.Equal(3, matches.Count);
-        Assert.All(scores, score => Assert.Equal(scores[0], score));
         var first = matches[0];
         Assert.NotEmpty(first.Landings);
         Assert.All(matches.Skip(1), later => Assert.Equal(first.Landings, later.Landings));
+        Assert.All(scores, score => Assert.Equal(scores[0], score));
     }
 
     [Fact]

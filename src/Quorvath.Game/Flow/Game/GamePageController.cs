@@ -12,6 +12,7 @@ using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Haptics;
@@ -173,6 +174,8 @@ public sealed class GamePageController : PageController
 
     private async ValueTask SetupFirstRoundAsync()
     {
+        // However long the tutorial or the moments before took, the match's physics steps fall on the same frames.
+        Engine.Current.Time.RestartFixedSteps();
         _viewModel.GameStart(_seed);
         uiTweenAnimations.DOPlayBackwardsAll();
         await BeginRoundAsync();
