@@ -13,13 +13,17 @@ namespace Quorvath;
 /// <summary>The --bot option: every game page the navigator pushes gets an autoplayer on its throw controller.</summary>
 public static class BotAttachment
 {
-    public static void Install(TreeNavigation navigator)
+    /// <summary>Attaches to <paramref name="navigator"/> when <paramref name="enabled"/>, and detaches otherwise.</summary>
+    public static void Install(TreeNavigation navigator, bool enabled)
     {
         ArgumentNullException.ThrowIfNull(navigator);
 
         // The navigator outlives engines: a second start in one process must not attach a second autoplayer.
         navigator.Pushed -= OnPushed;
-        navigator.Pushed += OnPushed;
+        if (enabled)
+        {
+            navigator.Pushed += OnPushed;
+        }
     }
 
     private static void OnPushed(string viewName, ViewController view)

@@ -84,15 +84,9 @@ public static class GameStart
             register(engine.Scenes);
         }
 
-        if (setup.Bot)
-        {
-            BotAttachment.Install(TreeNavigation.Instance);
-        }
-
-        if (setup.Bot || setup.PagesThroughTutorial)
-        {
-            TutorialPager.Install(TreeNavigation.Instance);
-        }
+        // The navigator outlives engines: a start without the bot must not inherit an earlier start's.
+        BotAttachment.Install(TreeNavigation.Instance, setup.Bot);
+        TutorialPager.Install(TreeNavigation.Instance, setup.Bot || setup.PagesThroughTutorial);
 
         // The shared scene first: its audio manager moves to the persistent scene and outlives the single
         // load after it. Loaded the framework's way, so the first scene's start-up does not load it again.

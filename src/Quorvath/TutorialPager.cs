@@ -14,13 +14,17 @@ public static class TutorialPager
     /// <summary>Seconds each tutorial page stays up.</summary>
     public const double PageSeconds = 0.5;
 
-    public static void Install(TreeNavigation navigator)
+    /// <summary>Attaches to <paramref name="navigator"/> when <paramref name="enabled"/>, and detaches otherwise.</summary>
+    public static void Install(TreeNavigation navigator, bool enabled)
     {
         ArgumentNullException.ThrowIfNull(navigator);
 
         // The navigator outlives engines: a second start in one process must not page twice as fast.
         navigator.Pushed -= OnPushed;
-        navigator.Pushed += OnPushed;
+        if (enabled)
+        {
+            navigator.Pushed += OnPushed;
+        }
     }
 
     private static void OnPushed(string viewName, ViewController view)

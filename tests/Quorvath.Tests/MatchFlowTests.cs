@@ -4,6 +4,7 @@ using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match.Autoplay;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
@@ -96,6 +97,49 @@ public sealed class MatchFlowTests : WholeGameFixture
         var first = Play();
         Assert.Contains("\"tournament\":\"Rookie\",\"seed\":4242", first, StringComparison.Ordinal);
         Assert.Equal(first, Play());
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_match_on_a_device_s_first_match_on_later_ones_and_on_one_after_another_in_one_engine()
+    {
+        var content = GameStart.LoadContent(null);
+        var matches = new List<RecordedMatch>();
+        var scores = new List<int>();
+
+        // Matches of the seed in a new engine, each after the one before and some time on the service's result screen.
+        void PlayInANewEngine(int count)
+        {
+            using var host = new Platform.Hosting.HeadlessHost();
+            using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = Seed });
+            service.MatchRecorded += result => scores.Add(result.Match.Score);
+            GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = "Rookie", Bot = true, Seed = Seed });
+            using var recorder = new MatchRecorder(TreeNavigation.Instance);
+            for (var i = 0; i < count; i++)
+            {
+                var expected = scores.Count + 1;
+                Assert.True(host.RunUntil(() => scores.Count == expected, 60 * 60 * 5));
+                host.Step(7 + i);
+                if (i + 1 < count)
+                {
+                    service.PlayAgain();
+                }
+            }
+
+            matches.AddRange(recorder.Matches);
+        }
+
+        // A device's first match (nothing stored: the tutorial shows), then a second in the same engine;
+        // later a third in a new engine of the same process, the tutorial seen.
+        Assert.False(TutorialPopupController.CheckTutorialReview());
+        PlayInANewEngine(2);
+        Assert.True(TutorialPopupController.CheckTutorialReview());
+        PlayInANewEngine(1);
+
+        Assert.Equal(3, matches.Count);
+        var first = matches[0];
+        Assert.NotEmpty(first.Landings);
+        Assert.All(matches.Skip(1), later => Assert.Equal(first.Landings, later.Landings));
+        Assert.All(scores, score => Assert.Equal(scores[0], score));
     }
 
     [Fact]

@@ -11,13 +11,13 @@ public static partial class EngineExtension
 {
     /// <summary>
     /// The z angle in degrees, in [0, 360), of the shortest rotation that turns the up direction
-    /// (0, 1, 0) into <paramref name="to"/> − <paramref name="from"/>.
+    /// (0, 1, 0) into <paramref name="to"/> − <paramref name="from"/>. The same bits on every machine
+    /// (<see cref="PortableTrig"/>): the board's sector lookup depends on it.
     /// </summary>
     public static float CalculateAngle(this Vector3 from, Vector3 to)
     {
         var direction = to - from;
-        var degrees = MathF.Atan2(-direction.X, direction.Y) * (180f / MathF.PI);
-        return Rotations.NormalizeDegrees(degrees);
+        return Rotations.NormalizeDegrees((float)PortableTrig.Atan2Degrees(-direction.X, direction.Y));
     }
 
     public static Vector2 Xy(this Vector3 v) => new(v.X, v.Y);

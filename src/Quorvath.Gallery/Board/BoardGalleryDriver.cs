@@ -59,7 +59,7 @@ public sealed class BoardGalleryDriver : Behaviour
 
     protected override void Start()
     {
-        _viewModel.GameStart();
+        _viewModel.GameStart(EngineRandom.Seed);
         _board = _container.InstantiateComponent<TargetBoardController>(TargetBoardTemplate.Create());
         _board.Transform.Position = BoardGallery.BoardPosition;
         var root = _container.Instantiate(ThrowControllerTemplate.Create());
@@ -130,7 +130,7 @@ public sealed class BoardGalleryDriver : Behaviour
         await Wait.Delay(1.5, token: DestroyCancellationToken);
         if (!_viewModel.NextRound())
         {
-            _viewModel.GameStart();
+            _viewModel.GameStart(EngineRandom.Seed);
         }
 
         BeginRound();

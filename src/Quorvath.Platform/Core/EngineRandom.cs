@@ -1,27 +1,34 @@
 namespace Quorvath.Platform.Core;
 
 /// <summary>
-/// The engine's shared random numbers. Game code draws from here so that a match replays the same
-/// way from the seed the tournament service hands out (<see cref="InitState"/>).
+/// The engine's shared random numbers, for decoration: knock-off directions, shakes, effects. The
+/// tournament service seeds it with the match's seed (<see cref="InitState"/>), from which it derives
+/// its own stream; what decides a match (the board's spin programme) draws from other streams derived
+/// from <see cref="Seed"/>, so however much decoration a match draws, the programme stays the same.
 /// </summary>
 public static class EngineRandom
 {
-    private static Random _random = new();
+    /// <summary>The purpose that names the decoration stream among the streams of a seed.</summary>
+    public const ulong DecorationStream = 0x6465_636F_7261_7465; // "decorate"
+
+    /// <summary>The seed of the last <see cref="InitState"/> (the match's seed once a match has begun); until then one drawn from the clock.</summary>
+    public static int Seed { get; private set; } = Environment.TickCount;
+
+    // After Seed, so that it starts from it.
+    private static readonly RandomStream _random = new(Seed, DecorationStream);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
-    public static void InitState(int seed) => _random = new Random(seed);
+    public static void InitState(int seed)
+    {
+        Seed = seed;
+        _random.Reset(seed, DecorationStream);
+    }
 
     /// <summary>A uniform integer in [min, max); min itself when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public static int Range(int min, int max) => _random.Range(min, max);
 
     /// <summary>A uniform float in [min, max], both ends possible.</summary>
-    public static float Range(float min, float max)
-    {
-        // Drawing from [0, 2^24] and dividing by 2^24 makes 1 reachable, so max is too.
-        const int Steps = 1 << 24;
-        var t = _random.Next(0, Steps + 1) / (float)Steps;
-        return min + ((max - min) * t);
-    }
+    public static float Range(float min, float max) => _random.Range(min, max);
 
     /// <summary>A uniform float in [0, 1].</summary>
     public static float Value => Range(0f, 1f);

@@ -14,8 +14,22 @@ public static class Rotations
     public static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * DegToRad, degrees.X * DegToRad, degrees.Z * DegToRad);
 
-    /// <summary>A rotation of <paramref name="degrees"/> about the z axis, the only one a 2D game needs.</summary>
-    public static Quaternion FromZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * DegToRad);
+    /// <summary>
+    /// A rotation of <paramref name="degrees"/> about the z axis, the only one a 2D game needs. Built with
+    /// <see cref="PortableTrig"/>, so the same angle gives the same quaternion on every machine.
+    /// </summary>
+    public static Quaternion FromZ(float degrees)
+    {
+        var (sin, cos) = PortableTrig.SinCosDegrees(degrees * 0.5);
+        return new Quaternion(0f, 0f, (float)sin, (float)cos);
+    }
+
+    /// <summary>
+    /// The turn in degrees, in [0, 360), of a rotation about the z axis alone (what <see cref="FromZ"/>
+    /// makes), with <see cref="PortableTrig"/>: the same bits on every machine, unlike <see cref="ToEuler"/>.
+    /// </summary>
+    public static float AngleZ(Quaternion rotation) =>
+        NormalizeDegrees((float)(2.0 * PortableTrig.Atan2Degrees(rotation.Z, rotation.W)));
 
     public static Vector3 ToEuler(Quaternion q)
     {

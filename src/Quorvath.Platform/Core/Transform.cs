@@ -69,7 +69,7 @@ public class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>Turns the transform by <paramref name="degrees"/> about its own z axis.</summary>
-    public void Rotate(float degrees) => Rotate(new Vector3(0, 0, degrees));
+    public void Rotate(float degrees) => LocalRotation = Quaternion.Normalize(LocalRotation * Rotations.FromZ(degrees));
 
     /// <summary>Turns the transform by Euler angles in degrees, in its own space.</summary>
     public void Rotate(Vector3 eulerDegrees) =>

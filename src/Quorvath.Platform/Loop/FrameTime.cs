@@ -1,13 +1,20 @@
 namespace Quorvath.Platform.Loop;
 
 /// <summary>
-/// The loop's clock readings for the current frame. Elapsed times are doubles so that adding a
-/// 1/60 s frame thousands of times does not drift.
+/// The loop's clock readings for the current frame. Time is counted in whole nanoseconds: a frame's
+/// length is rounded to them and the elapsed times are sums of them, so a deadline of now + d ends on
+/// the same frame however long the run has gone on (sums of 1/60 s in doubles round differently at
+/// every point of the clock, which made a match play differently after a tutorial or an earlier match).
 /// </summary>
 public sealed class FrameTime
 {
+    private const double TicksPerSecond = 1e9;
+
     private float _timeScale = 1f;
     private double _fixedDeltaTime = 0.02f;
+    private long _elapsedTicks;
+    private long _unscaledTicks;
+    private long _fixedTicks;
     private readonly double _startReading;
     private double _lastReading;
 
@@ -64,23 +71,41 @@ public sealed class FrameTime
 
     internal double FixedStep => _fixedDeltaTime;
 
+    private long FixedTicks => Math.Max(1L, (long)Math.Round(_fixedDeltaTime * TicksPerSecond));
+
+    /// <summary>
+    /// Starts the fixed steps afresh from this frame: the next one falls one fixed step after it. Frames
+    /// and fixed steps have different lengths, so which frames carry a step depends on when the steps
+    /// began; a match calls this as it begins, so its physics falls on the same frames whenever it starts.
+    /// </summary>
+    public void RestartFixedSteps()
+    {
+        if (!InFixedStep)
+        {
+            _fixedTicks = _elapsedTicks;
+            FixedElapsed = Elapsed;
+        }
+    }
+
     internal void BeginFrame(double clockNow)
     {
-        var unscaled = Math.Min(clockNow - _lastReading, MaximumDeltaTime);
+        var ticks = (long)Math.Round(Math.Min(clockNow - _lastReading, MaximumDeltaTime) * TicksPerSecond);
         _lastReading = clockNow;
         RealtimeSinceStartup = clockNow - _startReading;
-        UnscaledDeltaTime = (float)unscaled;
-        UnscaledElapsed += unscaled;
-        var scaled = unscaled * _timeScale;
-        DeltaTime = (float)scaled;
-        Elapsed += scaled;
+        UnscaledDeltaTime = (float)(ticks / TicksPerSecond);
+        _unscaledTicks += ticks;
+        UnscaledElapsed = _unscaledTicks / TicksPerSecond;
+        var scaled = (long)Math.Round(ticks * (double)_timeScale);
+        DeltaTime = (float)(scaled / TicksPerSecond);
+        _elapsedTicks += scaled;
+        Elapsed = _elapsedTicks / TicksPerSecond;
         FrameCount++;
     }
 
     /// <summary>Whether another fixed step is due; a tiny tolerance absorbs rounding of the frame times.</summary>
     internal bool TryEnterFixedStep()
     {
-        if (FixedElapsed + _fixedDeltaTime > Elapsed + 1e-9)
+        if (_fixedTicks + FixedTicks > _elapsedTicks)
         {
             return false;
         }
@@ -92,6 +117,7 @@ public sealed class FrameTime
     internal void ExitFixedStep()
     {
         InFixedStep = false;
-        FixedElapsed += _fixedDeltaTime;
+        _fixedTicks += FixedTicks;
+        FixedElapsed = _fixedTicks / TicksPerSecond;
     }
 }

@@ -12,6 +12,7 @@ using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Haptics;
@@ -33,6 +34,9 @@ public sealed class GamePageController : PageController
 {
     /// <summary>The view parameter holding the match length in seconds, as a 64-bit integer.</summary>
     public const string PlayTimeKey = "play_time";
+
+    /// <summary>The view parameter holding the match's seed, as a 32-bit integer.</summary>
+    public const string SeedKey = "match_seed";
 
     public const double TitleDelaySeconds = 0.2;
     public const double TitleSeconds = 1.1;
@@ -71,6 +75,7 @@ public sealed class GamePageController : PageController
     [Inject(Id = ScoreEffectParentId)] private RectTransform _scoreEffectParent = null!;
     [Inject] private GameData _gameData = null!;
 
+    private int _seed;
     private bool _hadFocus;
     private bool _pauseWhenAllowed;
 
@@ -95,6 +100,9 @@ public sealed class GamePageController : PageController
         AudioHelper.Play(Bgm.bgm_ingame);
 
         var playTime = parameters.GetValueOrDefault(PlayTimeKey, (long)_gameData.playTime);
+
+        // Opened without a tournament match (a developer scene, a test): the seed the engine was last given.
+        _seed = parameters.GetValueOrDefault(SeedKey, EngineRandom.Seed, logWarning: false);
         _isMatchOver = false;
 
         timeUpEffect.SetActiveSafe(false);
@@ -166,7 +174,9 @@ public sealed class GamePageController : PageController
 
     private async ValueTask SetupFirstRoundAsync()
     {
-        _viewModel.GameStart();
+        // However long the tutorial or the moments before took, the match's physics steps fall on the same frames.
+        Engine.Current.Time.RestartFixedSteps();
+        _viewModel.GameStart(_seed);
         uiTweenAnimations.DOPlayBackwardsAll();
         await BeginRoundAsync();
 

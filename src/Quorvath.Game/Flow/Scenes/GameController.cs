@@ -13,6 +13,9 @@ public sealed class GameController : ITournamentDelegate
     /// <summary>The parameter the game page reads its countdown from, in whole seconds.</summary>
     public const string PlayTimeKey = "play_time";
 
+    /// <summary>The parameter the game page reads the match's seed from.</summary>
+    public const string SeedKey = "match_seed";
+
     /// <summary>The longer countdown of the two entry tournaments.</summary>
     public const long EntryPlaySeconds = 210;
 
@@ -22,13 +25,21 @@ public sealed class GameController : ITournamentDelegate
     public static long PlayTimeOf(string name) =>
         name is "Novice" or "Rookie" ? EntryPlaySeconds : PlaySeconds;
 
-    /// <summary>Opens the game scene behind a fade; with <paramref name="seconds"/>, the page gets it as its play time.</summary>
-    public static void ToGame(long? seconds = null)
+    /// <summary>
+    /// Opens the game scene behind a fade; with <paramref name="seconds"/>, the page gets it as its play
+    /// time, and with <paramref name="seed"/> as the match's seed.
+    /// </summary>
+    public static void ToGame(long? seconds = null, int? seed = null)
     {
         var parameters = TreeNavigationHelper.SpawnParam();
         if (seconds is { } value)
         {
             parameters[PlayTimeKey] = value;
+        }
+
+        if (seed is { } matchSeed)
+        {
+            parameters[SeedKey] = matchSeed;
         }
 
         TreeNavigationHelper.ChangeScene(Scene.Game, parameters, TransitionType.Fade);
@@ -39,7 +50,7 @@ public sealed class GameController : ITournamentDelegate
     public void OnMatchWillBegin(TournamentMatch match)
     {
         ArgumentNullException.ThrowIfNull(match);
-        ToGame(PlayTimeOf(match.Name));
+        ToGame(PlayTimeOf(match.Name), match.Seed);
     }
 
     public void OnSkillzWillExit() => ToTitle();

@@ -92,7 +92,7 @@ public sealed class AutoThrower : Behaviour
         var reach = (bulletSettings.depth * scale) - body.Offset.Y + (body.Size.Y / 2f);
         var among = (reach - radius) / speed;
         var halfWidth = (body.Size.X + head.Size.X) / 2f;
-        var clearance = (MathF.Atan2(halfWidth, (radius + reach) / 2f) * (180f / MathF.PI)) + marginDegrees;
+        var clearance = (float)PortableTrig.Atan2Degrees(halfWidth, (radius + reach) / 2f) + marginDegrees;
 
         var angularVelocity = rotator.RevolvingPerSeconds > 0f
             ? 360f / rotator.RevolvingPerSeconds * rotator.DirectionValue * rotator.SpeedFactor
@@ -176,7 +176,7 @@ public sealed class AutoThrower : Behaviour
             }
 
             var local = child.LocalPosition;
-            var angle = MathF.Atan2(-local.X, local.Y) * (180f / MathF.PI);
+            var angle = (float)PortableTrig.Atan2Degrees(-local.X, local.Y);
             if (MathF.Abs(Wrap(landing - angle)) < clearance)
             {
                 return false;

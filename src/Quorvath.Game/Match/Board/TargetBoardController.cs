@@ -52,10 +52,13 @@ public sealed class TargetBoardController : Behaviour
     /// <summary>Bullets and pins attached since the last <see cref="Stop"/> (or set-up), last attached first.</summary>
     public int AttachedCount => _pushedBullets.Count;
 
-    /// <summary>Prepares the board for a round: angle 0, every bullet back in the pool, the round's sectors and a pin on each boundary.</summary>
+    /// <summary>
+    /// Prepares the board for the match's current round: angle 0, every bullet back in the pool, the
+    /// round's sectors, a pin on each boundary, and the round's spin programme from the match seed.
+    /// </summary>
     public void Setup(RoundData data)
     {
-        rotator.Setup(data);
+        rotator.Setup(data, _viewModel.Seed, _viewModel.CurrentRound);
         _bulletPool.DespawnAll();
 
         // The bullets just returned are no longer on the board; a break must not fling them from the pool.

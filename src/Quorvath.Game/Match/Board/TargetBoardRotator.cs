@@ -5,7 +5,6 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tasks;
-using FrameworkUtil = Quorvath.Framework.Util.Util;
 
 namespace Quorvath.Game.Match.Board;
 
@@ -13,7 +12,9 @@ namespace Quorvath.Game.Match.Board;
 /// Spins the target board through a round's rotation courses, in a loop: a steady spin at a drawn
 /// speed for a drawn time, a slow-down to the authored minimum factor, the next course (whose draw may
 /// flip the direction, at the slowest point), and a speed-up back to full speed. The turning itself
-/// happens every fixed step; the three states only steer the speed factor.
+/// happens every fixed step; the three states only steer the speed factor. Every draw of a round comes
+/// from the round's own stream, named by the match seed and the round alone, so the programme is the
+/// same whatever the player does and however much decoration the match draws.
 /// </summary>
 public partial class TargetBoardRotator : CancellableAsyncFsm
 {
@@ -21,15 +22,22 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
     public const string StateDecelerator = "Decelerator";
     public const string StateAccelerator = "Accelerator";
 
+    /// <summary>The purpose that names a round's programme stream among the streams of the match seed.</summary>
+    public const ulong ProgrammeStream = 0x7370_696E_636F_7572; // "spincour"
+
     /// <summary>The transform that is turned; stuck bullets and pins hang under it. Empty means the rotator's own.</summary>
     public Transform? rotationTransform;
 
     [Inject] private Settings _settings = null!;
 
     private readonly Queue<RotationCourse> _courseQueue = new();
+    private readonly RandomStream _programme = new(0, ProgrammeStream);
 
     // Stands for the per-step rotation subscription: true from Play to Stop.
     private bool _rotating;
+    private int _round;
+    private float _angle;
+    private System.Numerics.Quaternion _written = System.Numerics.Quaternion.Identity;
     private float _rotationDuration;
     private float _revolvingPerSeconds;
     private float _zAngleScale = 1f;
@@ -47,6 +55,9 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
     /// <summary>+1 while the board turns counter-clockwise, −1 clockwise, 0 before the first <see cref="Setup"/>.</summary>
     public float DirectionValue => _directionValue;
 
+    /// <summary>Each course as it starts, with what was drawn for it: the round's programme as it plays.</summary>
+    public event Action<SpinCourse>? CourseStarted;
+
     /// <summary>Seconds per full turn of the course in use.</summary>
     public float RevolvingPerSeconds => _revolvingPerSeconds;
 
@@ -61,9 +72,14 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
     /// <summary>Whether the board turns every fixed step (between <see cref="Play"/> and <see cref="Stop"/>).</summary>
     public bool IsRotating => _rotating;
 
-    /// <summary>Prepares a round: angle 0, the round's start direction and flip chance, its courses in order.</summary>
-    public void Setup(RoundData data)
+    /// <summary>
+    /// Prepares round <paramref name="round"/> (zero-based) of the match of <paramref name="matchSeed"/>:
+    /// angle 0, the round's start direction and flip chance, its courses in order, its programme stream.
+    /// </summary>
+    public void Setup(RoundData data, int matchSeed, int round)
     {
+        _programme.Reset(matchSeed, ProgrammeStream, round);
+        _round = round;
         RotationTransform.Rotation = System.Numerics.Quaternion.Identity;
         _directionValue = data.startDirection == Direction.Left ? 1f : -1f;
         _oppositeDirectionPercentage = data.oppositePercentage;
@@ -91,8 +107,8 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         _rotating = false;
     }
 
-    /// <summary>The board's angle about z in degrees, in [0, 360), counter-clockwise from its up direction.</summary>
-    public float GetRotation() => RotationTransform.EulerAngles.Z;
+    /// <summary>The board's angle about z in degrees, in [0, 360), counter-clockwise from its up direction; the same bits on every machine.</summary>
+    public float GetRotation() => Rotations.AngleZ(RotationTransform.Rotation);
 
     protected override void Awake()
     {
@@ -108,7 +124,17 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         // good; such a course stands still instead.
         if (_rotating && _revolvingPerSeconds > 0f)
         {
-            RotationTransform.Rotate(360f / _revolvingPerSeconds * Time.FixedDeltaTime * _directionValue * _zAngleScale);
+            // The angle is kept in degrees and the rotation built from it with portable trigonometry, so
+            // it neither drifts nor depends on the machine; a rotation set from outside is read back first.
+            var turn = RotationTransform;
+            if (turn.LocalRotation != _written)
+            {
+                _angle = Rotations.AngleZ(turn.LocalRotation);
+            }
+
+            _angle = Rotations.NormalizeDegrees(_angle + (360f / _revolvingPerSeconds * Time.FixedDeltaTime * _directionValue * _zAngleScale));
+            _written = Rotations.FromZ(_angle);
+            turn.LocalRotation = _written;
         }
     }
 
@@ -125,6 +151,7 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         _rotationDuration = Draw(course.durationRange);
         _acceleratorDuration = Draw(course.acceleratorDurationRange);
         _deceleratorDuration = Draw(course.deceleratorDurationRange);
+        OnCourseStarted();
     }
 
     private void NextCourse()
@@ -132,14 +159,18 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         var course = CycleCourse();
         _revolvingPerSeconds = Draw(course.revolvingPerSecondsRange);
         _rotationDuration = Draw(course.durationRange);
-        if (FrameworkUtil.RandomRange(0, 100) >= 100f - _oppositeDirectionPercentage)
+        if (_programme.Range(0, 100) >= 100f - _oppositeDirectionPercentage)
         {
             _directionValue = -_directionValue;
         }
 
         _acceleratorDuration = Draw(course.acceleratorDurationRange);
         _deceleratorDuration = Draw(course.deceleratorDurationRange);
+        OnCourseStarted();
     }
+
+    private void OnCourseStarted() =>
+        CourseStarted?.Invoke(new SpinCourse(_round, _revolvingPerSeconds, _rotationDuration, _acceleratorDuration, _deceleratorDuration, _directionValue));
 
     // The head is the course in use next; it goes back to the tail so the programme repeats.
     private RotationCourse CycleCourse()
@@ -153,7 +184,7 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         return course;
     }
 
-    private static float Draw(System.Numerics.Vector2 range) => FrameworkUtil.RandomRange(range.X, range.Y);
+    private float Draw(System.Numerics.Vector2 range) => _programme.Range(range.X, range.Y);
 
     // The countdown takes a fixed step's length per rendered frame, so an authored duration counts
     // frames at the physics rate rather than seconds. The states and the ramp run all through a round,

@@ -140,7 +140,10 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
     {
         Transform.SetParent(null, worldPositionStays: true);
         var degrees = FrameworkUtil.RandomRange(0, 360);
-        var direction = Vector2.Transform(Vector2.UnitY, Matrix3x2.CreateRotation(degrees * MathF.PI / 180f));
+
+        // Up turned counter-clockwise by the drawn degrees, with portable trigonometry.
+        var (sin, cos) = PortableTrig.SinCosDegrees(degrees);
+        var direction = new Vector2((float)-sin, (float)cos);
         BounceOff(direction);
     }
 

@@ -57,12 +57,16 @@ public sealed class GameViewModel : IDisposable
     /// <summary>Score of each finished round, in order. The game page adds the open round's score itself when a match ends early.</summary>
     public List<int> RoundScores { get; } = new(4);
 
+    /// <summary>The match's seed, from which every round's spin programme is derived (see <see cref="GameStart"/>).</summary>
+    public int Seed { get; private set; }
+
     /// <summary>Bonus points from the whole seconds left when the last round ends; written by the game page.</summary>
     public int TimeScore { get; set; }
 
-    /// <summary>Starts a new match at the first round with everything cleared.</summary>
-    public void GameStart()
+    /// <summary>Starts a new match of <paramref name="seed"/> at the first round with everything cleared.</summary>
+    public void GameStart(int seed)
     {
+        Seed = seed;
         RoundScores.Clear();
         TimeScore = 0;
         CurrentRound = 0;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
-using FrameworkUtil = Quorvath.Framework.Util.Util;
 
 namespace Quorvath.Game.Tests.Match.Board;
 
@@ -17,7 +16,7 @@ public class TargetBoardRotatorTests : BoardFixture
     public void A_round_starts_at_angle_zero_in_steady_spin_at_full_speed_in_its_start_direction(Direction direction, float sign)
     {
         Rotator.RotationTransform.Rotation = Rotations.FromZ(123f);
-        Rotator.Setup(Round([360], direction));
+        Rotator.Setup(Round([360], direction), matchSeed: 1, round: 0);
         Assert.Equal(0f, Rotator.GetRotation(), 1e-3f);
 
         Rotator.Play();
@@ -29,7 +28,7 @@ public class TargetBoardRotatorTests : BoardFixture
     public void Slowing_down_and_speeding_up_ramp_the_speed_linearly_between_full_and_the_minimum()
     {
         // 1 s steady, 1 s down to a quarter, 1 s back up; no flips so the sign stays put.
-        Rotator.Setup(Round([360], opposite: 0f));
+        Rotator.Setup(Round([360], opposite: 0f), matchSeed: 1, round: 0);
         Rotator.Play();
         Host.Step(25);
         Assert.Equal(TargetBoardRotator.StateIdle, Rotator.GetCurrentState());
@@ -63,7 +62,7 @@ public class TargetBoardRotatorTests : BoardFixture
     [Fact]
     public void The_board_turns_each_fixed_step_by_the_speed_the_states_set()
     {
-        Rotator.Setup(Round([360], opposite: 0f));
+        Rotator.Setup(Round([360], opposite: 0f), matchSeed: 1, round: 0);
         Rotator.Play();
         StepUntilState(TargetBoardRotator.StateDecelerator);
         Host.Step(30);
@@ -78,7 +77,7 @@ public class TargetBoardRotatorTests : BoardFixture
     [InlineData(100f, new[] { -1f, 1f, -1f })]
     public void The_direction_flips_at_course_changes_with_the_round_s_chance(float opposite, float[] expectedSigns)
     {
-        Rotator.Setup(Round([360], opposite: opposite, courses: Course(turn: 2f, duration: 0.2f, accelerate: 0.2f, decelerate: 0.2f)));
+        Rotator.Setup(Round([360], opposite: opposite, courses: Course(turn: 2f, duration: 0.2f, accelerate: 0.2f, decelerate: 0.2f)), matchSeed: 1, round: 0);
         Rotator.Play();
         foreach (var sign in expectedSigns)
         {
@@ -93,7 +92,7 @@ public class TargetBoardRotatorTests : BoardFixture
     public void A_reversal_happens_at_the_standstill_between_slowing_down_and_speeding_up_when_the_minimum_is_zero()
     {
         Settings.deceleratorMinimum = 0f;
-        Rotator.Setup(Round([360], opposite: 100f, courses: Course(turn: 2f, duration: 0.2f, accelerate: 0.2f, decelerate: 0.2f)));
+        Rotator.Setup(Round([360], opposite: 100f, courses: Course(turn: 2f, duration: 0.2f, accelerate: 0.2f, decelerate: 0.2f)), matchSeed: 1, round: 0);
         Rotator.Play();
         StepUntilState(TargetBoardRotator.StateDecelerator);
         var turns = new List<float>();
@@ -109,7 +108,7 @@ public class TargetBoardRotatorTests : BoardFixture
     }
 
     [Fact]
-    public void Courses_are_drawn_from_the_seeded_engine_random_in_order_and_replay_from_the_same_seed()
+    public void Courses_are_drawn_in_order_from_the_round_s_own_stream_of_the_match_seed()
     {
         var courses = new[]
         {
@@ -122,21 +121,23 @@ public class TargetBoardRotatorTests : BoardFixture
         };
 
         // The start course draws four values; the next one draws speed and duration, then the flip, then two more.
-        Quorvath.Platform.Core.EngineRandom.InitState(1234);
-        var expectedFirst = FrameworkUtil.RandomRange(1f, 4f);
-        FrameworkUtil.RandomRange(0.1f, 0.3f);
-        FrameworkUtil.RandomRange(0.1f, 0.2f);
-        FrameworkUtil.RandomRange(0.1f, 0.2f);
-        FrameworkUtil.RandomRange(3f, 3f);
-        FrameworkUtil.RandomRange(0.1f, 0.1f);
-        var expectedFlip = FrameworkUtil.RandomRange(0, 100) >= 100 - 50;
+        var stream = new RandomStream(1234, TargetBoardRotator.ProgrammeStream, 2);
+        var expectedFirst = stream.Range(1f, 4f);
+        stream.Range(0.1f, 0.3f);
+        stream.Range(0.1f, 0.2f);
+        stream.Range(0.1f, 0.2f);
+        stream.Range(3f, 3f);
+        stream.Range(0.1f, 0.1f);
+        var expectedFlip = stream.Range(0, 100) >= 100 - 50;
 
-        var first = Run(1234, courses);
+        // Decoration drawn in between changes nothing.
+        var first = Run(1234, 2, courses);
         Assert.Equal(expectedFirst, first[0].Turn);
         Assert.Equal(3f, first[1].Turn);
         Assert.Equal(expectedFlip ? -1f : 1f, first[1].Direction);
-        Assert.Equal(first, Run(1234, courses));
-        Assert.NotEqual(first, Run(99, courses));
+        Assert.Equal(first, Run(1234, 2, courses, decorationDraws: 17));
+        Assert.NotEqual(first, Run(99, 2, courses));
+        Assert.NotEqual(first, Run(1234, 3, courses));
     }
 
     [Fact]
@@ -144,7 +145,7 @@ public class TargetBoardRotatorTests : BoardFixture
     {
         // 5 s at a 0.02 s physics step and 60 frames per second: 250 frames, about 4.2 s.
         Host.FrameDelta = 1.0 / 60.0;
-        Rotator.Setup(Round([360], courses: Course(turn: 2f, duration: 5f, accelerate: 1f, decelerate: 1f)));
+        Rotator.Setup(Round([360], courses: Course(turn: 2f, duration: 5f, accelerate: 1f, decelerate: 1f)), matchSeed: 1, round: 0);
         Rotator.Play();
         var frames = StepUntilState(TargetBoardRotator.StateDecelerator);
 
@@ -155,7 +156,7 @@ public class TargetBoardRotatorTests : BoardFixture
     [Fact]
     public void Stop_during_a_slow_down_keeps_the_angle_resets_the_speed_and_the_next_round_starts_afresh()
     {
-        Rotator.Setup(Round([360]));
+        Rotator.Setup(Round([360]), matchSeed: 1, round: 0);
         Rotator.Play();
         StepUntilState(TargetBoardRotator.StateDecelerator);
         Host.Step(10);
@@ -170,7 +171,7 @@ public class TargetBoardRotatorTests : BoardFixture
         Host.Step(100);
         Assert.Equal(TargetBoardRotator.StateDecelerator, Rotator.GetCurrentState());
 
-        Rotator.Setup(Round([360]));
+        Rotator.Setup(Round([360]), matchSeed: 1, round: 0);
         Assert.Equal(0f, Rotator.GetRotation(), 1e-3f);
         Rotator.Play();
         Assert.Equal(FullStepDegrees, TurnOver(), 1e-3f);
@@ -179,7 +180,7 @@ public class TargetBoardRotatorTests : BoardFixture
     [Fact]
     public void Play_without_a_course_fails_before_anything_starts()
     {
-        Rotator.Setup(new RoundData { sectorDegrees = [360] });
+        Rotator.Setup(new RoundData { sectorDegrees = [360] }, matchSeed: 1, round: 0);
 
         Assert.Throws<InvalidOperationException>(Rotator.Play);
         Assert.False(Rotator.IsRotating);
@@ -189,7 +190,7 @@ public class TargetBoardRotatorTests : BoardFixture
     [Fact]
     public void A_zero_seconds_per_turn_course_stands_still_instead_of_breaking_the_board_s_angle()
     {
-        Rotator.Setup(Round([360], courses: Course(turn: 0f, duration: 1f, accelerate: 1f, decelerate: 1f)));
+        Rotator.Setup(Round([360], courses: Course(turn: 0f, duration: 1f, accelerate: 1f, decelerate: 1f)), matchSeed: 1, round: 0);
         Rotator.Play();
         Host.Step(5);
 
@@ -200,7 +201,7 @@ public class TargetBoardRotatorTests : BoardFixture
     [Fact]
     public void Destroying_the_board_ends_the_spin_and_the_states()
     {
-        Rotator.Setup(Round([360]));
+        Rotator.Setup(Round([360]), matchSeed: 1, round: 0);
         Rotator.Play();
         Host.Step(3);
         EngineObject.Destroy(Board.SceneObject);
@@ -210,14 +211,19 @@ public class TargetBoardRotatorTests : BoardFixture
         Assert.DoesNotContain(Logged, e => e.Level >= Quorvath.Platform.Logging.LogLevel.Warning);
     }
 
-    private List<(float Turn, float Direction)> Run(int seed, RotationCourse[] courses)
+    private List<(float Turn, float Direction)> Run(int seed, int round, RotationCourse[] courses, int decorationDraws = 0)
     {
-        Quorvath.Platform.Core.EngineRandom.InitState(seed);
-        Rotator.Setup(Round([360], opposite: 50f, courses: courses));
+        EngineRandom.InitState(seed);
+        Rotator.Setup(Round([360], opposite: 50f, courses: courses), seed, round);
         Rotator.Play();
         var seen = new List<(float, float)> { (Rotator.RevolvingPerSeconds, Rotator.DirectionValue) };
         for (var i = 0; i < 4; i++)
         {
+            for (var d = 0; d < decorationDraws; d++)
+            {
+                EngineRandom.Range(0, 360);
+            }
+
             StepUntilState(TargetBoardRotator.StateAccelerator);
             seen.Add((Rotator.RevolvingPerSeconds, Rotator.DirectionValue));
             StepUntilState(TargetBoardRotator.StateIdle);

@@ -36,7 +36,7 @@ public abstract class BulletFixture : EngineFixture
         Rounds = new RoundDataSet { values = [Round(bulletQuantity)] };
         Container.BindInstance(new GameViewModel(new GameData(), Rounds));
         ViewModel = Container.Resolve<GameViewModel>();
-        ViewModel.GameStart();
+        ViewModel.GameStart(seed: 1);
 
         Container.BindMemoryPool<HitEffector.Pool>(HitEffectTemplate.Create(Color.White), 1, "HitEffects", HitEffector.HitPoolId);
         for (var k = 1; k <= 5; k++)

@@ -32,7 +32,7 @@ public sealed class GameViewModelTests : IDisposable
     public GameViewModelTests()
     {
         _model = new GameViewModel(_gameData, _rounds);
-        _model.GameStart();
+        _model.GameStart(seed: 1);
     }
 
     public void Dispose() => _model.Dispose();
@@ -187,7 +187,7 @@ public sealed class GameViewModelTests : IDisposable
         _model.NextRound();
         _model.TimeScore = 12;
 
-        _model.GameStart();
+        _model.GameStart(seed: 1);
 
         Assert.Empty(_model.RoundScores);
         Assert.Equal(
