@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvath.Testing;
 using Quorvath.Tests.Support;
 
 namespace Quorvath.Tests;
@@ -127,6 +128,59 @@ public class ExecutableTests
             Assert.Contains("round 1", error);
             Assert.Contains("bulletQuantity", error);
             Assert.DoesNotContain("   at ", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("GameData.json", "scores[3]", "null", "scores[3]")]
+    [InlineData("GameSettings.json", "bullet", "null", "bullet")]
+    [InlineData("GameSettings.json", "bullet.speed", "1e39", "bullet.speed")]
+    [InlineData("RoundDataSet.json", "values", "null", "values")]
+    [InlineData("RoundDataSet.json", "values[1].sectorDegrees", "[400, -40]", "round 2", "sectorDegrees")]
+    [InlineData("RoundDataSet.json", "values[0].courses", "null", "round 1", "courses")]
+    public void A_data_file_with_a_null_or_an_unplayable_value_exits_with_code_two_and_one_line(string file, string path, string json, params string[] expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("quorvath-content-").FullName;
+        try
+        {
+            ContentMutation.CopyShipped(Path.Combine(AppContext.BaseDirectory, "Content", "Data"), folder);
+            ContentMutation.Apply(folder, file, path, json);
+
+            var (exitCode, _, error) = GameProcess.Run("--headless", "--frames", "1", "--content", folder, "--data-dir", folder);
+
+            Assert.Equal(2, exitCode);
+            var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(file, line);
+            foreach (var part in expected)
+            {
+                Assert.Contains(part, line);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Sectors_short_of_a_full_turn_start_the_game_with_one_warning()
+    {
+        var folder = Directory.CreateTempSubdirectory("quorvath-content-").FullName;
+        try
+        {
+            ContentMutation.CopyShipped(Path.Combine(AppContext.BaseDirectory, "Content", "Data"), folder);
+            ContentMutation.Apply(folder, "RoundDataSet.json", "values[0].sectorDegrees", "[140, 120]");
+
+            var (exitCode, _, error) = GameProcess.Run("--headless", "--frames", "1", "--content", folder, "--data-dir", folder);
+
+            Assert.Equal(0, exitCode);
+            var warning = Assert.Single(error.Split('\n'), line => line.Contains("RoundDataSet.json", StringComparison.Ordinal));
+            Assert.Contains("round 1", warning);
+            Assert.Contains("adds up to 260", warning);
         }
         finally
         {

@@ -44,12 +44,16 @@ public static class Util
     /// The local time of a universal "yyyy-MM-ddTHH:mm:ss.fffZ" stamp; text in any other form gives the
     /// local time of <see cref="DateTime.MinValue"/>.
     /// </summary>
-    public static DateTime UniversalToLocalDateTime(string text)
+    public static DateTime UniversalToLocalDateTime(string text) => UniversalToLocalDateTime(text, TimeZoneInfo.Local);
+
+    /// <summary>The time in <paramref name="zone"/> of a universal "yyyy-MM-ddTHH:mm:ss.fffZ" stamp, as <see cref="UniversalToLocalDateTime(string)"/>.</summary>
+    public static DateTime UniversalToLocalDateTime(string text, TimeZoneInfo zone)
     {
+        ArgumentNullException.ThrowIfNull(zone);
         var parsed = DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture, DateTimeStyles.None, out var value)
             ? value
             : DateTime.MinValue;
-        return DateTime.SpecifyKind(parsed, DateTimeKind.Utc).ToLocalTime();
+        return TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(parsed, DateTimeKind.Utc), zone);
     }
 
     /// <summary>The text in a rich-text colour tag: "&lt;color=#code&gt;text&lt;/color&gt;".</summary>

@@ -47,6 +47,9 @@ public class PopupController : ViewController
     {
         base.OnPush(parameters);
         _endCode = null;
+
+        // Renewed at each push, not made once with the popup: a popup is pushed again and again (the
+        // pause popup), and a promise kept from its first opening would answer every later wait at once.
         if (_promise is { IsCompleted: true })
         {
             _promise = null;

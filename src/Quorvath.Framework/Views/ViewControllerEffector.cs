@@ -211,6 +211,8 @@ public sealed class ViewControllerEffector : Behaviour
     /// <summary>Without a canvas group there is nothing to play; a show or hide still takes a frame, as a played one does.</summary>
     private static ValueTask NothingToPlay(CancellationToken ct) => Wait.NextFrame(token: ct);
 
+    // Unscaled rather than game time: the pause popup stops the game's time, and it must still fade in
+    // and out, as must every view shown over it.
     private static Tween Unscaled(Tween tween) => tween.SetIgnoreTimeScale();
 
     private Tween PopPunch(Transform transform) =>

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Widgets.Video;
 using Quorvath.Platform.Core;
-using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;
 using Quorvath.Platform.UI;
 using static Quorvath.Gallery.Widgets.GalleryKit;
@@ -66,7 +65,7 @@ internal static class VideoGalleryPage
 
         screen.SceneObject.AddComponent<GalleryStart>().Run = () =>
         {
-            VideoCatalog.Register(new VideoClip(Application.PersistentDataPath + "/Videos/" + ClipName, FrameCount, FrameRate));
+            VideoCatalog.Register(new VideoClip(Path.Combine(VideoController.VideosPath, ClipName), FrameCount, FrameRate));
             controller.LoadVideo(ClipName);
         };
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using CsCheck;
 using Quorvath.Framework.Storage;
+using Quorvath.Framework.Widgets.Consent;
+using Quorvath.Platform.Core;
 using Quorvath.Platform.Storage;
 using Quorvath.Testing;
 
@@ -10,7 +13,7 @@ namespace Quorvath.Framework.Tests.Storage;
 /// A store written by an earlier build, with the shipped secrets, must keep reading the same: players
 /// upgrade the game and keep their settings and encrypted entries.
 /// </summary>
-public class StoredFormatTests : StorageFixture
+public partial class StoredFormatTests : StorageFixture
 {
     private static readonly string StoredFile = Path.Combine(AppContext.BaseDirectory, "Storage", "Stored", "prefs-format-1.json");
 
@@ -26,12 +29,30 @@ public class StoredFormatTests : StorageFixture
         Assert.Equal(12345, Prefs.GetInt("BestScore"));
         Assert.Equal(7, Prefs.GetInt("PlayCount"));
         Assert.Equal(1, Prefs.GetInt("TUTORIAL_REVIEW_KEY"));
-        Assert.Equal("6c0d7e0a-8b8f-4f5c-9a57-2f0c2a0d9e11", Prefs.GetString("UUID"));
-        Assert.Equal("agreed", EncryptedPrefs.GetString("KEY_OP_AGREE_KR"));
+        Assert.Equal("6c0d7e0a8b8f4f5c9a572f0c2a0d9e11", SystemInformation.GetUUID());
+        Assert.Equal("True", EncryptedPrefs.GetString(AgreeManager.KEY_OP_AGREE_KR));
+        Assert.True(EncryptedPrefs.GetBool(AgreeManager.KEY_OP_AGREE_KR));
         Assert.Equal(250, EncryptedPrefs.GetInt("coins"));
         Assert.True(EncryptedPrefs.GetBool("sound"));
         Assert.Equal(new Vector3(1.5f, -2f, 3.25f), EncryptedPrefs.GetVector3("spot"));
         Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void The_stored_file_holds_the_forms_the_game_writes_today()
+    {
+        var stored = PreferenceStore.Load(CopyOfStoredFile());
+        EncryptedPrefs.Configure(EncryptedPrefsSettings.Load());
+        Prefs.Store = PreferenceStore.CreateInMemory();
+
+        var written = SystemInformation.GetUUID();
+        new SceneObject("Consent").AddComponent<AgreeManager>().Save();
+        var writtenConsent = EncryptedPrefs.GetString(AgreeManager.KEY_OP_AGREE_KR);
+        Prefs.Store = stored;
+
+        Assert.Matches(HexIdentifier(), written);
+        Assert.Matches(HexIdentifier(), Prefs.GetString(SystemInformation.UuidKey));
+        Assert.Equal(writtenConsent, EncryptedPrefs.GetString(AgreeManager.KEY_OP_AGREE_KR));
     }
 
     [Fact]
@@ -55,6 +76,10 @@ public class StoredFormatTests : StorageFixture
             Assert.True(Warnings.Count <= (coins == -1 ? 1 : 0), $"{damage}: {Warnings.Count} warnings");
         }, iter: 300, threads: 1);
     }
+
+    // The installation identifier as the game makes it: a new GUID's 32 lower-case hexadecimal digits.
+    [GeneratedRegex("^[0-9a-f]{32}$")]
+    private static partial Regex HexIdentifier();
 
     private string CopyOfStoredFile()
     {

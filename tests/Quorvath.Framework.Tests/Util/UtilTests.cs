@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
@@ -101,8 +102,30 @@ public class UtilTests : EngineFixture
         Assert.True(FrameworkUtil.Any(2, 1, 2));
         Assert.False(FrameworkUtil.All(2, 2, 2, 3));
         Assert.Throws<ArgumentNullException>(() => FrameworkUtil.CheckNotNull<string>(null));
-        var stamp = FrameworkUtil.UniversalToLocalDateTime("2024-01-02T03:04:05.678Z");
-        Assert.Equal(new DateTime(2024, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc).ToLocalTime(), stamp);
-        Assert.Equal(DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc).ToLocalTime(), FrameworkUtil.UniversalToLocalDateTime("2024-01-02"));
+    }
+
+    // Zones pinned by the test, none of them the machine's or UTC: the expectation is the wall clock
+    // written out, not the conversion worked again.
+    [Theory]
+    [InlineData(570, "2024-01-02T03:04:05.678Z", "2024-01-02 12:34:05.678")]
+    [InlineData(-300, "2024-01-02T03:04:05.678Z", "2024-01-01 22:04:05.678")]
+    [InlineData(60, "2024-12-31T23:30:00.000Z", "2025-01-01 00:30:00.000")]
+    [InlineData(570, "2024-01-02", "0001-01-01 09:30:00.000")]
+    [InlineData(570, "2024-01-02T03:04:05Z", "0001-01-01 09:30:00.000")]
+    public void A_universal_stamp_reads_as_the_wall_clock_of_the_zone(int offsetMinutes, string stamp, string expected)
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone("Test", TimeSpan.FromMinutes(offsetMinutes), "Test", "Test");
+
+        var local = FrameworkUtil.UniversalToLocalDateTime(stamp, zone);
+
+        Assert.Equal(expected, local.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void Without_a_zone_a_universal_stamp_reads_in_the_machine_s_zone()
+    {
+        const string stamp = "2024-01-02T03:04:05.678Z";
+
+        Assert.Equal(FrameworkUtil.UniversalToLocalDateTime(stamp, TimeZoneInfo.Local), FrameworkUtil.UniversalToLocalDateTime(stamp));
     }
 }

@@ -25,7 +25,7 @@ public class WidgetsGalleryTests : StorageFixture
     public override void Dispose()
     {
         Screen.SetSafeArea(null);
-        VideoCatalog.Unregister(Application.PersistentDataPath + "/Videos/gallery-intro.mp4");
+        VideoCatalog.Unregister(Path.Combine(AppContext.BaseDirectory, "Content", "Videos", "gallery-intro.mp4"));
         base.Dispose();
     }
 

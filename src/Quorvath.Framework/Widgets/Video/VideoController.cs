@@ -8,7 +8,7 @@ using Quorvath.Platform.Services.Video;
 namespace Quorvath.Framework.Widgets.Video;
 
 /// <summary>
-/// Drives a video player: loads clips from the data folder's "Videos" directory, can repeat a section
+/// Drives a video player: loads clips from the content folder's "Videos" directory, can repeat a section
 /// of frames until told to stop, notices when the clip covers the screen and ends a clip at a forced
 /// frame. The section and the forced end are checked after the player has advanced each frame.
 /// </summary>
@@ -58,10 +58,25 @@ public sealed class VideoController : Behaviour
 
     private VideoPlayer Player => video ?? throw new InvalidOperationException($"The video controller on '{Name}' has no video player.");
 
-    /// <summary>Opens the clip <paramref name="name"/> of the data folder's "Videos" directory; the same clip again is left as it is.</summary>
+    /// <summary>The folder the clips are named in.</summary>
+    public static string VideosPath => Path.Combine(Application.ContentPath, "Videos");
+
+    /// <summary>
+    /// Opens the clip <paramref name="name"/> of the content folder's "Videos" directory; the same clip
+    /// again is left as it is. A name that leads out of that folder is refused with a warning.
+    /// </summary>
     public void LoadVideo(string name)
     {
-        var url = Application.PersistentDataPath + "/Videos/" + name;
+        // The clips ship with the game, so they are looked up in its content, never in the player's data
+        // folder; a name is a path inside the videos folder and cannot climb out of it.
+        var folder = Path.GetFullPath(VideosPath) + Path.DirectorySeparatorChar;
+        var url = Path.GetFullPath(Path.Combine(folder, name));
+        if (!url.StartsWith(folder, StringComparison.Ordinal) || url.Length == folder.Length)
+        {
+            EngineLog.Warning($"Refused to load the video \"{name}\": a clip is named by a path inside {folder}.");
+            return;
+        }
+
         var player = Player;
         if (url == player.Url)
         {

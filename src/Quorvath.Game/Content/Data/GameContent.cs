@@ -1,8 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 using Quorvath.Game.Match;
 using Quorvath.Game.Match.Model;
+using Quorvath.Platform.Logging;
 
 namespace Quorvath.Game.Content.Data;
 
@@ -25,6 +27,11 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         Converters = { new JsonStringEnumConverter() },
+
+        // A null where an object, array or text belongs is refused at the field rather than met later
+        // as a crash, and every field must be written: a forgotten one is a mistake, not a default.
+        RespectNullableAnnotations = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryField } },
     };
 
     /// <summary>The folder of the built-in files.</summary>
@@ -38,8 +45,23 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
         var settings = Read<GameSettings>(directory, GameSettingsFile);
         var rounds = Read<RoundDataSet>(directory, RoundDataSetFile);
         Check(directory, GameDataFile, gameData.Validate(), rounds);
-        Check(directory, RoundDataSetFile, rounds.Validate(), rounds);
+        Check(directory, GameSettingsFile, settings.Validate(), rounds);
+        var warnings = new List<string>();
+        Check(directory, RoundDataSetFile, rounds.Validate(gameData, warnings), rounds);
+        foreach (var warning in warnings)
+        {
+            EngineLog.Warning($"Content file '{Path.Combine(directory, RoundDataSetFile)}': {NameRounds(warning, rounds)}");
+        }
+
         return new GameContent(gameData, settings, rounds);
+    }
+
+    private static void RequireEveryField(JsonTypeInfo type)
+    {
+        foreach (var property in type.Properties)
+        {
+            property.IsRequired = true;
+        }
     }
 
     private static T Read<T>(string directory, string fileName)
@@ -64,8 +86,8 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
         {
             var line = (int)(exception.LineNumber ?? 0) + 1;
             var column = (int)(exception.BytePositionInLine ?? 0) + 1;
-            var field = string.IsNullOrEmpty(exception.Path) ? "" : $" at {exception.Path}";
-            throw new GameContentException(path, line, column, $"Content file '{path}', line {line}, column {column}: not valid{field}: {FirstSentence(exception.Message)}", exception);
+            var field = exception.Path is null or "$" ? "" : $" at {NameRounds(exception.Path.TrimStart('$', '.'), null)}";
+            throw new GameContentException(path, line, column, $"Content file '{path}', line {line}, column {column}: not valid{field}: {Reason(exception.Message)}", exception);
         }
     }
 
@@ -76,23 +98,52 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
             return;
         }
 
-        // Name the round as a designer knows it, beside its index.
-        var first = RoundIndex().Replace(problems[0], match =>
-        {
-            var index = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-            return index < rounds.values.Length ? $"{match.Value} (round {index + 1}, \"{rounds.values[index].name}\")" : match.Value;
-        });
+        var first = fileName == RoundDataSetFile ? NameRounds(problems[0], rounds) : problems[0];
         var more = problems.Count > 1 ? $" ({problems.Count - 1} more problem{(problems.Count > 2 ? "s" : "")} in the file)" : "";
         var path = Path.Combine(directory, fileName);
         throw new GameContentException(path, $"Content file '{path}': {first}{more}");
     }
 
-    private static string FirstSentence(string message)
+    // Names the round as a designer knows it, beside its index: by its number, and by its name once read.
+    private static string NameRounds(string text, RoundDataSet? rounds) => RoundIndex().Replace(text, match =>
+    {
+        var index = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return rounds is not null && index < rounds.values.Length && rounds.values[index] is { } round
+            ? $"{match.Value} (round {index + 1}, \"{round.name}\")"
+            : $"{match.Value} (round {index + 1})";
+    });
+
+    // The reader's first sentence in a designer's words: what a field holds instead of the game's type
+    // names, and the fields as the files spell them.
+    private static string Reason(string message)
     {
         var end = message.IndexOf(". ", StringComparison.Ordinal);
-        return end < 0 ? message : message[..(end + 1)];
+        var first = TypeName().Replace(end < 0 ? message : message[..(end + 1)], "");
+        first = MissingFields().Replace(first, match => "missing " + string.Join(", ", match.Groups[1].Value.Split(", ").Select(CamelCase)));
+        return ConvertedTo().Replace(first, match => "converted to " + match.Groups[1].Value switch
+        {
+            "System.Single" => "a number",
+            "System.Int32" => "a whole number",
+            "System.String" => "a text",
+            "System.Numerics.Vector2" => "a range { \"x\": lower, \"y\": upper }",
+            "Quorvath.Game.Match.Model.Direction" => "\"Left\" or \"Right\"",
+            var other => other[(other.LastIndexOfAny(['.', '+']) + 1)..],
+        });
     }
+
+    // 'Y' → 'y': a range's fields are read as the files spell them.
+    private static string CamelCase(string quoted) =>
+        quoted.Length > 1 ? $"{quoted[..1]}{char.ToLowerInvariant(quoted[1])}{quoted[2..]}" : quoted;
 
     [GeneratedRegex(@"values\[(\d+)\]")]
     private static partial Regex RoundIndex();
+
+    [GeneratedRegex(@" (for|on) type '[^']*'")]
+    private static partial Regex TypeName();
+
+    [GeneratedRegex(@"JSON deserialization was missing required properties including: ([^.]*)")]
+    private static partial Regex MissingFields();
+
+    [GeneratedRegex(@"converted to ([\w+]+(?:\.[\w+]+)*)")]
+    private static partial Regex ConvertedTo();
 }

@@ -130,7 +130,9 @@ public sealed class TargetBoardController : Behaviour
         var worldAngle = Transform.Position.CalculateAngle(targetPosition);
 
         // World angle minus board angle is the board-local angle, both counter-clockwise from up; it is
-        // kept in (0, 360] so that sector 0's start edge goes to the sector that ends there.
+        // kept in (0, 360] so that sector 0's start edge goes to the sector that ends there. θ = a − r
+        // rather than 360 − (a + r): the two agree at the board's lowest point (a = 180), where every
+        // stuck bullet sits, but the latter mirrors any other point left to right.
         var theta = worldAngle - rotator.GetRotation();
         if (theta <= BoundaryTolerance)
         {

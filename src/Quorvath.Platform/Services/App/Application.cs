@@ -15,6 +15,7 @@ public static class Application
 {
     private static readonly Lazy<string> EntryVersion = new(() => ReadVersion(Assembly.GetEntryAssembly()));
     private static string? _persistentDataPath;
+    private static string? _contentPath;
 
     /// <summary>Raised once, when <see cref="Quit"/> is first called; the host ends its loop.</summary>
     public static event Action? QuitRequested;
@@ -43,6 +44,16 @@ public static class Application
     {
         get => _persistentDataPath ?? Storage.DataDirectory.Current ?? Storage.DataDirectory.Resolve(null);
         set => _persistentDataPath = Path.GetFullPath(value);
+    }
+
+    /// <summary>
+    /// The folder of the content shipped with the game ("Content" beside the executable): what the game
+    /// reads and never writes, unlike <see cref="PersistentDataPath"/>; a host or test may set another.
+    /// </summary>
+    public static string ContentPath
+    {
+        get => _contentPath ?? Path.Combine(AppContext.BaseDirectory, "Content");
+        set => _contentPath = Path.GetFullPath(value);
     }
 
     /// <summary>Whether any network interface is up; a reachable network, not a promise that a server answers.</summary>

@@ -10,8 +10,11 @@ public class VideoControllerTests : EngineFixture
 {
     private const string ClipName = "intro.mp4";
 
+    // The clips ship with the game, beside it under Content/Videos.
+    private static readonly string ShippedVideos = Path.Combine(AppContext.BaseDirectory, "Content", "Videos");
+
     // One clip frame per engine frame, 200 frames: 3⅓ s long.
-    private readonly VideoClip _clip = new(Application.PersistentDataPath + "/Videos/" + ClipName, frameCount: 200, frameRate: 60);
+    private readonly VideoClip _clip = new(Path.Combine(ShippedVideos, ClipName), frameCount: 200, frameRate: 60);
     private readonly VideoPlayer _player;
     private readonly VideoController _controller;
     private readonly List<long> _framesShown = [];
@@ -105,6 +108,44 @@ public class VideoControllerTests : EngineFixture
         Assert.Single(Messages, m => m == "[VideoController] video player finished preparing");
         Assert.Single(Messages, m => m == "can set time: True");
         Assert.Contains("can set skip on drop: False", Messages);
+    }
+
+    [Fact]
+    public void A_clip_is_looked_up_in_the_game_s_content_folder_not_the_player_s_data_folder()
+    {
+        _controller.LoadVideo(ClipName);
+        Host.Step();
+
+        Assert.Equal(Path.Combine(ShippedVideos, ClipName), _player.Url);
+        Assert.DoesNotContain(Application.PersistentDataPath, _player.Url, StringComparison.Ordinal);
+        Assert.True(_controller.IsPrepared);
+    }
+
+    [Theory]
+    [InlineData("../intro.mp4")]
+    [InlineData("../../Data/GameData.json")]
+    [InlineData("clips/../../intro.mp4")]
+    [InlineData("/etc/passwd")]
+    [InlineData("")]
+    [InlineData(".")]
+    public void A_name_that_leaves_the_videos_folder_is_refused_with_a_warning(string name)
+    {
+        _controller.LoadVideo(name);
+        Host.Step();
+
+        Assert.Equal("", _player.Url);
+        Assert.False(_controller.IsPrepared);
+        Assert.Single(Messages, m => m.Contains("Refused to load the video", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_name_in_a_folder_of_the_videos_folder_is_loaded()
+    {
+        _controller.LoadVideo("clips/../" + ClipName);
+        Host.Step();
+
+        Assert.Equal(Path.Combine(ShippedVideos, ClipName), _player.Url);
+        Assert.True(_controller.IsPrepared);
     }
 
     [Fact]
