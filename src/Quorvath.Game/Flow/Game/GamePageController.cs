@@ -302,6 +302,12 @@ public sealed class GamePageController : PageController
 
     private async ValueTask TimeUpAsync()
     {
+        // A match already ended (a quit) keeps its one ending: no second count, sounds or result.
+        if (_isMatchOver)
+        {
+            return;
+        }
+
         _isMatchOver = true;
         EnablePauseButton(false);
         AudioHelper.StopBus(Bus.bgm);
@@ -358,9 +364,17 @@ public sealed class GamePageController : PageController
             endCode = PopupEndCode.Close;
         }
 
+        // Time may have run out while the popup was opening, before it froze time: that ending
+        // stands, and neither a quit nor a resume makes another.
+        if (_isMatchOver)
+        {
+            return;
+        }
+
         if (endCode == PopupEndCode.Cancel)
         {
             _isMatchOver = true;
+            _timerController.Stop();
             canvasGroup.BlocksRaycasts = true;
             _viewModel.TimeScore = 0;
             _viewModel.RoundScores.Add(_viewModel.CurrentRoundScore.CurrentValue);
