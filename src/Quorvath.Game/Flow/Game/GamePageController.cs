@@ -55,6 +55,9 @@ public sealed class GamePageController : PageController
     public SceneObject timeUpEffect = null!;
     public FollowTarget middlePanelFollow = null!;
 
+    /// <summary>Keeps the score labels' parent where the bullets stick in the board.</summary>
+    public FollowTarget scoreEffectFollow = null!;
+
     [Inject] private GameViewModel _viewModel = null!;
     [Inject] private TargetBoardController _targetBoardController = null!;
     [Inject] private TimerController _timerController = null!;
@@ -86,6 +89,8 @@ public sealed class GamePageController : PageController
         pauseButton.OnClick.AddListener(PauseButton_Click);
         middlePanelFollow.targetCamera = Camera.Main;
         middlePanelFollow.targetObject = _targetBoardController.roundInfoLeaderTransform;
+        scoreEffectFollow.targetCamera = Camera.Main;
+        scoreEffectFollow.targetObject = _targetBoardController.bulletLandingTransform;
     }
 
     protected override void OnPush(Parameters parameters)
