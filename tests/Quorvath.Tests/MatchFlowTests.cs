@@ -16,6 +16,7 @@ using Quorvath.Platform.Tournament;
 using Quorvath.Platform.UI;
 using Quorvath.Tests.Support;
 using Quorvath.Tournament;
+using Quorvath.Tournament.Lobby;
 
 namespace Quorvath.Tests;
 
@@ -74,6 +75,17 @@ public sealed class MatchFlowTests : WholeGameFixture
         Assert.Equal(0, summary.TimeScore);
         Assert.Single(summary.RoundScores);
         Assert.Equal(summary.Total, summary.ReportedScore);
+
+        // On past the end of the countdown the match was given, behind the service's result screen:
+        // nothing ends the match a second time.
+        var resultPushes = 0;
+        TreeNavigation.Instance.Pushed += (name, _) => resultPushes += name == nameof(Game.Flow.Navigation.Popup.ResultPopup) ? 1 : 0;
+        Host.RunFor(PlayTimeRule.SecondsFor("Pro") + GamePageController.TimeUpSeconds + 5);
+        Assert.Equal(0, resultPushes);
+        Assert.Single(service.History("Pro"));
+        Assert.Equal(1, Game.Services.ConfigHelper.PlayCount);
+        Assert.Single(ProjectContext.Current.GetSceneContainer(Host.Engine.Scenes.GetSceneByName("Game")).Resolve<GameViewModel>().RoundScores);
+        Assert.Null(FirstLogged(LogLevel.Warning));
     }
 
     [Fact]

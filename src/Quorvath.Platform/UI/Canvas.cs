@@ -19,6 +19,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Whether a nested canvas sorts by its own order instead of drawing inside its parent.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>When the canvas last came on screen, in unscaled seconds (negative infinity before it ever did).</summary>
+    public double ShownAt { get; private set; } = double.NegativeInfinity;
+
     /// <summary>The factor canvas units are multiplied by to give screen pixels (root canvases).</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -88,6 +91,7 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
+        ShownAt = Engine.Current.Time.UnscaledElapsed;
         var drawer = Engine.Current.Drawer;
         drawer.Ui.Canvases.Add(this);
         if (IsRootCanvas && SceneObject.RectTransform is not null)

@@ -42,8 +42,10 @@ internal sealed class ResultView
         NewBestBadge = Panel(Root, "New Best", new Vector2(0, -30), new Vector2(420, 100), OverlayStyle.Accent);
         Label(NewBestBadge.RectTransform, "Caption", Vector2.Zero, new Vector2(420, 100), NewBestText, 50, OverlayStyle.OnAccent);
 
-        PlayAgainButton = Button(Root, "Play Again", new Vector2(0, -420), new Vector2(560, 140), "Play again", OverlayStyle.Accent, OverlayStyle.OnAccent, playAgain);
-        LeaveButton = Button(Root, "Leave", new Vector2(0, -600), new Vector2(560, 140), "Leave", OverlayStyle.Quiet, OverlayStyle.Text, leave);
+        // Side by side at the foot of the screen, clear of where the game's "Submit score" was: a second
+        // tap of a double tap on it must land on neither.
+        PlayAgainButton = Button(Root, "Play Again", new Vector2(-250, -760), new Vector2(440, 140), "Play again", OverlayStyle.Accent, OverlayStyle.OnAccent, playAgain);
+        LeaveButton = Button(Root, "Leave", new Vector2(250, -760), new Vector2(440, 140), "Leave", OverlayStyle.Quiet, OverlayStyle.Text, leave);
     }
 
     public RectTransform Root { get; }

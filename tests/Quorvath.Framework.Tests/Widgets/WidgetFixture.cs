@@ -11,7 +11,8 @@ public abstract class WidgetFixture : EngineFixture
 {
     protected WidgetFixture()
     {
-        SceneObject.Create("EventSystem").AddComponent<EventSystem>();
+        // These tests press a canvas they have only just built; the guard on newly opened screens is tested with the event system.
+        SceneObject.Create("EventSystem").AddComponent<EventSystem>().ScreenGuardSeconds = 0f;
         var canvas = SceneObject.Create("Canvas", rectTransform: true);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<GraphicRaycaster>();

@@ -55,6 +55,7 @@ public class AudioGalleryTests : EngineFixture
         var rect = _buttons.Single(b => b.SceneObject.Name == name).SceneObject.RectTransform!;
         Canvas.ForceUpdateCanvases();
         var center = RectTransformUtility.WorldCenter(rect);
+        Host.WaitUntilPressable(center);
         Pointer(center, held: true);
         Pointer(center, held: false);
     }

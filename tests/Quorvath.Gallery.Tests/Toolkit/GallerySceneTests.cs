@@ -44,6 +44,7 @@ public class GallerySceneTests : EngineFixture
         Canvas.ForceUpdateCanvases();
         var center = RectTransformUtility.WorldCenter(play);
 
+        Host.WaitUntilPressable(center);
         Pointer(center, held: true);
         Pointer(center, held: false);
         Host.Engine.Drawer.Draw(_renderer);

@@ -7,6 +7,7 @@ using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;
 using Quorvath.Platform.UI;
+using Quorvath.Testing;
 
 namespace Quorvath.Gallery.Tests.Widgets;
 
@@ -81,6 +82,7 @@ public class WidgetsGalleryTests : StorageFixture
     {
         Canvas.ForceUpdateCanvases();
         var center = RectTransformUtility.WorldCenter(button.SceneObject.RectTransform!);
+        Host.WaitUntilPressable(center);
         Pointer(center, held: true);
         Pointer(center, held: false);
         Pointer(center + new Vector2(0f, 2000f), held: false);

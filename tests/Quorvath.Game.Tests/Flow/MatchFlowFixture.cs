@@ -51,7 +51,7 @@ public abstract class MatchFlowFixture : EngineFixture
         }
 
         GameInstaller.Install(Engine.Current, Content, Tournament);
-        Engine.Current.Resources.Register(ScreenTemplates.PathOf(nameof(Popup.PausePopup)), ScriptedPopupController.CreateTemplate(nameof(Popup.PausePopup)));
+        Engine.Current.Resources.Register(ScreenTemplates.PathOf(nameof(Popup.PausePopup)), ScriptedPopupController.CreateTemplate(nameof(Popup.PausePopup), freezesTime: true));
         Engine.Current.Resources.Register(ScreenTemplates.PathOf(nameof(Popup.TutorialPopup)), ScriptedPopupController.CreateTemplate(nameof(Popup.TutorialPopup)));
     }
 

@@ -3,13 +3,18 @@ using Quorvath.Platform.Core;
 
 namespace Quorvath.Game.Tests.Flow;
 
-/// <summary>Stands in for the pause and tutorial popups: the test closes it with the end code it chooses.</summary>
+/// <summary>
+/// Stands in for the pause and tutorial popups: the test closes it with the end code it chooses. One
+/// made to freeze time holds game time at a crawl from push to pop, as the real pause popup does.
+/// </summary>
 internal sealed class ScriptedPopupController : PopupController
 {
-    public static Template CreateTemplate(string name) => new(name, () =>
+    private bool _freezesTime;
+
+    public static Template CreateTemplate(string name, bool freezesTime = false) => new(name, () =>
     {
         var root = new SceneObject(name, rectTransform: true);
-        root.AddComponent<ScriptedPopupController>();
+        root.AddComponent<ScriptedPopupController>()._freezesTime = freezesTime;
         return root;
     });
 
@@ -17,5 +22,23 @@ internal sealed class ScriptedPopupController : PopupController
     {
         SetResult(endCode);
         OnClickClose();
+    }
+
+    protected override void OnPush(Parameters parameters)
+    {
+        base.OnPush(parameters);
+        if (_freezesTime)
+        {
+            Framework.Util.Util.PauseTime();
+        }
+    }
+
+    protected override void OnPop()
+    {
+        base.OnPop();
+        if (_freezesTime)
+        {
+            Framework.Util.Util.ResumeTime();
+        }
     }
 }

@@ -16,6 +16,9 @@ public abstract class UiFixture : EngineFixture
     protected UiFixture()
     {
         EventSystem = SceneObject.Create("EventSystem").AddComponent<EventSystem>();
+
+        // These tests press canvases they have only just built; the guard on newly opened screens has tests of its own.
+        EventSystem.ScreenGuardSeconds = 0f;
     }
 
     protected EventSystem EventSystem { get; }

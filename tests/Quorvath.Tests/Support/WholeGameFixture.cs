@@ -63,6 +63,7 @@ public abstract class WholeGameFixture : EngineFixture
     {
         Canvas.ForceUpdateCanvases();
         var center = RectTransformUtility.WorldCenter(target.SceneObject.RectTransform!);
+        Host.WaitUntilPressable(center);
         foreach (var held in new[] { true, false })
         {
             Host.Engine.Input.BeginFrame();

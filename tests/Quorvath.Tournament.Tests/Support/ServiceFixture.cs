@@ -58,6 +58,7 @@ public abstract class ServiceFixture : EngineFixture
     {
         Canvas.ForceUpdateCanvases();
         var center = RectTransformUtility.WorldCenter(button.SceneObject.RectTransform!);
+        Host.WaitUntilPressable(center);
         PointerFrame(center, held: true);
         PointerFrame(center, held: false);
     }

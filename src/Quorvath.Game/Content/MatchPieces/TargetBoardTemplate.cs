@@ -50,6 +50,11 @@ public static class TargetBoardTemplate
         leader.Transform.LocalPosition = new Vector3(0f, Radius + 0.6f, 0f);
         controller.roundInfoLeaderTransform = leader.Transform;
 
+        // Bullets fly up from the throw line and stick at the board's lowest point; it does not turn.
+        var landing = Child(board, "BulletLanding");
+        landing.Transform.LocalPosition = new Vector3(0f, -Radius, 0f);
+        controller.bulletLandingTransform = landing.Transform;
+
         var material = new Material(SectorShader);
         for (var i = 0; i < MatchPalette.SectorCount; i++)
         {

@@ -68,8 +68,9 @@ public static class GamePageTemplate
         BuildFinishEffect(root);
         page.timeUpEffect = BuildTimeUp(root);
 
-        var scoreEffects = PieceKit.Rect(root, "ScoreEffects", new Vector2(0f, 360f), new Vector2(10f, 10f));
+        var scoreEffects = PieceKit.Rect(root, "ScoreEffects", Vector2.Zero, new Vector2(10f, 10f));
         ComponentBinding.Add(scoreEffects, GamePageController.ScoreEffectParentId);
+        page.scoreEffectFollow = scoreEffects.SceneObject.AddComponent<FollowTarget>();
 
         // The play UI: restarting these takes it out of view, playing them backwards brings it back.
         var playUi = PieceKit.Child(root, "PlayUI");

@@ -59,6 +59,9 @@ public sealed class GamePageController : PageController
     public SceneObject timeUpEffect = null!;
     public FollowTarget middlePanelFollow = null!;
 
+    /// <summary>Keeps the score labels' parent where the bullets stick in the board.</summary>
+    public FollowTarget scoreEffectFollow = null!;
+
     [Inject] private GameViewModel _viewModel = null!;
     [Inject] private TargetBoardController _targetBoardController = null!;
     [Inject] private TimerController _timerController = null!;
@@ -91,6 +94,8 @@ public sealed class GamePageController : PageController
         pauseButton.OnClick.AddListener(PauseButton_Click);
         middlePanelFollow.targetCamera = Camera.Main;
         middlePanelFollow.targetObject = _targetBoardController.roundInfoLeaderTransform;
+        scoreEffectFollow.targetCamera = Camera.Main;
+        scoreEffectFollow.targetObject = _targetBoardController.bulletLandingTransform;
     }
 
     protected override void OnPush(Parameters parameters)
@@ -312,6 +317,12 @@ public sealed class GamePageController : PageController
 
     private async ValueTask TimeUpAsync()
     {
+        // A match already ended (a quit) keeps its one ending: no second count, sounds or result.
+        if (_isMatchOver)
+        {
+            return;
+        }
+
         _isMatchOver = true;
         EnablePauseButton(false);
         AudioHelper.StopBus(Bus.bgm);
@@ -368,9 +379,17 @@ public sealed class GamePageController : PageController
             endCode = PopupEndCode.Close;
         }
 
+        // Time may have run out while the popup was opening, before it froze time: that ending
+        // stands, and neither a quit nor a resume makes another.
+        if (_isMatchOver)
+        {
+            return;
+        }
+
         if (endCode == PopupEndCode.Cancel)
         {
             _isMatchOver = true;
+            _timerController.Stop();
             canvasGroup.BlocksRaycasts = true;
             _viewModel.TimeScore = 0;
             _viewModel.RoundScores.Add(_viewModel.CurrentRoundScore.CurrentValue);

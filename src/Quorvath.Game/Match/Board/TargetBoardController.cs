@@ -44,6 +44,9 @@ public sealed class TargetBoardController : Behaviour
     /// <summary>The point on the board the round-information panel follows.</summary>
     public Transform? roundInfoLeaderTransform;
 
+    /// <summary>The point on the board where thrown bullets stick (its lowest point); the score labels rise from it.</summary>
+    public Transform? bulletLandingTransform;
+
     [Inject] private GameViewModel _viewModel = null!;
     [Inject] private IBoardBulletPool _bulletPool = null!;
 

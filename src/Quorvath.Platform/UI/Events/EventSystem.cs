@@ -11,10 +11,15 @@ namespace Quorvath.Platform.UI.Events;
 /// phase), before any behaviour updates. The topmost raycast target under the pointer gets pointer
 /// down, up and click, the enter and exit of hovering, and the begin-drag, drag and end-drag of a press
 /// that moves; Enter submits to the selected object. One event system is current at a time (the one
-/// enabled last that is still enabled), and only that one processes input.
+/// enabled last that is still enabled), and only that one processes input. A screen that opens takes
+/// no press that began before it was shown, nor any for <see cref="ScreenGuardSeconds"/> after: the
+/// second tap of a double tap that opened it must not press what lies under the finger there.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
+    /// <summary>Longer than the gap between the two taps of a double tap.</summary>
+    public const float DefaultScreenGuardSeconds = 0.5f;
+
     private static readonly List<EventSystem> EnabledSystems = [];
 
     private readonly PointerEventData _pointer = new();
@@ -22,6 +27,7 @@ public sealed class EventSystem : Behaviour
     private readonly List<RaycastResult> _results = [];
     private Ticker? _ticker;
     private SceneObject? _hovered;
+    private bool _isCurrent;
 
     /// <summary>The enabled event system, if any.</summary>
     public static EventSystem? Current => EnabledSystems.Count > 0 ? EnabledSystems[^1] : null;
@@ -30,6 +36,9 @@ public sealed class EventSystem : Behaviour
     public float DragThreshold { get; set; } = 10f;
 
     public KeyCode SubmitKey { get; set; } = KeyCode.Enter;
+
+    /// <summary>Unscaled seconds after a canvas came on screen during which a press on it is ignored.</summary>
+    public float ScreenGuardSeconds { get; set; } = DefaultScreenGuardSeconds;
 
     public SceneObject? CurrentSelected { get; private set; }
 
@@ -84,9 +93,17 @@ public sealed class EventSystem : Behaviour
         return _results.Count > 0;
     }
 
+    /// <summary>Whether a press at <paramref name="screenPoint"/> now would reach what is there (false while its screen has only just opened).</summary>
+    public bool TakesPressAt(Vector2 screenPoint)
+    {
+        RaycastAll(screenPoint, _results);
+        return _results.Count == 0 || _results[0].Canvas is not { } canvas || !IsJustShown(canvas);
+    }
+
     protected internal override void OnEnable()
     {
         EnabledSystems.Add(this);
+        _isCurrent = false;
         _ticker = new Ticker(this);
         Engine.Current.Register(LoopPhase.EarlyUpdate, _ticker);
     }
@@ -141,6 +158,12 @@ public sealed class EventSystem : Behaviour
 
     private void Press(RaycastResult hit)
     {
+        if (hit.Canvas is { } canvas && IsJustShown(canvas))
+        {
+            ForgetPress();
+            return;
+        }
+
         var target = hit.Object;
         _pointer.PressPosition = _pointer.Position;
         _pointer.PointerPressRaycast = hit;
@@ -189,6 +212,22 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    private bool IsJustShown(Canvas canvas)
+    {
+        var now = Engine.Current.Time.UnscaledElapsed;
+        return now - canvas.ShownAt < ScreenGuardSeconds || now - canvas.RootCanvas.ShownAt < ScreenGuardSeconds;
+    }
+
+    /// <summary>Drops the press in progress: its release clicks nothing and ends no drag.</summary>
+    private void ForgetPress()
+    {
+        _pointer.PointerPress = null;
+        _pointer.RawPointerPress = null;
+        _pointer.PointerDrag = null;
+        _pointer.Dragging = false;
+        _pointer.EligibleForClick = false;
+    }
+
     private void Release(SceneObject? over)
     {
         var pressed = _pointer.PointerPress;
@@ -203,11 +242,7 @@ public sealed class EventSystem : Behaviour
             EventDispatch.Execute(_pointer.PointerDrag, _pointer, EventDispatch.EndDrag);
         }
 
-        _pointer.PointerPress = null;
-        _pointer.RawPointerPress = null;
-        _pointer.PointerDrag = null;
-        _pointer.Dragging = false;
-        _pointer.EligibleForClick = false;
+        ForgetPress();
     }
 
     /// <summary>Exits the objects the pointer left and enters the ones it came over; common ancestors hear nothing.</summary>
@@ -253,7 +288,16 @@ public sealed class EventSystem : Behaviour
 
             if (Current != owner)
             {
+                owner._isCurrent = false;
                 return true;
+            }
+
+            // A press that began while another event system had the pointer (or while this one was
+            // off) belongs to the screen it began on.
+            if (!owner._isCurrent)
+            {
+                owner._isCurrent = true;
+                owner.ForgetPress();
             }
 
             try

@@ -9,6 +9,8 @@ using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.UI;
 
 namespace Quorvath.Game.Tests.Flow.Game;
 
@@ -93,6 +95,25 @@ public sealed class GamePageBulletTests : MatchFlowFixture
 
     private static SceneObject ChildOf(SceneObject root, string name) =>
         root.Transform.Find(name)?.SceneObject ?? throw new InvalidOperationException("No " + name + " under " + root.Name);
+
+    [Fact]
+    public void The_score_label_rises_from_where_the_bullet_stuck()
+    {
+        ResolveBullet(BulletType.Bullet, succeed: true, out _);
+        Host.Step();
+
+        var board = Find<TargetBoardController>();
+        var stuck = board.Transform.Position + new Vector3(0f, -2f, 0f);
+        var bulletOnScreen = Camera.Main!.WorldToScreenPoint(stuck);
+        Canvas.ForceUpdateCanvases();
+        var parent = ChildOf(GamePage.SceneObject, "ScoreEffects").RectTransform!;
+        var labelOnScreen = RectTransformUtility.WorldCenter(parent);
+
+        Assert.Single(ActiveScoreEffects());
+        Assert.True(
+            Vector2.Distance(labelOnScreen, new Vector2(bulletOnScreen.X, bulletOnScreen.Y)) < 20f,
+            $"The score label rises at {labelOnScreen}, the bullet stuck at {bulletOnScreen}.");
+    }
 
     private List<ScoreEffectController> ActiveScoreEffects()
     {

@@ -1,7 +1,10 @@
 using Quorvath.Framework.Views;
+using Quorvath.Game.Content.Screens;
+using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Model;
+using Quorvath.Game.Services;
 
 namespace Quorvath.Game.Tests.Flow.Game;
 
@@ -69,7 +72,9 @@ public sealed class GamePageEndingTests : MatchFlowFixture
     [Fact]
     public void Quitting_from_the_pause_popup_counts_the_unfinished_round_and_still_opens_the_result()
     {
-        OpenMatch(playTime: 180);
+        const long playTime = 20;
+        using var results = new ResultCount();
+        OpenMatch(playTime);
         RunUntilRoundInPlay();
 
         GamePage.pauseButton.OnClick.Invoke();
@@ -77,9 +82,53 @@ public sealed class GamePageEndingTests : MatchFlowFixture
         OpenPopup(Popup.PausePopup)!.Close(PopupEndCode.Cancel);
         RunUntilResult();
 
+        // On past the end of the countdown the match was given: the quit stays its only ending.
+        Host.RunFor(playTime + GamePageController.TimeUpSeconds + ResultPopupTemplate.AutoSubmitSeconds + 5);
         Assert.Equal([0], ViewModel.RoundScores);
         Assert.Equal(0, ViewModel.TimeScore);
         Assert.Equal(0, ViewModel.GetFinalTotalScore());
+        Assert.Equal(1, results.Pushed);
+        Assert.Equal(1, ConfigHelper.PlayCount);
+        Assert.Equal([0], Tournament.ReportedScores);
+        Assert.False(GamePage.timeUpEffect.ActiveSelf);
+        AssertNoErrorsLogged();
+    }
+
+    /// <summary>Frames from one second before the countdown reaches 0 to a few frames after it.</summary>
+    public static TheoryData<int, PopupEndCode> PauseMomentsNearTheEnd()
+    {
+        var data = new TheoryData<int, PopupEndCode>();
+        for (var frame = 0; frame < 63; frame++)
+        {
+            data.Add(frame, PopupEndCode.Close);
+            data.Add(frame, PopupEndCode.Cancel);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PauseMomentsNearTheEnd))]
+    public void A_pause_near_the_end_of_the_countdown_resumed_or_quit_ends_the_match_once(int framesBeforePause, PopupEndCode endCode)
+    {
+        const long playTime = 2;
+        using var results = new ResultCount();
+        OpenMatch(playTime);
+        RunUntilRoundInPlay();
+        Assert.True(Host.RunUntil(() => Timer.CurrentTime.CurrentValue == 1, maxFrames: 600));
+        Host.Step(framesBeforePause);
+
+        GamePage.pauseButton.OnClick.Invoke();
+        Host.RunUntil(() => OpenPopup(Popup.PausePopup) is not null || ResultPopup is not null, maxFrames: 600);
+        OpenPopup(Popup.PausePopup)?.Close(endCode);
+        RunUntilResult();
+        Host.RunFor(playTime + GamePageController.TimeUpSeconds + ResultPopupTemplate.AutoSubmitSeconds + 5);
+
+        Assert.Equal(1, results.Pushed);
+        Assert.Single(ViewModel.RoundScores);
+        Assert.Equal(1, ConfigHelper.PlayCount);
+        Assert.Single(Tournament.ReportedScores);
+        Assert.Null(OpenPopup(Popup.PausePopup));
         AssertNoErrorsLogged();
     }
 
@@ -120,3 +169,4 @@ public sealed class GamePageEndingTests : MatchFlowFixture
         Assert.Equal(0, ViewModel.CurrentRound);
     }
 }
+

@@ -1,3 +1,4 @@
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Storage;
@@ -9,14 +10,27 @@ public sealed class GameResultPopupTests : ResultPopupFixture
     [Fact]
     public void Every_slot_is_titled_and_slots_beyond_the_rounds_played_keep_zero()
     {
-        OpenResult(timeScore: 30);
+        // Every slot shows something else until the popup fills it, so one left alone would show.
+        TreeNavigation.Instance.Push += static (_, view) =>
+        {
+            if (view is GameResultPopupController popup)
+            {
+                foreach (var slot in popup.roundScoreLabels)
+                {
+                    slot.SetScore(999);
+                }
+            }
+        };
+
+        // One round of two played: the second slot lies beyond.
+        OpenResult(timeScore: 30, roundScores: [100]);
 
         var slots = Popup.roundScoreLabels;
         Assert.Equal(Content.RoundDataSet.values.Length, slots.Length);
         Assert.Equal(["1R", "2R"], slots.Select(s => s.titleLabel.Value));
-        Assert.Equal(["100", "200"], slots.Select(s => s.scoreLabel.Value));
-        Assert.Equal("330", Popup.totalScoreLabel.Value);
-        Assert.Equal(330, ViewModel.TotalScore.CurrentValue);
+        Assert.Equal(["100", "0"], slots.Select(s => s.scoreLabel.Value));
+        Assert.Equal("130", Popup.totalScoreLabel.Value);
+        Assert.Equal(130, ViewModel.TotalScore.CurrentValue);
     }
 
     [Theory]

@@ -13,12 +13,13 @@ public abstract class ResultPopupFixture : MatchFlowFixture
 
     protected GameResultPopupController Popup => ResultPopup!;
 
-    protected void OpenResult(int timeScore)
+    /// <summary>Opens the popup over rounds of <paramref name="roundScores"/> (100 and 200 when not given).</summary>
+    protected void OpenResult(int timeScore, int[]? roundScores = null)
     {
         OpenMatch();
         RunUntilRoundInPlay();
         ViewModel.RoundScores.Clear();
-        ViewModel.RoundScores.AddRange([100, 200]);
+        ViewModel.RoundScores.AddRange(roundScores ?? [100, 200]);
         ViewModel.TimeScore = timeScore;
         TreeNavigationHelper.PushPopup(Quorvath.Game.Flow.Navigation.Popup.ResultPopup);
         RunUntilResult();

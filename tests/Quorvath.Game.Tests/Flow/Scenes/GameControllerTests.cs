@@ -53,9 +53,24 @@ public sealed class GameControllerTests : ScreensFixture
 
         new GameController().OnSkillzWillExit();
 
-        Assert.True(Navigator.fadeTransition.SceneObject.ActiveInHierarchy || !Idle);
-        Assert.True(Host.RunUntil(() => Top<TitlePageController>() is { Showed: true } && Idle, 600));
+        // The cover is always there; a fade is its alpha: opaque when the scenes change, clear after.
+        var cover = Navigator.fadeTransition.SelfCanvasGroup;
+        float? coverWhenTheTitleCame = null;
+        Assert.True(Host.RunUntil(
+            () =>
+            {
+                if (coverWhenTheTitleCame is null && Host.Engine.Scenes.ActiveScene.Name == "Title")
+                {
+                    coverWhenTheTitleCame = cover.Alpha;
+                }
+
+                return Top<TitlePageController>() is { Showed: true } && Idle;
+            },
+            600));
         Assert.Equal("Title", Host.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(1f, coverWhenTheTitleCame);
+        Assert.Equal(0f, cover.Alpha);
+        Assert.False(cover.BlocksRaycasts);
     }
 
     /// <summary>A game scene's controller that only keeps the parameters its scene was opened with (copied: the navigator pools them).</summary>

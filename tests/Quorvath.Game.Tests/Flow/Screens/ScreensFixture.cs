@@ -74,6 +74,7 @@ public abstract class ScreensFixture : EngineFixture
     {
         Canvas.ForceUpdateCanvases();
         var center = RectTransformUtility.WorldCenter(target.SceneObject.RectTransform!);
+        Host.WaitUntilPressable(center);
         Pointer(center, held: true);
         Pointer(center, held: false);
     }

@@ -114,6 +114,48 @@ public class ThrowControllerTests : BulletFixture
     }
 
     [Fact]
+    public void The_last_bullet_waits_for_the_flight_before_it_even_when_an_earlier_flight_already_resolved()
+    {
+        _throw.BeginRound();
+        Fire();
+        Assert.True(Host.RunUntil(() => Published.Count == 1 && _throw.WaitingBullet is not null, maxFrames: 200));
+
+        // The first flight's message is old news: the reload for the last bullet waits for the second's.
+        Fire();
+        Assert.True(Host.RunUntil(
+            () =>
+            {
+                Assert.False(_throw.lastChanceAnimation.ActiveSelf, "The last bullet was announced while the flight before it was in the air.");
+                return Published.Count == 2;
+            },
+            maxFrames: 200));
+        Host.RunFor(ThrowController.AnnouncementDelaySeconds - 0.05);
+        Assert.False(_throw.lastChanceAnimation.ActiveSelf, "The announcement did not wait for the flight before it.");
+        Host.RunFor(0.1);
+        Assert.True(_throw.lastChanceAnimation.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_combo_completed_by_scoring_the_message_that_wakes_the_last_reload_loads_a_special_bullet()
+    {
+        ViewModel.RemainingBulletQuantity.Value = 2;
+        _throw.BeginRound();
+        Fire();
+
+        // The combo completes after the reload woke to the message (between that frame and the next):
+        // the kind is chosen a frame after the wake-up, so it still sees the armed special bullet.
+        Assert.True(Host.RunUntil(() => Published.Count > 0, maxFrames: 100));
+        for (var i = 0; i < GameConstant.ComboMax; i++)
+        {
+            ViewModel.IncreaseCombo();
+        }
+
+        Host.RunFor(SpecialChanceSeconds + 0.1);
+        Assert.Equal(BulletType.SpecialBullet, _throw.WaitingBullet?.BulletType);
+        Assert.Equal(0, _recorder.LastChanceBegun);
+    }
+
+    [Fact]
     public void A_combo_completed_while_a_bullet_waits_turns_it_special_and_blocks_firing_for_0_8_s()
     {
         _throw.BeginRound();

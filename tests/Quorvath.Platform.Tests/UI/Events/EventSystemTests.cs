@@ -81,6 +81,7 @@ public class EventSystemTests : UiFixture
     public void Only_the_current_event_system_delivers_so_a_second_one_does_not_double_clicks()
     {
         var second = SceneObject.Create("Second EventSystem").AddComponent<EventSystem>();
+        second.ScreenGuardSeconds = 0f;
         var canvas = MakeCanvas();
         var button = MakeButton("Button", canvas.Transform, Vector2.Zero, new Vector2(200, 100));
         var clicks = 0;
@@ -93,6 +94,64 @@ public class EventSystemTests : UiFixture
         Click(ScreenCenter(button));
 
         Assert.Equal(2, clicks);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(6, 0)]
+    [InlineData(15, 0)]
+    [InlineData(29, 0)]
+    [InlineData(31, 1)]
+    [InlineData(60, 1)]
+    public void A_screen_that_opens_takes_no_press_for_the_guard_time(int framesAfterOpening, int expectedClicks)
+    {
+        EventSystem.ScreenGuardSeconds = EventSystem.DefaultScreenGuardSeconds;
+        var below = MakeButton("Below", MakeCanvas(name: "Below").Transform, Vector2.Zero, new Vector2(400, 200));
+        var belowClicks = 0;
+        below.OnClick.AddListener(() => belowClicks++);
+        Host.RunFor(1);
+
+        // A tap on the screen below opens one over it with a button in the same place.
+        var point = ScreenCenter(below);
+        var clicks = 0;
+        below.OnClick.AddListener(() =>
+        {
+            var over = MakeCanvas(sortingOrder: 1, name: "Over");
+            MakeButton("Over Button", over.Transform, Vector2.Zero, new Vector2(400, 200)).OnClick.AddListener(() => clicks++);
+        });
+        Click(point);
+        Host.Step(framesAfterOpening - 1);
+        PointerFrame(point, held: true);
+        PointerFrame(point, held: false);
+
+        Assert.Equal(1, belowClicks);
+        Assert.Equal(expectedClicks, clicks);
+    }
+
+    [Fact]
+    public void A_press_that_began_before_its_screen_was_shown_is_no_click_there()
+    {
+        // An overlay with its own event system, as the tournament service's screens have.
+        var overlay = MakeCanvas(sortingOrder: 10, name: "Overlay");
+        var overlayEvents = SceneObject.Create("Overlay EventSystem", overlay.Transform).AddComponent<EventSystem>();
+        var button = MakeButton("Button", overlay.Transform, Vector2.Zero, new Vector2(300, 150));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Host.RunFor(1);
+        var point = ScreenCenter(button);
+
+        PointerFrame(point, held: true);
+        overlay.SceneObject.SetActive(false);
+        PointerFrame(point, held: true);
+        overlay.SceneObject.SetActive(true);
+        Host.RunFor(1);
+        PointerFrame(point, held: true);
+        PointerFrame(point, held: false);
+
+        Assert.Same(overlayEvents, EventSystem.Current);
+        Assert.Equal(0, clicks);
+        Click(point);
+        Assert.Equal(1, clicks);
     }
 
     private sealed class ShowingButton : Button
