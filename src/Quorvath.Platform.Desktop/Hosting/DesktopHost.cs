@@ -58,6 +58,7 @@ public static class DesktopHost
             }
         }
 
+        options.Closing?.Invoke(window.Geometry);
         if (options.ScreenshotPath is not null && !backend.LastScreenshotSaved)
         {
             options.Error.WriteLine($"Quorvath: could not save the screenshot to {Path.GetFullPath(options.ScreenshotPath)}");
