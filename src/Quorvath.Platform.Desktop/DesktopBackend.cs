@@ -11,8 +11,8 @@ namespace Quorvath.Platform.Desktop;
 
 /// <summary>
 /// The engine's window backend: feeds mouse, keyboard and gamepad into the engine's input at the
-/// start of each frame and draws the scenes into the letterboxed viewport at its end. F11 toggles
-/// borderless fullscreen. Create it, create the engine with it, then <see cref="Attach"/> the engine.
+/// start of each frame and draws the scenes into the letterboxed viewport at its end. F11 and
+/// Alt+Enter toggle borderless fullscreen. Create it, create the engine with it, then <see cref="Attach"/> the engine.
 /// </summary>
 public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 {
@@ -54,7 +54,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 
         Application.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
         FeedKeys(input);
-        if (input.GetKeyDown(KeyCode.F11))
+        if (FullscreenShortcut.IsPressed(input))
         {
             Window.ToggleFullscreen();
         }

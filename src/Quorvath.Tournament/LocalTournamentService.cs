@@ -182,6 +182,12 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
     public void Dispose()
     {
+        // Closing the window mid-match is the player's way out, not a fault: the match stays unrecorded.
+        if (CurrentMatch is { } unfinished)
+        {
+            EngineLog.Info($"Tournament match \"{unfinished.Name}\" (seed {unfinished.Seed}) was left unfinished as the game closed; it is not recorded.");
+        }
+
         _audio.StopMusic();
         if (_overlay is { IsAlive: true } overlay)
         {

@@ -5,10 +5,14 @@ using Quorvath.Platform.Desktop.Audio;
 using Quorvath.Platform.Desktop.Haptics;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Services.Haptics;
+using Quorvath.Platform.Storage;
 
 namespace Quorvath;
 
-/// <summary>Runs the game in a window through the desktop backend, with sound where a device exists.</summary>
+/// <summary>
+/// Runs the game in a window through the desktop backend, with sound where a device exists; the window
+/// opens where it was last closed (or fitted to the monitor) and its geometry is kept with the settings.
+/// </summary>
 public static class WindowRun
 {
     public static int Run(GameOptions options, GameContent content, GameSetup setup)
@@ -19,6 +23,11 @@ public static class WindowRun
             return DesktopHost.Run(new DesktopOptions
             {
                 Fullscreen = options.Fullscreen,
+                // A screenshot run keeps the design's window size, so pictures compare across machines.
+                FitToMonitor = options.ScreenshotPath is null,
+                Remembered = options.ScreenshotPath is null ? RememberedGeometry(options) : null,
+                Closing = geometry => WindowGeometryStore.Save(Prefs.Store, geometry),
+                IconPng = GameIcon.Png(),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 Setup = engine =>
@@ -36,5 +45,12 @@ public static class WindowRun
             HapticsService.Shared.Output = null;
             audio?.Dispose();
         }
+    }
+
+    // --windowed opens a window even when the game was left fullscreen.
+    private static WindowGeometry? RememberedGeometry(GameOptions options)
+    {
+        var remembered = WindowGeometryStore.Load(Prefs.Store);
+        return options.Windowed && remembered is { } geometry ? geometry with { Fullscreen = false } : remembered;
     }
 }

@@ -7,6 +7,32 @@ namespace Quorvath.Tests;
 public class ExecutableTests
 {
     [Fact]
+    public void Version_prints_the_game_version_alone_and_exits_zero()
+    {
+        var (exitCode, output, error) = GameProcess.Run("--version");
+
+        Assert.True(exitCode == 0, error);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Trim();
+        var version = typeof(GameIcon).Assembly.GetName().Version!;
+        Assert.StartsWith($"{version.Major}.{version.Minor}.{version.Build}", line, StringComparison.Ordinal);
+        Assert.Empty(error.Trim());
+    }
+
+    [Fact]
+    public void The_executable_carries_its_window_icon()
+    {
+        var png = GameIcon.Png();
+
+        Assert.NotNull(png);
+        var image = PngImage.Decode(png);
+        Assert.Equal((256, 256), (image.Width, image.Height));
+
+        // Opaque in the middle (the board), see-through in the rounded corners.
+        Assert.Equal(255, image.Rgba[((128 * 256) + 128) * 4 + 3]);
+        Assert.Equal(0, image.Rgba[3]);
+    }
+
+    [Fact]
     public void A_headless_run_prints_a_one_line_summary_and_exits_zero()
     {
         var (exitCode, output, _) = GameProcess.Run("--headless", "--frames", "600");

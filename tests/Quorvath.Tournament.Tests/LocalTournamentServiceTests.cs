@@ -1,5 +1,6 @@
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Logging;
 using Quorvath.Platform.Tournament;
 using Quorvath.Tournament.Lobby;
 using Quorvath.Tournament.Storage;
@@ -107,6 +108,32 @@ public class LocalTournamentServiceTests : ServiceFixture
 
         Assert.Equal([900], service.History("Pro").Select(m => m.Score));
         Assert.Equal(2, Warnings.Count(w => w.Contains("no tournament match in play", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Closing_the_game_mid_match_records_nothing_and_logs_one_calm_line()
+    {
+        var service = OpenService(seed: 11);
+        service.Launch(Game);
+        service.StartMatch("Rookie");
+        int before;
+        lock (Logged)
+        {
+            before = Logged.Count;
+        }
+
+        Close(service);
+
+        List<LogEntry> closing;
+        lock (Logged)
+        {
+            closing = Logged.Skip(before).ToList();
+        }
+
+        var line = Assert.Single(closing);
+        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.Equal("Tournament match \"Rookie\" (seed 11) was left unfinished as the game closed; it is not recorded.", line.Message);
+        Assert.Empty(OpenService().History("Rookie"));
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.Services.App;
 
 namespace Quorvath.Platform.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game in a window: opens it, builds a real-time engine on the desktop backend, lets the
-/// caller set up scenes, then runs frames until the window closes (or for a fixed number of frames,
+/// caller set up scenes, then runs frames until the window closes or the game quits (or for a fixed number of frames,
 /// optionally saving the last one as a screenshot). The executable's whole use of the desktop layer.
 /// </summary>
 public static class DesktopHost
@@ -35,7 +36,8 @@ public static class DesktopHost
         options.Setup?.Invoke(engine);
 
         var frames = options.Frames ?? (options.ScreenshotPath is null ? (int?)null : 1);
-        while (!DesktopWindow.CloseRequested)
+        Application.ClearQuitRequest();
+        while (!DesktopWindow.CloseRequested && !Application.IsQuitRequested)
         {
             if (frames is not null && backend.FramesRendered == frames - 1)
             {
@@ -58,6 +60,7 @@ public static class DesktopHost
             }
         }
 
+        options.Closing?.Invoke(window.Geometry);
         if (options.ScreenshotPath is not null && !backend.LastScreenshotSaved)
         {
             options.Error.WriteLine($"Quorvath: could not save the screenshot to {Path.GetFullPath(options.ScreenshotPath)}");

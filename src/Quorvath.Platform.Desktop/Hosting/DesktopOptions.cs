@@ -8,10 +8,22 @@ public sealed class DesktopOptions
     /// <summary>Borderless fullscreen on the current monitor instead of a window.</summary>
     public bool Fullscreen { get; set; }
 
-    /// <summary>Window size in pixels (portrait, like the design).</summary>
+    /// <summary>Window size in pixels (portrait, like the design), unless the monitor or a remembered geometry decides.</summary>
     public int Width { get; set; } = 540;
 
     public int Height { get; set; } = 960;
+
+    /// <summary>Size and place the window from its monitor (see <see cref="WindowGeometry.First"/>) instead of <see cref="Width"/> x <see cref="Height"/>.</summary>
+    public bool FitToMonitor { get; set; }
+
+    /// <summary>The geometry the window had when it last closed: it opens there again, fitted to the monitor (fullscreen too when it was).</summary>
+    public WindowGeometry? Remembered { get; set; }
+
+    /// <summary>Told the window's geometry as it closes, to remember for the next start.</summary>
+    public Action<WindowGeometry>? Closing { get; set; }
+
+    /// <summary>A PNG image for the window's icon (title bar, task bar), or null for the window system's default.</summary>
+    public byte[]? IconPng { get; set; }
 
     public bool VSync { get; set; } = true;
 

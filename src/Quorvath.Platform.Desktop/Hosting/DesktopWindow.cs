@@ -6,21 +6,20 @@ using Raylib_cs;
 namespace Quorvath.Platform.Desktop.Hosting;
 
 /// <summary>
-/// The raylib window: opening it (or saying why it cannot be opened), the letterboxed viewport,
-/// fullscreen toggling, frame begin and end, screenshots. Only one exists at a time.
+/// The raylib window: opening it (or saying why it cannot be opened) at its size and place, the
+/// letterboxed viewport, fullscreen toggling, frame begin and end, screenshots. Only one exists at a time.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     private static readonly Raylib_cs.Color BarColor = new(0, 0, 0, 255);
 
-    private int _windowedWidth;
-    private int _windowedHeight;
+    // The windowed geometry, kept while fullscreen so leaving it (or the next start) restores it.
+    private WindowGeometry _windowed;
     private bool _disposed;
 
-    private DesktopWindow(DesktopOptions options)
+    private DesktopWindow()
     {
-        _windowedWidth = options.Width;
-        _windowedHeight = options.Height;
+        _windowed = CurrentGeometry();
         Renderer = new RaylibRenderer();
         Clicks = X11ClickListener.TryCreate();
         UpdateLetterbox();
@@ -36,6 +35,9 @@ public sealed class DesktopWindow : IDisposable
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The window's place and size (the windowed ones while fullscreen), to remember for the next start.</summary>
+    public WindowGeometry Geometry => IsFullscreen ? _windowed with { Fullscreen = true } : CurrentGeometry();
+
     /// <summary>The user asked to close the window (its close button; Escape does not close it).</summary>
     public static bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -49,7 +51,17 @@ public sealed class DesktopWindow : IDisposable
         }
 
         RaylibTraceLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        // Hidden until it has its size and place, so it never shows larger than the screen.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (OperatingSystem.IsMacOS())
+        {
+            // A Retina screen gets a framebuffer of its own pixels; raylib scales drawing, scissors and
+            // screenshots by the window's scale. Elsewhere GLFW already sizes windows in the monitor's
+            // pixels (per-monitor DPI aware on Windows), and raylib's high-DPI mode there rescales the
+            // window and misplaces the mouse.
+            flags |= ConfigFlags.HighDpiWindow;
+        }
+
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -64,10 +76,18 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowGeometry.MinWidth, WindowGeometry.MinHeight);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
-        var window = new DesktopWindow(options);
-        if (options.Fullscreen)
+        SetIcon(options.IconPng);
+        if (Place(options) is { } placed)
+        {
+            Raylib.SetWindowSize(placed.Width, placed.Height);
+            Raylib.SetWindowPosition(placed.X, placed.Y);
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var window = new DesktopWindow();
+        if (options.Fullscreen || options.Remembered?.Fullscreen == true)
         {
             window.ToggleFullscreen();
         }
@@ -75,19 +95,81 @@ public sealed class DesktopWindow : IDisposable
         return window;
     }
 
+    // The remembered geometry on the monitor it was on (or the current one), else a first window fitted to the monitor.
+    private static WindowGeometry? Place(DesktopOptions options)
+    {
+        if (options.Remembered is { } remembered)
+        {
+            var (x, y, width, height) = MonitorAround(remembered.X + (remembered.Width / 2), remembered.Y + (remembered.Height / 2));
+            return remembered.FitInto(x, y, width, height);
+        }
+
+        if (options.FitToMonitor)
+        {
+            var (x, y, width, height) = MonitorBounds(Raylib.GetCurrentMonitor());
+            return WindowGeometry.First(x, y, width, height);
+        }
+
+        return null;
+    }
+
+    private static (int X, int Y, int Width, int Height) MonitorAround(int x, int y)
+    {
+        for (var monitor = 0; monitor < Raylib.GetMonitorCount(); monitor++)
+        {
+            var bounds = MonitorBounds(monitor);
+            if (x >= bounds.X && y >= bounds.Y && x < bounds.X + bounds.Width && y < bounds.Y + bounds.Height)
+            {
+                return bounds;
+            }
+        }
+
+        return MonitorBounds(Raylib.GetCurrentMonitor());
+    }
+
+    private static (int X, int Y, int Width, int Height) MonitorBounds(int monitor)
+    {
+        var position = Raylib.GetMonitorPosition(monitor);
+        return ((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+    }
+
+    private static unsafe void SetIcon(byte[]? png)
+    {
+        // macOS windows have no icon of their own (the application bundle's is shown).
+        if (png is null || OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImageFromMemory(".png", png);
+        if (image.Data == null)
+        {
+            return;
+        }
+
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    private static WindowGeometry CurrentGeometry()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowGeometry((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
     /// <summary>Borderless fullscreen on and off (the real fullscreen mode does not resize under every window system).</summary>
     public void ToggleFullscreen()
     {
         if (!IsFullscreen)
         {
-            _windowedWidth = Raylib.GetScreenWidth();
-            _windowedHeight = Raylib.GetScreenHeight();
+            _windowed = CurrentGeometry();
             Raylib.ToggleBorderlessWindowed();
         }
         else
         {
             Raylib.ToggleBorderlessWindowed();
-            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+            Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
         }
 
         UpdateLetterbox();

@@ -25,6 +25,7 @@ internal static class KeyMap
         (KeyCode.Down, KeyboardKey.Down),
         (KeyCode.P, KeyboardKey.P),
         (KeyCode.M, KeyboardKey.M),
+        (KeyCode.Alt, KeyboardKey.LeftAlt),
     ];
 
     /// <summary>Buttons by position: south is the bottom face button (A on most pads).</summary>

@@ -18,4 +18,5 @@ public enum KeyCode
     Down,
     P,
     M,
+    Alt,
 }

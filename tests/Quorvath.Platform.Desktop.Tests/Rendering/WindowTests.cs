@@ -1,11 +1,13 @@
 using System.Numerics;
 using Quorvath.Game.Content.Shaders;
+using Quorvath.Platform.Core;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Tests.Support;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
+using Quorvath.Platform.Services.App;
 using Quorvath.Testing.Window;
 using Raylib_cs;
 using Color = Quorvath.Platform.Rendering.Color;
@@ -189,6 +191,32 @@ public sealed class WindowTests : IDisposable
         var shot = Raylib.LoadImage(path);
         Assert.Equal((540, 960), (shot.Width, shot.Height));
         Raylib.UnloadImage(shot);
+    }
+
+    [DisplayFact]
+    public void A_quit_request_ends_the_host_loop_and_the_host_reports_the_geometry_to_keep()
+    {
+        WindowGeometry? kept = null;
+        QuitAfterFrames? quitter = null;
+        try
+        {
+            var exitCode = DesktopHost.Run(new DesktopOptions
+            {
+                Frames = 600,
+                TargetFrameRate = 0,
+                VSync = false,
+                Setup = _ => quitter = SceneObject.Create("Quitter").AddComponent<QuitAfterFrames>(),
+                Closing = geometry => kept = geometry,
+            });
+
+            Assert.Equal(0, exitCode);
+            Assert.Equal(5, quitter?.Updates);
+            Assert.Equal((540, 960, false), (kept?.Width, kept?.Height, kept?.Fullscreen));
+        }
+        finally
+        {
+            Application.ClearQuitRequest();
+        }
     }
 
     [Fact]

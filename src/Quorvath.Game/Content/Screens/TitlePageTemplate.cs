@@ -12,7 +12,7 @@ namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
 /// The title page: a night-blue backdrop, the game's name over a painted board with stuck bullets that
-/// grows in as the page opens, the start and settings buttons, and the cross-promotion banner (hidden
+/// grows in as the page opens, the start, settings and quit buttons, and the cross-promotion banner (hidden
 /// until its check allows it).
 /// </summary>
 public static class TitlePageTemplate
@@ -38,7 +38,8 @@ public static class TitlePageTemplate
         view.animator = AddIntro(logo.Transform);
 
         view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "PLAY", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
-        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(0f, -630f), new Vector2(480f, 110f), "SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), new Vector2(380f, 110f), "SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), new Vector2(240f, 110f), "QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         AddBanner(root);
         return root;
     }

@@ -1,13 +1,24 @@
+using Quorvath.Game.Flow.Dialogs;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Services.App;
 
 namespace Quorvath.Game.Tests.Flow.Screens;
 
 public sealed class TitlePageTests : ScreensFixture
 {
+    // The quit request is process-wide.
+    public TitlePageTests() => Application.ClearQuitRequest();
+
+    public override void Dispose()
+    {
+        Application.ClearQuitRequest();
+        base.Dispose();
+    }
+
     [Fact]
     public void The_entry_scene_hands_over_to_the_title_page_with_one_touch_only()
     {
@@ -17,7 +28,9 @@ public sealed class TitlePageTests : ScreensFixture
 
         Assert.Equal("Title", Host.Engine.Scenes.ActiveScene.Name);
         Assert.False(GameInput.MultiTouchEnabled);
-        Assert.False(title.IsActiveBackKey());
+
+        // Escape on the title asks whether to quit (see the quit tests).
+        Assert.True(title.IsActiveBackKey());
     }
 
     [Fact]
@@ -57,5 +70,75 @@ public sealed class TitlePageTests : ScreensFixture
         var settings = WaitFor<SettingsPopupController>();
 
         Assert.Equal("Ver " + Platform.Services.App.Application.Version, settings.versionLabel.Value);
+    }
+
+    [Fact]
+    public void Quit_asks_first_and_cancel_keeps_the_title()
+    {
+        var title = OpenTitle();
+        Assert.True(title.quitButton.SceneObject.ActiveInHierarchy);
+
+        Tap(title.quitButton);
+        var dialog = WaitFor<DialogPopupController>();
+        Assert.Equal(TitlePageController.QuitTitle, dialog.titleLabel.Value);
+        Assert.True(dialog.okButton.SceneObject.ActiveSelf);
+        Assert.True(dialog.cancelButton.SceneObject.ActiveSelf);
+        Assert.False(Application.IsQuitRequested);
+
+        Tap(dialog.cancelButton);
+        Assert.Same(title, WaitFor<TitlePageController>());
+        Step(30);
+        Assert.False(Application.IsQuitRequested);
+    }
+
+    [Fact]
+    public void Quit_confirmed_asks_the_host_to_end_the_application()
+    {
+        var title = OpenTitle();
+
+        Tap(title.quitButton);
+        Tap(WaitFor<DialogPopupController>().okButton);
+
+        Assert.True(Host.RunUntil(() => Application.IsQuitRequested, 120), "Confirming did not quit.");
+    }
+
+    [Fact]
+    public void Escape_on_the_title_opens_the_quit_question_and_Escape_again_closes_it()
+    {
+        var title = OpenTitle();
+
+        PressEscape();
+        var dialog = WaitFor<DialogPopupController>();
+        Assert.Equal(TitlePageController.QuitTitle, dialog.titleLabel.Value);
+
+        PressEscape();
+        Assert.Same(title, WaitFor<TitlePageController>());
+        Step(30);
+        Assert.False(Application.IsQuitRequested);
+
+        // Asking again works as the first time.
+        PressEscape();
+        Tap(WaitFor<DialogPopupController>().okButton);
+        Assert.True(Host.RunUntil(() => Application.IsQuitRequested, 120), "Confirming did not quit.");
+    }
+
+    [Fact]
+    public void Escape_belongs_to_the_tournament_service_once_it_has_the_screen()
+    {
+        var title = OpenTitle();
+        Tap(title.startButton);
+
+        PressEscape();
+        Step(60);
+
+        Assert.Same(title, Top<TitlePageController>());
+        Assert.Null(Top<DialogPopupController>());
+    }
+
+    private void PressEscape()
+    {
+        Host.Engine.Input.BeginFrame();
+        Host.Engine.Input.FeedKeyTap(KeyCode.Escape);
+        Step();
     }
 }
