@@ -24,6 +24,8 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 
     public DesktopWindow Window { get; } = window;
 
+    public bool Presents => true;
+
     /// <summary>Set to save the next rendered frame as a PNG at this path; cleared once written.</summary>
     public string? PendingScreenshot { get; set; }
 

@@ -6,8 +6,6 @@ using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 
-// The sounds take the longest to make; they are made while the command line, content and service are read.
-GameAudio.RenderInBackground();
 var options = GameCommandLine.Parse(args, out var error, out var helpShown);
 if (options is null)
 {
@@ -26,6 +24,13 @@ if (GameStart.CheckScene(options.Scene) is { } badScene)
 {
     Console.Error.WriteLine($"Quorvath: {badScene}");
     return ExitCodes.BadInput;
+}
+
+// The sounds take the longest to make; a window's are made while the content and service are read.
+// A headless run makes none (its engine's backend presents nothing).
+if (!options.Headless)
+{
+    GameAudio.RenderInBackground();
 }
 
 EngineLog.MinimumLevel = options.LogLevel;

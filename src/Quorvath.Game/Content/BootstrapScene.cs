@@ -40,7 +40,8 @@ public static class BootstrapScene
         var obj = new SceneObject(AudioObjectName);
         scene.AddRoot(obj);
         var manager = obj.AddComponent<AudioManager>();
-        GameAudio.AddTo(manager);
+        // Nobody hears a headless run: its voices keep time on silent clips, and nothing is synthesized.
+        GameAudio.AddTo(manager, silent: !Engine.Current.Backend.Presents);
         Engine.Current.Scenes.DontDestroyOnLoad(obj);
 
         var console = new SceneObject(ConsoleObjectName);

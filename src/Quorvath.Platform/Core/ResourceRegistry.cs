@@ -31,10 +31,10 @@ public sealed class ResourceRegistry
         return found;
     }
 
-    /// <summary>Lets go of what nothing uses any more; completes on the next frame.</summary>
-    public async ValueTask UnloadUnusedAsync()
-    {
-        await Wait.NextFrame(LoopPhase.Update);
-        GC.Collect();
-    }
+    /// <summary>
+    /// Lets go of what nothing uses any more; completes on the next frame. Templates hold nothing to
+    /// unload, and the collector frees what the closed screens left on its own: forcing a full
+    /// collection here blocked the loop at every page and scene change.
+    /// </summary>
+    public async ValueTask UnloadUnusedAsync() => await Wait.NextFrame(LoopPhase.Update);
 }

@@ -19,9 +19,9 @@ public static class BuiltinSprites
     /// <summary>A white square 64 pixels across, pivot at the centre.</summary>
     public static Sprite WhiteSquare => Square.Value;
 
-    private static Sprite MakeDisc(string name)
+    // Painted when first drawn, like the atlas: a run that draws nothing paints neither.
+    private static Sprite MakeDisc(string name) => Make(name, image =>
     {
-        var image = new ImageBuffer(Size, Size);
         var radius = Size / 2f;
         for (var y = 0; y < Size; y++)
         {
@@ -34,14 +34,10 @@ public static class BuiltinSprites
                 image.SetPixel(x, y, new Color(1f, 1f, 1f, coverage));
             }
         }
+    });
 
-        return new Sprite(name, image, new RectInt(0, 0, Size, Size), new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite MakeSquare(string name) => Make(name, image => Array.Fill(image.Pixels, (byte)255));
 
-    private static Sprite MakeSquare(string name)
-    {
-        var image = new ImageBuffer(Size, Size);
-        Array.Fill(image.Pixels, (byte)255);
-        return new Sprite(name, image, new RectInt(0, 0, Size, Size), new Vector2(0.5f, 0.5f));
-    }
+    private static Sprite Make(string name, Action<ImageBuffer> paint) =>
+        new(name, new ImageBuffer(Size, Size, paint), new RectInt(0, 0, Size, Size), new Vector2(0.5f, 0.5f));
 }

@@ -6,6 +6,8 @@ namespace Quorvath.Platform.Rendering;
 /// </summary>
 public sealed class ImageBuffer
 {
+    private static long _pixelBuffersMade;
+
     private readonly Action<ImageBuffer>? _repaint;
     private byte[]? _pixels;
     private Action<ImageBuffer>? _paint;
@@ -29,9 +31,15 @@ public sealed class ImageBuffer
         _paint = _repaint = paint;
         if (paint is null)
         {
-            _pixels = new byte[width * height * 4];
+            _pixels = NewPixels(width, height);
         }
     }
+
+    /// <summary>
+    /// Images of this process given pixels so far: painted on first use, or made blank to be painted by
+    /// hand. Shows whether a run painted anything.
+    /// </summary>
+    public static long PixelBuffersMade => Interlocked.Read(ref _pixelBuffersMade);
 
     public int Width { get; }
 
@@ -79,7 +87,7 @@ public sealed class ImageBuffer
     private byte[] Paint()
     {
         // The buffer is in place before painting, so the painter's own reads of the pixels find it.
-        var pixels = _pixels = new byte[Width * Height * 4];
+        var pixels = _pixels = NewPixels(Width, Height);
         var paint = _paint;
         _paint = null;
         paint?.Invoke(this);
@@ -95,6 +103,12 @@ public sealed class ImageBuffer
         }
 
         return ((y * Width) + x) * 4;
+    }
+
+    private static byte[] NewPixels(int width, int height)
+    {
+        Interlocked.Increment(ref _pixelBuffersMade);
+        return new byte[width * height * 4];
     }
 
     private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);

@@ -1,6 +1,7 @@
 using Quorvath.Platform.Audio;
 using Quorvath.Platform.Audio.Synthesis;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Loop;
 
 namespace Quorvath.Tournament.Audio;
 
@@ -20,7 +21,7 @@ internal sealed class TournamentAudio
     /// <summary>The service's copy of a music group is this prefix and the group's name.</summary>
     public const string MusicGroupPrefix = "tournament_";
 
-    private static readonly Lazy<AudioClip> Click = new(() => Synthesizer.Render(ClickGroup, new Tone
+    private static readonly Tone ClickTone = new()
     {
         Waveform = Waveform.Triangle,
         Frequency = 1200,
@@ -28,7 +29,10 @@ internal sealed class TournamentAudio
         Duration = 0.04,
         Envelope = Envelope.Percussive(0.04),
         Volume = 0.35f,
-    }));
+    };
+
+    private static readonly Lazy<AudioClip> Click = new(() => Synthesizer.Render(ClickGroup, ClickTone));
+    private static readonly Lazy<AudioClip> SilentClick = new(() => Synthesizer.Render(ClickGroup, ClickTone, silent: true));
 
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private AudioManager? _prepared;
@@ -118,7 +122,7 @@ internal sealed class TournamentAudio
             AddBus(manager, EffectsBus, EffectsVolume);
             if (!manager.Groups.ContainsKey(ClickGroup))
             {
-                manager.AddGroup(ClickGroup, EffectsBus, [Click.Value]);
+                manager.AddGroup(ClickGroup, EffectsBus, [Engine.Current.Backend.Presents ? Click.Value : SilentClick.Value]);
             }
         }
 

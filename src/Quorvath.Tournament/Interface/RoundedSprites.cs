@@ -20,8 +20,8 @@ internal static class RoundedSprites
         (int Width, int Height) key = ((int)MathF.Ceiling(size.X * Resolution), (int)MathF.Ceiling(size.Y * Resolution));
         if (!Painted.TryGetValue(key, out var sprite))
         {
-            var image = new ImageBuffer(key.Width, key.Height);
-            new Painter(image).FillRoundedRect(new RectF(0, 0, key.Width, key.Height), CornerRadius * Resolution, Color.White);
+            // Painted when first drawn: a headless run paints none.
+            var image = new ImageBuffer(key.Width, key.Height, target => new Painter(target).FillRoundedRect(new RectF(0, 0, key.Width, key.Height), CornerRadius * Resolution, Color.White));
             sprite = new Sprite($"TournamentRounded{key.Width}x{key.Height}", image, new RectInt(0, 0, key.Width, key.Height), new Vector2(0.5f, 0.5f));
             Painted.Add(key, sprite);
         }

@@ -6,7 +6,8 @@ namespace Quorvath.Game.Content.Audio;
 /// <summary>
 /// The game's audio content: the buses named by <see cref="Bus"/> and a sound group for every
 /// <see cref="Bgm"/> and <see cref="Fx"/> member but None, synthesized once per process and shared by
-/// every manager they are added to (clips never change once made).
+/// every manager they are added to (clips never change once made). A run that plays to nobody gets
+/// silent clips of the same lengths instead, so its voices start and end as they would with sound.
 /// </summary>
 public static class GameAudio
 {
@@ -14,18 +15,25 @@ public static class GameAudio
     public const float MusicGroupVolume = 0.6f;
 
     private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Rendered = new(() => RenderAll());
+    private static readonly Lazy<IReadOnlyDictionary<string, AudioClip>> Timed = new(() => RenderAll(silent: true));
 
     /// <summary>Every clip by group name, rendered on first use (waiting for <see cref="RenderInBackground"/> if it is under way).</summary>
     public static IReadOnlyDictionary<string, AudioClip> Clips => Rendered.Value;
 
+    /// <summary>Every clip by group name as a silent clip of the same length; nothing is synthesized.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> SilentClips => Timed.Value;
+
     /// <summary>Starts rendering the clips on a worker thread, so that start-up's other work overlaps it.</summary>
     public static void RenderInBackground() => _ = Task.Run(() => Rendered.Value);
 
-    /// <summary>Adds the buses "bgm" and "fx" and every group to <paramref name="manager"/>: music looping on bgm, effects on fx.</summary>
-    public static void AddTo(AudioManager manager)
+    /// <summary>
+    /// Adds the buses "bgm" and "fx" and every group to <paramref name="manager"/>: music looping on bgm,
+    /// effects on fx; with <paramref name="silent"/>, of the <see cref="SilentClips"/>.
+    /// </summary>
+    public static void AddTo(AudioManager manager, bool silent = false)
     {
         ArgumentNullException.ThrowIfNull(manager);
-        var clips = Clips;
+        var clips = silent ? SilentClips : Clips;
         manager.AddBus(AudioNames.Of(Bus.bgm));
         manager.AddBus(AudioNames.Of(Bus.fx));
         foreach (var bgm in Enum.GetValues<Bgm>())
@@ -47,9 +55,11 @@ public static class GameAudio
         }
     }
 
-    /// <summary>Renders every clip afresh, in parallel (each clip is independent); start-up and benchmarks use it.</summary>
-    public static IReadOnlyDictionary<string, AudioClip> RenderAll()
+    /// <summary>Renders every clip afresh, in parallel (each clip is independent), or each as a silent clip of its length; start-up and benchmarks use it.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> RenderAll(bool silent = false)
     {
+        var sounds = new GameSounds(silent);
+        var music = new GameMusic(silent);
         var names = new List<string>();
         var renderers = new List<Func<string, AudioClip>>();
         foreach (var bgm in Enum.GetValues<Bgm>())
@@ -57,7 +67,7 @@ public static class GameAudio
             if (bgm != Bgm.None)
             {
                 names.Add(AudioNames.Of(bgm));
-                renderers.Add(MusicFor(bgm));
+                renderers.Add(MusicFor(music, bgm));
             }
         }
 
@@ -66,7 +76,7 @@ public static class GameAudio
             if (fx != Fx.None)
             {
                 names.Add(AudioNames.Of(fx));
-                renderers.Add(EffectFor(fx));
+                renderers.Add(EffectFor(sounds, fx));
             }
         }
 
@@ -81,31 +91,31 @@ public static class GameAudio
         return byName;
     }
 
-    private static Func<string, AudioClip> MusicFor(Bgm bgm) => bgm switch
+    private static Func<string, AudioClip> MusicFor(GameMusic music, Bgm bgm) => bgm switch
     {
-        Bgm.bgm_ingame => GameMusic.InGame,
-        Bgm.bgm_menu => GameMusic.Menu,
-        Bgm.bgm_title => GameMusic.Title,
+        Bgm.bgm_ingame => music.InGame,
+        Bgm.bgm_menu => music.Menu,
+        Bgm.bgm_title => music.Title,
         _ => throw new ArgumentOutOfRangeException(nameof(bgm), bgm, "No music is made for this member."),
     };
 
-    private static Func<string, AudioClip> EffectFor(Fx fx) => fx switch
+    private static Func<string, AudioClip> EffectFor(GameSounds sounds, Fx fx) => fx switch
     {
-        Fx.bounce => GameSounds.Bounce,
-        Fx.click => GameSounds.Click,
-        Fx.result => GameSounds.Result,
-        Fx.round => GameSounds.Round,
-        Fx.score => GameSounds.Score,
-        Fx.splat => GameSounds.Splat,
-        Fx.@throw => GameSounds.Throw,
-        Fx.impact => GameSounds.Impact,
-        Fx.last_fork_open => name => GameSounds.ForkOpen(name, baseFrequency: 660),
-        Fx.last_fork_shining => name => GameSounds.ForkShining(name, ["E6", "G#6", "B6", "E7", "B7"]),
-        Fx.double_fork_open => name => GameSounds.ForkOpen(name, baseFrequency: 440),
-        Fx.double_fork_shining => name => GameSounds.ForkShining(name, ["C6", "E6", "G6", "C7"]),
-        Fx.times_up => GameSounds.TimesUp,
-        Fx.tictoc => GameSounds.TicToc,
-        Fx.new_record => GameSounds.NewRecord,
+        Fx.bounce => sounds.Bounce,
+        Fx.click => sounds.Click,
+        Fx.result => sounds.Result,
+        Fx.round => sounds.Round,
+        Fx.score => sounds.Score,
+        Fx.splat => sounds.Splat,
+        Fx.@throw => sounds.Throw,
+        Fx.impact => sounds.Impact,
+        Fx.last_fork_open => name => sounds.ForkOpen(name, baseFrequency: 660),
+        Fx.last_fork_shining => name => sounds.ForkShining(name, ["E6", "G#6", "B6", "E7", "B7"]),
+        Fx.double_fork_open => name => sounds.ForkOpen(name, baseFrequency: 440),
+        Fx.double_fork_shining => name => sounds.ForkShining(name, ["C6", "E6", "G6", "C7"]),
+        Fx.times_up => sounds.TimesUp,
+        Fx.tictoc => sounds.TicToc,
+        Fx.new_record => sounds.NewRecord,
         _ => throw new ArgumentOutOfRangeException(nameof(fx), fx, "No sound is made for this member."),
     };
 }

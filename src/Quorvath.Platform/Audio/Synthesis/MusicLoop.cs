@@ -19,9 +19,15 @@ public sealed class MusicLoop(double tempo, int bars, IReadOnlyList<Track> track
 
     public double Length => Bars * BeatsPerBar * SecondsPerBeat;
 
-    public AudioClip Render(string name, int sampleRate = Synthesizer.DefaultSampleRate, float peak = 0.9f)
+    /// <summary>The loop as a clip; with <paramref name="silent"/>, a silent clip of its length, rendering nothing.</summary>
+    public AudioClip Render(string name, int sampleRate = Synthesizer.DefaultSampleRate, float peak = 0.9f, bool silent = false)
     {
-        var buffer = new SoundBuffer(Length, sampleRate);
+        var buffer = new SoundBuffer(Length, sampleRate, silent);
+        if (silent)
+        {
+            return buffer.ToClip(name);
+        }
+
         var totalBeats = (double)(Bars * BeatsPerBar);
         foreach (var track in Tracks)
         {

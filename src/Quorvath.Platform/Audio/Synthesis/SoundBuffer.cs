@@ -2,23 +2,40 @@ namespace Quorvath.Platform.Audio.Synthesis;
 
 /// <summary>
 /// A mixing buffer of float samples (full scale ±1) at one sample rate: tones and other buffers are
-/// added at offsets, then the mix becomes a 16-bit clip.
+/// added at offsets, then the mix becomes a 16-bit clip. A silent buffer keeps only its length: what
+/// is added to it is not rendered, and it becomes a silent clip of the same length.
 /// </summary>
 public sealed class SoundBuffer
 {
-    public SoundBuffer(double seconds, int sampleRate = Synthesizer.DefaultSampleRate)
+    private static long _framesRendered;
+
+    public SoundBuffer(double seconds, int sampleRate = Synthesizer.DefaultSampleRate, bool silent = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
-        Samples = new float[(int)Math.Round(seconds * sampleRate)];
+        FrameCount = (int)Math.Round(seconds * sampleRate);
+        IsSilent = silent;
+        Samples = silent ? [] : new float[FrameCount];
+        if (!silent)
+        {
+            Interlocked.Add(ref _framesRendered, FrameCount);
+        }
     }
+
+    /// <summary>Frames of sound mixed by every buffer of this process so far (silent ones add none): shows what synthesis a run did.</summary>
+    public static long FramesRendered => Interlocked.Read(ref _framesRendered);
 
     public int SampleRate { get; }
 
+    /// <summary>The mix's samples; empty in a silent buffer.</summary>
     public float[] Samples { get; }
 
-    public double Length => (double)Samples.Length / SampleRate;
+    public int FrameCount { get; }
+
+    public bool IsSilent { get; }
+
+    public double Length => (double)FrameCount / SampleRate;
 
     /// <summary>Adds a tone starting <paramref name="at"/> seconds in; what runs past the end is cut.</summary>
     public SoundBuffer Add(Tone tone, double at = 0, float gain = 1f)
@@ -74,6 +91,11 @@ public sealed class SoundBuffer
     /// <summary>The mix as 16-bit PCM; samples beyond full scale are clipped.</summary>
     public AudioClip ToClip(string name)
     {
+        if (IsSilent)
+        {
+            return AudioClip.Silent(name, FrameCount, SampleRate);
+        }
+
         var pcm = new short[Samples.Length];
         for (var i = 0; i < pcm.Length; i++)
         {

@@ -8,10 +8,10 @@ public static class Synthesizer
 {
     public const int DefaultSampleRate = 44_100;
 
-    /// <summary>Renders one tone on its own into a clip.</summary>
-    public static AudioClip Render(string name, Tone tone, int sampleRate = DefaultSampleRate)
+    /// <summary>Renders one tone on its own into a clip (a silent one of its length when <paramref name="silent"/>).</summary>
+    public static AudioClip Render(string name, Tone tone, int sampleRate = DefaultSampleRate, bool silent = false)
     {
-        var buffer = new SoundBuffer(tone.Length, sampleRate);
+        var buffer = new SoundBuffer(tone.Length, sampleRate, silent);
         buffer.Add(tone);
         return buffer.ToClip(name);
     }
