@@ -109,8 +109,9 @@ public static class TitlePageTemplate
     {
         for (var i = 0; i < 60; i++)
         {
-            var x = ((i * 73) % 270) + 0.5f;
-            var y = ((i * 131) % 480) + 0.5f;
+            // A quadratic step scatters the stars; a linear one lines them up in streaks.
+            var x = (((i * i * 37) + (i * 73)) % 270) + 0.5f;
+            var y = (((i * i * 53) + (i * 131)) % 480) + 0.5f;
             painter.FillCircle(new Vector2(x, y), 0.8f + (i % 3 * 0.4f), Color.White.WithAlpha(0.35f + (i % 4 * 0.12f)));
         }
     });
