@@ -96,11 +96,39 @@ public static partial class EncryptedPrefs
     }
 
     /// <summary>The store entry that holds the value of <paramref name="key"/>.</summary>
-    internal static string EntryName(string key)
+    public static string EntryName(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         EnsureKeys();
         return MakeHash(UniqueId + key + _saltForKey);
+    }
+
+    /// <summary>
+    /// The value an entry's stored text holds; false when the text does not decrypt or fails its MD5
+    /// (an entry this store did not write, or one edited on the device).
+    /// </summary>
+    public static bool TryReadEntry(string entryText, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(entryText);
+        value = "";
+        string plain;
+        try
+        {
+            plain = Decrypt(entryText);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            return false;
+        }
+
+        var valueLength = plain.Length - _hashLen;
+        if (valueLength < 0 || !string.Equals(MakeHash(plain[..valueLength]), plain[valueLength..], StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        value = plain[..valueLength];
+        return true;
     }
 
     private static void WriteText(string key, string value)
@@ -122,25 +150,13 @@ public static partial class EncryptedPrefs
             return "";
         }
 
-        string plain;
-        try
-        {
-            plain = Decrypt(stored);
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException)
+        if (!TryReadEntry(stored, out var value))
         {
             unreadable = true;
             return "";
         }
 
-        var valueLength = plain.Length - _hashLen;
-        if (valueLength < 0 || !string.Equals(MakeHash(plain[..valueLength]), plain[valueLength..], StringComparison.Ordinal))
-        {
-            unreadable = true;
-            return "";
-        }
-
-        return plain[..valueLength];
+        return value;
     }
 
     private static void WarnIfUnreadable(string key, bool unreadable)

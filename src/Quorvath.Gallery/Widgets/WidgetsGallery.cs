@@ -30,6 +30,7 @@ public static class WidgetsGallery
         ("Haptics", HapticsGalleryPage.Build),
         ("Video", VideoGalleryPage.Build),
         ("Consent", ConsentGalleryPage.Build),
+        ("Storage", StorageGalleryPage.Build),
     ];
 
     public static void Register(SceneManager scenes)

@@ -49,6 +49,15 @@ public sealed class PreferenceStore
     /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>
+    /// Counts the changes to the entries (a set to a new value, a removal, what a save brings in from
+    /// the file), so a view can tell when to read them again without comparing them.
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>The names of the entries of all types, in no particular order.</summary>
+    public IEnumerable<string> Keys => _entries.Keys;
+
     /// <summary>Where this process writes a save before renaming it over the file.</summary>
     internal string TemporaryPath => TemporaryPathOf(Environment.ProcessId);
 
@@ -73,6 +82,13 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         return _entries.ContainsKey(key);
+    }
+
+    /// <summary>The type of the entry under <paramref name="key"/>, or null when there is none.</summary>
+    public PreferenceKind? KindOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _entries.TryGetValue(key, out var value) ? value.Kind : null;
     }
 
     /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or the entry is not an integer.</summary>
@@ -117,13 +133,22 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _added.Remove(key);
-        _dirty |= _entries.Remove(key);
+        if (_entries.Remove(key))
+        {
+            _dirty = true;
+            Version++;
+        }
     }
 
     /// <summary>Removes every entry.</summary>
     public void DeleteAll()
     {
-        _dirty |= _entries.Count > 0;
+        if (_entries.Count > 0)
+        {
+            _dirty = true;
+            Version++;
+        }
+
         _entries.Clear();
         _added.Clear();
     }
@@ -164,6 +189,11 @@ public sealed class PreferenceStore
         }
 
         Remember(merged);
+        if (!HoldsExactly(merged))
+        {
+            Version++;
+        }
+
         _entries.Clear();
         foreach (var (key, value) in merged)
         {
@@ -193,6 +223,25 @@ public sealed class PreferenceStore
 
         slot = value;
         _dirty = true;
+        Version++;
+    }
+
+    private bool HoldsExactly(Dictionary<string, PreferenceValue> entries)
+    {
+        if (entries.Count != _entries.Count)
+        {
+            return false;
+        }
+
+        foreach (var (key, value) in entries)
+        {
+            if (!_entries.TryGetValue(key, out var held) || !held.Equals(value))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool IsRunning(int processId)

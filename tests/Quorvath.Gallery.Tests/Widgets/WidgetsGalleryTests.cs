@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Quorvath.Framework.Storage;
 using Quorvath.Framework.Tests.Storage;
 using Quorvath.Framework.Widgets.Toggles;
 using Quorvath.Gallery.Widgets;
@@ -6,6 +8,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Services.App;
 using Quorvath.Platform.Services.Video;
+using Quorvath.Platform.Storage;
 using Quorvath.Platform.UI;
 using Quorvath.Testing;
 
@@ -33,7 +36,7 @@ public class WidgetsGalleryTests : StorageFixture
     [Fact]
     public void Every_page_opens_from_its_tab_and_every_button_on_it_can_be_pressed_without_an_error()
     {
-        Assert.Equal(9, _strip.NormalButtons.Length);
+        Assert.Equal(10, _strip.NormalButtons.Length);
         for (var page = 0; page < _strip.NormalButtons.Length; page++)
         {
             Click(_strip.NormalButtons[page]);
@@ -68,6 +71,71 @@ public class WidgetsGalleryTests : StorageFixture
         Assert.True(view.TabViews[2].Tab.IsOn);
         Assert.Equal(2, view.FindActiveOnTabCanvas());
         Assert.False(view.TabViews[0].View.Showed);
+    }
+
+    [Fact]
+    public void The_storage_page_shows_each_entry_as_the_file_holds_it_beside_its_decrypted_value_and_follows_changes()
+    {
+        Prefs.Store = PreferenceStore.Load(Path.Combine(DataFolder, Prefs.FileName));
+        EncryptedPrefs.SetString("Nickname", "Ada");
+        EncryptedPrefs.SetBool("KEY_OP_AGREE_KR", true);
+        Prefs.SetInt("PlayCount", 3);
+        Prefs.Save();
+        var view = OpenStoragePage();
+
+        var nickname = EncryptedPrefs.EntryName("Nickname");
+        var shown = RowOf(view, nickname);
+        Assert.Equal(FileText(nickname), shown.Stored.Value);
+        Assert.Equal("Ada", shown.Value.Value);
+        var agreed = RowOf(view, EncryptedPrefs.EntryName("KEY_OP_AGREE_KR"));
+        Assert.Equal(FileText(EncryptedPrefs.EntryName("KEY_OP_AGREE_KR")), agreed.Stored.Value);
+        Assert.Equal("True", agreed.Value.Value);
+        Assert.Contains("KEY_OP_AGREE_KR", agreed.Name.Value, StringComparison.Ordinal);
+        Assert.Equal("plain int 3", RowOf(view, "PlayCount").Value.Value);
+
+        var before = FileText(nickname);
+        EncryptedPrefs.SetString("Nickname", "Grace");
+        Host.Step(2);
+        Assert.NotEqual(before, FileText(nickname));
+        Assert.Equal(FileText(nickname), RowOf(view, nickname).Stored.Value);
+        Assert.Equal("Grace", RowOf(view, nickname).Value.Value);
+
+        EncryptedPrefs.DeleteKey("Nickname");
+        Host.Step(2);
+        Assert.DoesNotContain(view.Rows, r => r.Root.ActiveSelf && r.Name.Value.Contains(nickname, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_storage_page_marks_an_entry_edited_on_the_device_as_unreadable()
+    {
+        EncryptedPrefs.SetString("Nickname", "Ada");
+        var view = OpenStoragePage();
+        var name = EncryptedPrefs.EntryName("Nickname");
+        Assert.Equal("Ada", RowOf(view, name).Value.Value);
+
+        var stored = Prefs.GetString(name);
+        Prefs.SetString(name, stored[..^4] + (stored[^4] == 'A' ? 'B' : 'A') + stored[^3..]);
+        Host.Step(2);
+
+        Assert.Equal("does not decrypt or was altered", RowOf(view, name).Value.Value);
+    }
+
+    private GalleryStoreView OpenStoragePage()
+    {
+        var page = Array.FindIndex(_strip.NormalButtons, b => b.SceneObject.Name == "Storage");
+        Click(_strip.NormalButtons[page]);
+        Host.Step(2);
+        return Host.Engine.Scenes.FindFirst<GalleryStoreView>()!;
+    }
+
+    private static GalleryStoreRow RowOf(GalleryStoreView view, string entryName) =>
+        Assert.Single(view.Rows, r => r.Root.ActiveSelf && r.Name.Value.Contains(entryName, StringComparison.Ordinal));
+
+    // The entry's text as the preference file on disk holds it.
+    private string FileText(string entryName)
+    {
+        using var file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataFolder, Prefs.FileName)));
+        return file.RootElement.GetProperty("entries").GetProperty(entryName).GetProperty("value").GetString()!;
     }
 
     private List<Button> PageButtons(int page)

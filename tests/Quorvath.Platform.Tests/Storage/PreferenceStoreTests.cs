@@ -102,6 +102,40 @@ public sealed class PreferenceStoreTests : EngineFixture
         Assert.False(store.HasUnsavedChanges);
     }
 
+    [Fact]
+    public void The_version_moves_on_each_change_of_the_entries_and_only_then()
+    {
+        var store = PreferenceStore.Load(StorePath);
+        var other = PreferenceStore.Load(StorePath);
+        var steps = new (string Step, Action Change, bool Moves)[]
+        {
+            ("a new entry", () => store.SetString("Nickname", "Ada"), true),
+            ("the same value again", () => store.SetString("Nickname", "Ada"), false),
+            ("a new value", () => store.SetString("Nickname", "Grace"), true),
+            ("a count", () => store.AddInt("PlayCount", 1), true),
+            ("a save of its own changes", () => store.Save(), false),
+            ("another game's save alone", () => { other.SetInt("BestScore", 9); other.Save(); }, false),
+            ("a save that brings in another game's entry", () => { store.SetInt("Vibration", 1); store.Save(); }, true),
+            ("removing a missing entry", () => store.DeleteKey("Missing"), false),
+            ("removing an entry", () => store.DeleteKey("Nickname"), true),
+            ("clearing", store.DeleteAll, true),
+            ("clearing an empty store", store.DeleteAll, false),
+        };
+
+        foreach (var (step, change, moves) in steps)
+        {
+            var before = store.Version;
+            change();
+            Assert.True(moves == (store.Version != before), step);
+        }
+
+        Assert.Empty(store.Keys);
+        store.SetFloat("SfxVolume", 0.5f);
+        Assert.Equal(["SfxVolume"], store.Keys);
+        Assert.Equal(PreferenceKind.Float, store.KindOf("SfxVolume"));
+        Assert.Null(store.KindOf("Missing"));
+    }
+
     [Theory]
     [InlineData(SaveFault.HalfWritten)]
     [InlineData(SaveFault.BeforeReplace)]

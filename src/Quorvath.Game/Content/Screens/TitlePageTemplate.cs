@@ -11,9 +11,10 @@ using static Quorvath.Game.Content.MatchPieces.PieceKit;
 namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
-/// The title page: a night-blue backdrop, the game's name over a painted board with stuck bullets that
-/// grows in as the page opens, the start, settings and quit buttons, and the cross-promotion banner (hidden
-/// until its check allows it).
+/// The title page: a night-blue backdrop under a drifting star field, the game's name over a painted
+/// board with stuck bullets that grows in as the page opens and then keeps turning, the start button
+/// (which swells gently), the settings and quit buttons, and the cross-promotion banner (hidden until
+/// its check allows it).
 /// </summary>
 public static class TitlePageTemplate
 {
@@ -30,14 +31,17 @@ public static class TitlePageTemplate
 
         var background = ImageAt(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, BackgroundSprite());
         background.RectTransform.Stretch();
+        var motion = root.AddComponent<TitleMotion>();
+        motion.stars = AddStars(root);
 
         var logo = Rect(root, "Logo", new Vector2(0f, 300f), new Vector2(EmblemSize, 1000f)).SceneObject;
-        ImageAt(logo, "Emblem", new Vector2(0f, -80f), new Vector2(EmblemSize, EmblemSize), Color.White, EmblemSprite());
+        motion.board = ImageAt(logo, "Emblem", new Vector2(0f, -80f), new Vector2(EmblemSize, EmblemSize), Color.White, EmblemSprite()).Transform;
         Label(logo, "Name", new Vector2(0f, 420f), new Vector2(1000f, 180f), "<b>QUORVATH</b>", 150f, ScreenPalette.MenuAccent);
         Label(logo, "Tagline", new Vector2(0f, 320f), new Vector2(1000f, 70f), "Throw. Stick. Score.", 48f, ScreenPalette.MenuMutedText);
         view.animator = AddIntro(logo.Transform);
 
         view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "PLAY", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
+        motion.play = view.startButton.Transform;
         view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), new Vector2(380f, 110f), "SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), new Vector2(240f, 110f), "QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         AddBanner(root);
@@ -55,6 +59,24 @@ public static class TitlePageTemplate
         }));
         animator.Enabled = false;
         return animator;
+    }
+
+    // Two copies of the field, the second just above the first, moved together by the title's motion.
+    private static RectTransform AddStars(SceneObject root)
+    {
+        var field = Rect(root, "Stars", Vector2.Zero, Vector2.Zero);
+        field.Stretch();
+        var sprite = StarsSprite();
+        for (var copy = 0; copy < 2; copy++)
+        {
+            var stars = ImageAt(field.SceneObject, $"Stars {copy}", Vector2.Zero, Vector2.Zero, Color.White, sprite);
+            stars.RaycastTarget = false;
+            stars.RectTransform.AnchorMin = new Vector2(0f, copy);
+            stars.RectTransform.AnchorMax = new Vector2(1f, copy + 1);
+            stars.RectTransform.SizeDelta = Vector2.Zero;
+        }
+
+        return field;
     }
 
     private static void AddBanner(SceneObject root)
@@ -81,10 +103,16 @@ public static class TitlePageTemplate
     {
         painter.FillLinearGradient(new Vector2(0f, 0f), new Vector2(0f, 480f), ScreenPalette.BackgroundTop, ScreenPalette.BackgroundBottom);
         painter.Glow(new Vector2(135f, 175f), 190f, ScreenPalette.Calm.WithAlpha(0.35f));
-        for (var i = 0; i < 40; i++)
+    });
+
+    // Spread over the whole tile, so that two tiles one above the other read as one field.
+    private static Sprite StarsSprite() => ScreenArt.Paint("Title Stars", 270, 480, painter =>
+    {
+        for (var i = 0; i < 60; i++)
         {
-            var x = ((i * 73) % 270) + 0.5f;
-            var y = ((i * 131) % 300) + 0.5f;
+            // A quadratic step scatters the stars; a linear one lines them up in streaks.
+            var x = (((i * i * 37) + (i * 73)) % 270) + 0.5f;
+            var y = (((i * i * 53) + (i * 131)) % 480) + 0.5f;
             painter.FillCircle(new Vector2(x, y), 0.8f + (i % 3 * 0.4f), Color.White.WithAlpha(0.35f + (i % 4 * 0.12f)));
         }
     });

@@ -3,6 +3,7 @@ using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Services;
+using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Services.App;
 
@@ -59,6 +60,41 @@ public sealed class TitlePageTests : ScreensFixture
         Assert.True(title.animator.Enabled);
         Host.RunFor(0.2);
         Assert.False(title.animator.Enabled);
+    }
+
+    [Fact]
+    public void Long_after_the_intro_the_board_spins_the_stars_drift_and_play_pulses_without_allocating()
+    {
+        var title = OpenTitle();
+        var motion = title.SceneObject.GetComponent<TitleMotion>()!;
+        Host.RunFor(TitlePageController.IntroSeconds + 3);
+
+        // Samples a quarter of a pulse apart, from well after the intro: each moves from one to the next.
+        var samples = new List<(float Board, float Stars, float Play)>();
+        for (var i = 0; i < 6; i++)
+        {
+            samples.Add((Rotations.AngleZ(motion.board.LocalRotation), motion.stars.AnchoredPosition.Y, title.startButton.Transform.LocalScale.X));
+            Host.RunFor(TitleMotion.PulseSeconds / 4);
+        }
+
+        for (var i = 1; i < samples.Count; i++)
+        {
+            Assert.NotEqual(samples[i - 1].Board, samples[i].Board);
+            Assert.NotEqual(samples[i - 1].Stars, samples[i].Stars);
+            Assert.NotEqual(samples[i - 1].Play, samples[i].Play);
+        }
+
+        // A gentle pulse: PLAY stays within a few percent of its size and never shrinks below it.
+        Assert.All(samples, s => Assert.InRange(s.Play, 1f, 1f + TitleMotion.PulseGrowth));
+        Assert.InRange(samples.Max(s => s.Play) - samples.Min(s => s.Play), TitleMotion.PulseGrowth / 2, TitleMotion.PulseGrowth);
+
+        // The stars wrap round instead of drifting off the screen.
+        Host.RunFor(600);
+        Assert.InRange(-motion.stars.AnchoredPosition.Y, 0f, motion.stars.Rect.Height);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

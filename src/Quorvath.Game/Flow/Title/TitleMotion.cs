@@ -1,0 +1,49 @@
+using System.Numerics;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.Loop;
+
+namespace Quorvath.Game.Flow.Title;
+
+/// <summary>
+/// Keeps the title alive once its intro is over: the emblem's board turns slowly, the star field drifts
+/// down and wraps round, and PLAY swells gently. Three transform writes a frame and nothing repainted,
+/// so the title costs far less than a match.
+/// </summary>
+public class TitleMotion : Behaviour
+{
+    /// <summary>Turn of the board, clockwise, in degrees per second.</summary>
+    public const float BoardDegreesPerSecond = 30f;
+
+    /// <summary>How far the stars drift down each second, in reference pixels.</summary>
+    public const float StarsPixelsPerSecond = 24f;
+
+    /// <summary>One swell of PLAY and back, in seconds.</summary>
+    public const float PulseSeconds = 1.6f;
+
+    /// <summary>How much PLAY grows at the top of a swell (a fraction of its size).</summary>
+    public const float PulseGrowth = 0.06f;
+
+    public Transform board = null!;
+    public RectTransform stars = null!;
+    public Transform play = null!;
+
+    private float _boardDegrees;
+    private float _drift;
+    private float _pulse;
+
+    protected override void Update()
+    {
+        var delta = Time.DeltaTime;
+        _boardDegrees = Rotations.NormalizeDegrees(_boardDegrees - (BoardDegreesPerSecond * delta));
+        board.LocalRotation = Rotations.FromZ(_boardDegrees);
+
+        // The field is two copies, one above the other, so moving it down by less than its height never shows a gap.
+        var height = stars.Rect.Height;
+        _drift = height > 0f ? (_drift + (StarsPixelsPerSecond * delta)) % height : 0f;
+        stars.AnchoredPosition = new Vector2(0f, -_drift);
+
+        _pulse = (_pulse + (delta / PulseSeconds)) % 1f;
+        var scale = 1f + (PulseGrowth * 0.5f * (1f - MathF.Cos(_pulse * 2f * MathF.PI)));
+        play.LocalScale = new Vector3(scale, scale, 1f);
+    }
+}
