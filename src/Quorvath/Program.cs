@@ -4,6 +4,7 @@ using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Logging;
+using Quorvath.Replays;
 
 // The sounds take the longest to make; they are made while the command line, content and service are read.
 GameAudio.RenderInBackground();
@@ -37,6 +38,13 @@ catch (GameContentException exception)
 {
     Console.Error.WriteLine($"Quorvath: {exception.Message}");
     return ExitCodes.BadInput;
+}
+
+// Verifying touches nothing of the player's: settings stay in memory, history is not opened.
+if (options.VerifyPaths is { } verifyPaths)
+{
+    EngineLog.MinimumLevel = options.LogLevel < LogLevel.Warning ? LogLevel.Warning : options.LogLevel;
+    return VerifyRun.Run(verifyPaths, options.Workers ?? 1, options.ContentDirectory, content, Console.Out, Console.Error);
 }
 
 using var playerData = PlayerData.Open(options.DataDirectory);

@@ -5,6 +5,7 @@ using Quorvath.Platform.Desktop.Audio;
 using Quorvath.Platform.Desktop.Haptics;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Services.Haptics;
+using Quorvath.Replays;
 
 namespace Quorvath;
 
@@ -14,6 +15,7 @@ public static class WindowRun
     public static int Run(GameOptions options, GameContent content, GameSetup setup)
     {
         RaylibAudioDevice? audio = null;
+        MatchRecording? recording = null;
         try
         {
             return DesktopHost.Run(new DesktopOptions
@@ -26,12 +28,18 @@ public static class WindowRun
                     audio = new RaylibAudioDevice();
                     AudioManager.DefaultDevice = audio;
                     HapticsService.Shared.Output = new DesktopHapticsOutput();
+                    if (setup.Tournament is { } service)
+                    {
+                        recording = new MatchRecording(engine, setup, service, ReplayIdentity.Of(options.ContentDirectory), options.RecordPath);
+                    }
+
                     GameStart.Configure(engine, content, setup);
                 },
             });
         }
         finally
         {
+            recording?.Dispose();
             AudioManager.DefaultDevice = null;
             HapticsService.Shared.Output = null;
             audio?.Dispose();

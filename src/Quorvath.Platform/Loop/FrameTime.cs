@@ -64,6 +64,26 @@ public sealed class FrameTime
 
     internal double FixedStep => _fixedDeltaTime;
 
+    public FrameClockState Capture() => new(
+        Elapsed, UnscaledElapsed, FixedElapsed, RealtimeSinceStartup, UnscaledStep, DeltaTime, UnscaledDeltaTime, _timeScale, _fixedDeltaTime, MaximumDeltaTime, FrameCount);
+
+    /// <summary>Takes over the readings of <paramref name="state"/> (a replay's start); the next frame counts on from them.</summary>
+    public void Restore(FrameClockState state)
+    {
+        Elapsed = state.Elapsed;
+        UnscaledElapsed = state.UnscaledElapsed;
+        FixedElapsed = state.FixedElapsed;
+        RealtimeSinceStartup = state.RealtimeSinceStartup;
+        UnscaledStep = state.UnscaledStep;
+        DeltaTime = state.DeltaTime;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+        TimeScale = state.TimeScale;
+        FixedDeltaTime = (float)state.FixedDeltaTime;
+        _fixedDeltaTime = state.FixedDeltaTime;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        FrameCount = state.FrameCount;
+    }
+
     /// <summary>This frame's unscaled step in full precision, exactly as the frame used it (replays record it).</summary>
     public double UnscaledStep { get; private set; }
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Quorvath.Platform.Loop;
 
 namespace Quorvath.Platform.Replays;
 
@@ -166,8 +167,20 @@ public static class ReplayFile
         w.Text(header.Platform);
         w.Text(header.Tournament);
         w.Signed(header.Seed);
-        w.Byte((byte)((header.Bot ? 1 : 0) | (header.PagesThroughTutorial ? 2 : 0) | (header.TutorialSeen ? 4 : 0) | (header.LeftHand ? 8 : 0)));
+        w.Byte((byte)((header.Bot ? 1 : 0) | (header.PagesThroughTutorial ? 2 : 0) | (header.TutorialSeen ? 4 : 0) | (header.LeftHand ? 8 : 0) | (header.StartsInFrame ? 16 : 0)));
         w.Signed(header.RecordedAt.ToUnixTimeMilliseconds());
+        var t = header.StartTime;
+        foreach (var value in (ReadOnlySpan<double>)[t.Elapsed, t.UnscaledElapsed, t.FixedElapsed, t.RealtimeSinceStartup, t.UnscaledStep, t.FixedDeltaTime])
+        {
+            w.Double(value);
+        }
+
+        foreach (var value in (ReadOnlySpan<float>)[t.DeltaTime, t.UnscaledDeltaTime, t.TimeScale, t.MaximumDeltaTime])
+        {
+            w.Single(value);
+        }
+
+        w.Unsigned((ulong)t.FrameCount);
     }
 
     private static ReplayHeader ReadHeader(ref ReplayPayloadReader r)
@@ -178,7 +191,7 @@ public static class ReplayFile
         var tournament = r.Text("tournament");
         var seed = r.Int("seed");
         var flags = r.Byte();
-        if (flags > 15)
+        if (flags > 31)
         {
             throw new ReplayFormatException($"its header has unknown flags {flags}");
         }
@@ -189,8 +202,29 @@ public static class ReplayFile
             throw new ReplayFormatException("its recording date is impossible");
         }
 
+        Span<double> times = stackalloc double[6];
+        for (var i = 0; i < times.Length; i++)
+        {
+            times[i] = r.Double();
+        }
+
+        Span<float> frameTimes = stackalloc float[4];
+        for (var i = 0; i < frameTimes.Length; i++)
+        {
+            frameTimes[i] = r.Single();
+        }
+
+        // Elapsed times (at most a year), this frame's step and fixed step (at most a second), the scale (at most 100).
+        if (!InRange(times[..4], 3.2e7) || !InRange(times[4..], ReplayLimits.MaxStepSeconds) || times[5] <= 0
+            || !InRange(frameTimes[..2], (float)ReplayLimits.MaxStepSeconds) || !InRange(frameTimes[2..3], 100f) || !InRange(frameTimes[3..], (float)ReplayLimits.MaxStepSeconds) || frameTimes[3] <= 0)
+        {
+            throw new ReplayFormatException("its starting time readings are impossible");
+        }
+
+        var frameCount = r.Count("frames before the match", int.MaxValue);
         return new ReplayHeader
         {
+            StartTime = new FrameClockState(times[0], times[1], times[2], times[3], times[4], frameTimes[0], frameTimes[1], frameTimes[2], times[5], frameTimes[3], frameCount),
             Build = build,
             ContentHash = contentHash,
             Platform = platform,
@@ -200,8 +234,23 @@ public static class ReplayFile
             PagesThroughTutorial = (flags & 2) != 0,
             TutorialSeen = (flags & 4) != 0,
             LeftHand = (flags & 8) != 0,
+            StartsInFrame = (flags & 16) != 0,
             RecordedAt = DateTimeOffset.FromUnixTimeMilliseconds(recordedAt),
         };
+    }
+
+    private static bool InRange<T>(ReadOnlySpan<T> values, T max)
+        where T : System.Numerics.IFloatingPoint<T>
+    {
+        foreach (var value in values)
+        {
+            if (!T.IsFinite(value) || value < T.Zero || value > max)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void WriteResult(ReplayPayloadWriter w, ReplayResult result)

@@ -1,3 +1,5 @@
+using Quorvath.Platform.Loop;
+
 namespace Quorvath.Platform.Replays;
 
 /// <summary>
@@ -28,6 +30,16 @@ public sealed record ReplayHeader
 
     /// <summary>The left-handed layout was on.</summary>
     public bool LeftHand { get; init; }
+
+    /// <summary>The loop's time readings in the frame the match began in; re-simulating starts from them.</summary>
+    public FrameClockState StartTime { get; init; }
+
+    /// <summary>
+    /// The match began in a frame before that frame's input was fed (a scene load completing), so that
+    /// frame is the replay's first, its step already in <see cref="StartTime"/>; otherwise the first is
+    /// the frame after. Set by the recorder.
+    /// </summary>
+    public bool StartsInFrame { get; init; }
 
     /// <summary>When the match began (UTC).</summary>
     public DateTimeOffset RecordedAt { get; init; }

@@ -72,6 +72,18 @@ internal ref struct ReplayPayloadReader(byte[] bytes, int length)
         return value;
     }
 
+    public double Double()
+    {
+        if (Remaining < 8)
+        {
+            throw new ReplayFormatException("it is cut short");
+        }
+
+        var value = BinaryPrimitives.ReadDoubleLittleEndian(bytes.AsSpan(_at, 8));
+        _at += 8;
+        return value;
+    }
+
     public string Text(string what)
     {
         var count = Count($"bytes of {what}", ReplayLimits.MaxTextLength);

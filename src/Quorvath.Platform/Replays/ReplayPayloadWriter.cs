@@ -34,6 +34,13 @@ internal sealed class ReplayPayloadWriter
         _stream.Write(bytes);
     }
 
+    public void Double(double value)
+    {
+        Span<byte> bytes = stackalloc byte[8];
+        BinaryPrimitives.WriteDoubleLittleEndian(bytes, value);
+        _stream.Write(bytes);
+    }
+
     public void Text(string value)
     {
         var bytes = Encoding.UTF8.GetBytes(value);

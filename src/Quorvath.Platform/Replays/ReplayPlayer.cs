@@ -8,12 +8,15 @@ namespace Quorvath.Platform.Replays;
 /// Plays a replay into an engine: <see cref="Step"/> runs the next recorded frame with its recorded
 /// step, and, as the engine's <see cref="Engine.InputHook"/>, replaces whatever the backend fed with
 /// the input that frame consumed when it was recorded (pointer positions mapped onto the engine's
-/// viewport). The headless verifier and the window play a replay the same way.
+/// viewport). The headless verifier and the window play a replay the same way: set the player as the
+/// hook, start the replay's match, and when it begins <see cref="Start"/> the player (which takes over
+/// the recorded time readings); then <see cref="Step"/> until <see cref="IsFinished"/>.
 /// </summary>
 public sealed class ReplayPlayer : IFrameInputHook
 {
     private readonly InputState _state = new();
     private bool _focus = true;
+    private bool _started;
 
     public ReplayPlayer(Replay replay)
     {
@@ -33,6 +36,19 @@ public sealed class ReplayPlayer : IFrameInputHook
     public bool IsFinished => Frame >= Replay.FrameCount;
 
     /// <summary>
+    /// Call when the replay's match begins in <paramref name="engine"/> (from the service's match-start
+    /// event): the engine takes over the time readings the recording began with, and the frame in
+    /// progress plays the first recorded input when the recording began in it.
+    /// </summary>
+    public void Start(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Time.Restore(Replay.Header.StartTime);
+        Application.SetFocus(true);
+        _started = true;
+    }
+
+    /// <summary>
     /// Runs the next recorded frame in <paramref name="engine"/>, which must have this player as its input
     /// hook, moving <paramref name="clock"/> (the engine's, when manual) on by the step; false when none is left.
     /// </summary>
@@ -44,27 +60,21 @@ public sealed class ReplayPlayer : IFrameInputHook
             return false;
         }
 
-        if (engine.InputHook != this)
+        if (engine.InputHook != this || !_started)
         {
-            throw new InvalidOperationException("Set the replay player as the engine's input hook before stepping it.");
-        }
-
-        if (Frame == 0)
-        {
-            Application.SetFocus(true);
+            throw new InvalidOperationException("Set the replay player as the engine's input hook and start it before stepping it.");
         }
 
         var step = Replay.StepOf(Frame);
         clock?.Advance(step);
         engine.RunFrame(step);
-        Frame++;
         return true;
     }
 
     public void AfterInput(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (IsFinished)
+        if (!_started || IsFinished || (!Replay.Header.StartsInFrame && engine.Time.FrameCount == Replay.Header.StartTime.FrameCount))
         {
             return;
         }
@@ -85,6 +95,7 @@ public sealed class ReplayPlayer : IFrameInputHook
             _state.PointerReleased,
             _state.HasPointer);
         Application.SetFocus(_focus);
+        Frame++;
     }
 
     private void Apply(in ReplayEvent e)

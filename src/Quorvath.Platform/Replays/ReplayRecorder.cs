@@ -23,17 +23,22 @@ public sealed class ReplayRecorder : IFrameInputHook
     private readonly List<ReplayEvent> _events = new(4_096);
     private ReplayHeader? _header;
     private bool _saidFocus;
+    private int _lastInputFrame;
 
     public bool IsRecording => _header is not null;
 
     /// <summary>Frames recorded since <see cref="Begin"/>.</summary>
     public int FrameCount => _steps.Count;
 
-    /// <summary>Starts a new recording; the next frame is its first. A recording in progress is dropped.</summary>
+    /// <summary>
+    /// Starts a new recording (a recording in progress is dropped). Its first frame is the current one
+    /// when that frame's input is still to come, else the next; <paramref name="header"/>'s start time
+    /// must be the engine's now.
+    /// </summary>
     public void Begin(ReplayHeader header)
     {
         ArgumentNullException.ThrowIfNull(header);
-        _header = header;
+        _header = header with { StartsInFrame = header.StartTime.FrameCount != _lastInputFrame };
         _steps.Clear();
         _eventStarts.Clear();
         _events.Clear();
@@ -61,6 +66,7 @@ public sealed class ReplayRecorder : IFrameInputHook
     public void AfterInput(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        _lastInputFrame = engine.Time.FrameCount;
         if (_header is null)
         {
             return;

@@ -41,13 +41,16 @@ public sealed class ReplayRecordingTests : EngineFixture
         var recorded = Record(Host, out var replay);
         var read = ReplayFile.Read(ReplayFile.ToBytes(replay));
 
-        Assert.Equal(Header, read.Header);
+        Assert.Equal(replay.Header, read.Header);
+        Assert.False(read.Header.StartsInFrame);
         Assert.True(Result.SameAs(read.Result));
         Assert.Equal(Script.Length, read.FrameCount);
 
         using var fresh = new HeadlessHost();
         var player = new ReplayPlayer(read);
         fresh.Engine.InputHook = player;
+        fresh.Step(5);
+        player.Start(fresh.Engine);
         var frame = 0;
         while (player.Step(fresh.Engine, fresh.Clock))
         {
@@ -78,7 +81,7 @@ public sealed class ReplayRecordingTests : EngineFixture
         var recorder = new ReplayRecorder();
         host.Engine.InputHook = recorder;
         host.Step(3);
-        recorder.Begin(Header);
+        recorder.Begin(Header with { StartTime = host.Engine.Time.Capture() });
         var snapshots = new List<string>();
         foreach (var (feed, step, focus) in Script)
         {
