@@ -152,8 +152,9 @@ public static class ReplayFile
                 output.Write(buffer, 0, read);
             }
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
         {
+            // Brotli reports damaged data either way, depending on where it breaks.
             throw new ReplayFormatException("its compressed data is damaged");
         }
 
