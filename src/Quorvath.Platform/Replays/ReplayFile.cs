@@ -8,7 +8,7 @@ namespace Quorvath.Platform.Replays;
 /// <summary>
 /// The replay file: "QRVR", the format version (2 bytes, little-endian) and a Brotli-compressed payload:
 /// the header, the result, the frames (each a tag byte with the step's encoding and the event count,
-/// the step — unchanged, whole 2^-20 s units as a change from the last, or its bits XOR the last —
+/// the step — unchanged, whole 2^-16 s units as a change from the last, or its bits XOR the last —
 /// and the events) and a SHA-256 of all of it. The reader trusts nothing: every count, step,
 /// code and coordinate is checked, and anything wrong is one <see cref="ReplayFormatException"/>.
 /// </summary>
@@ -17,8 +17,10 @@ public static class ReplayFile
     /// <summary>The extension replay files are written with and found by in folders.</summary>
     public const string Extension = ".qreplay";
 
-    private const double QuantaPerSecond = 1 << 20;
+    private const double QuantaPerSecond = 1 << 16;
     private const int EventCountEscape = 63;
+    private const byte FrameStartIsLast = 0x80;
+    private const float CoordinateGrid = 64f;
     private static readonly byte[] Magic = "QRVR"u8.ToArray();
     private static readonly int KeyCount = Enum.GetValues<Input.KeyCode>().Length;
     private static readonly int ButtonCount = Enum.GetValues<Input.GamepadButton>().Length;
@@ -284,6 +286,7 @@ public static class ReplayFile
         w.Unsigned((ulong)replay.FrameCount);
         var lastBits = 0L;
         var lastQuanta = 0L;
+        var lastPointer = System.Numerics.Vector2.Zero;
         for (var frame = 0; frame < replay.FrameCount; frame++)
         {
             var step = replay.StepOf(frame);
@@ -324,17 +327,23 @@ public static class ReplayFile
             lastBits = bits;
             foreach (var e in events)
             {
-                w.Byte((byte)((byte)e.Kind | ((byte)e.Flags << 3)));
+                var startsWhereItWas = e.Kind == ReplayEventKind.Pointer && e.FrameStartPosition == lastPointer;
+                w.Byte((byte)((byte)e.Kind | ((byte)e.Flags << 3) | (startsWhereItWas ? FrameStartIsLast : 0)));
                 switch (e.Kind)
                 {
                     case ReplayEventKind.Key or ReplayEventKind.Button:
                         w.Unsigned((ulong)e.Code);
                         break;
                     case ReplayEventKind.Pointer:
-                        w.Single(e.Position.X);
-                        w.Single(e.Position.Y);
-                        w.Single(e.FrameStartPosition.X);
-                        w.Single(e.FrameStartPosition.Y);
+                        if (!startsWhereItWas)
+                        {
+                            WriteCoordinate(w, e.FrameStartPosition.X, lastPointer.X);
+                            WriteCoordinate(w, e.FrameStartPosition.Y, lastPointer.Y);
+                        }
+
+                        WriteCoordinate(w, e.Position.X, lastPointer.X);
+                        WriteCoordinate(w, e.Position.Y, lastPointer.Y);
+                        lastPointer = e.Position;
                         break;
                 }
             }
@@ -356,6 +365,7 @@ public static class ReplayFile
         var events = new List<ReplayEvent>();
         var lastBits = 0L;
         var lastQuanta = 0L;
+        var lastPointer = System.Numerics.Vector2.Zero;
         for (var frame = 0; frame < frames; frame++)
         {
             var tag = r.Byte();
@@ -383,7 +393,7 @@ public static class ReplayFile
             starts[frame] = events.Count;
             for (var i = 0; i < count; i++)
             {
-                events.Add(ReadEvent(ref r, frame));
+                events.Add(ReadEvent(ref r, frame, ref lastPointer));
             }
         }
 
@@ -403,12 +413,12 @@ public static class ReplayFile
         return BitConverter.DoubleToInt64Bits(quanta / QuantaPerSecond);
     }
 
-    private static ReplayEvent ReadEvent(ref ReplayPayloadReader r, int frame)
+    private static ReplayEvent ReadEvent(ref ReplayPayloadReader r, int frame, ref System.Numerics.Vector2 lastPointer)
     {
         var tag = r.Byte();
         var kind = (ReplayEventKind)(tag & 7);
-        var flags = (ReplayInputFlags)(tag >> 3);
-        if ((byte)flags > 15)
+        var flags = (ReplayInputFlags)((tag & ~FrameStartIsLast) >> 3);
+        if ((byte)flags > 15 || ((tag & FrameStartIsLast) != 0 && kind != ReplayEventKind.Pointer))
         {
             throw new ReplayFormatException($"frame {frame + 1} has an event with unknown flags");
         }
@@ -424,8 +434,11 @@ public static class ReplayFile
 
                 return new ReplayEvent(kind, flags, (int)code);
             case ReplayEventKind.Pointer:
-                var position = new System.Numerics.Vector2(r.Single(), r.Single());
-                var start = new System.Numerics.Vector2(r.Single(), r.Single());
+                var start = (tag & FrameStartIsLast) != 0
+                    ? lastPointer
+                    : new System.Numerics.Vector2(ReadCoordinate(ref r, lastPointer.X), ReadCoordinate(ref r, lastPointer.Y));
+                var position = new System.Numerics.Vector2(ReadCoordinate(ref r, lastPointer.X), ReadCoordinate(ref r, lastPointer.Y));
+                lastPointer = position;
                 if (!OnCanvas(position) || !OnCanvas(start))
                 {
                     throw new ReplayFormatException($"frame {frame + 1} puts the pointer at an impossible position");
@@ -437,6 +450,48 @@ public static class ReplayFile
             default:
                 throw new ReplayFormatException($"frame {frame + 1} has an event of unknown kind {(int)kind}");
         }
+    }
+
+    // A coordinate is stored as its change from the last position said: on the whole-unit grid when both
+    // are whole (the headless canvas, a window the canvas's size or half of it), on a 1/64 grid when both
+    // are on that one, else as its 4 bytes. The low two bits of the number say which.
+    private static void WriteCoordinate(ReplayPayloadWriter w, float value, float last)
+    {
+        foreach (var (grid, mode) in (ReadOnlySpan<(float, ulong)>)[(1f, 0UL), (CoordinateGrid, 2UL)])
+        {
+            var at = value * grid;
+            var lastAt = last * grid;
+            if (at == MathF.Floor(at) && lastAt == MathF.Floor(lastAt) && MathF.Abs(at) < 1 << 24 && MathF.Abs(lastAt) < 1 << 24)
+            {
+                var delta = (long)at - (long)lastAt;
+                w.Unsigned((((ulong)((delta << 1) ^ (delta >> 63))) << 2) | mode);
+                return;
+            }
+        }
+
+        w.Unsigned(1);
+        w.Single(value);
+    }
+
+    private static float ReadCoordinate(ref ReplayPayloadReader r, float last)
+    {
+        var code = r.Unsigned();
+        var mode = code & 3;
+        if (mode is 1 or 3)
+        {
+            return code == 1 ? r.Single() : throw new ReplayFormatException("a pointer position is malformed");
+        }
+
+        var grid = mode == 0 ? 1f : CoordinateGrid;
+        var lastAt = last * grid;
+        if (lastAt != MathF.Floor(lastAt) || MathF.Abs(lastAt) >= 1 << 24 || code > 1UL << 40)
+        {
+            throw new ReplayFormatException("a pointer position is malformed");
+        }
+
+        var zigzag = code >> 2;
+        var delta = (long)(zigzag >> 1) ^ -(long)(zigzag & 1);
+        return ((long)lastAt + delta) / grid;
     }
 
     private static bool OnCanvas(System.Numerics.Vector2 p)

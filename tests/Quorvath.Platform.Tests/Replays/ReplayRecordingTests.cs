@@ -31,7 +31,7 @@ public sealed class ReplayRecordingTests : EngineFixture
         (i => { i.BeginFrame(); i.FeedPointer(new Vector2(300f, 1900f), false); }, 17.0 / 1024, true),
         (i => i.FeedKeyTap(KeyCode.Escape), 0.0, false),
         (i => { i.BeginFrame(); i.FeedKey(KeyCode.Space, true); i.FeedButton(GamepadButton.South, true); }, 1.0 / 3, false),
-        (i => { i.BeginFrame(); i.FeedPointerTap(new Vector2(-40f, 2500f)); i.FeedKey(KeyCode.Space, false); }, 0.016666666666666607, true),
+        (i => { i.BeginFrame(); i.FeedPointerTap(new Vector2(-40.3f, 7f / 3f)); i.FeedKey(KeyCode.Space, false); }, 0.016666666666666607, true),
         (_ => { }, 0.016666666666666607, true),
     ];
 
