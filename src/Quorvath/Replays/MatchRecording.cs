@@ -1,7 +1,7 @@
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Services;
-using Quorvath.Platform.Loop;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Replays;
 using Quorvath.Platform.Tournament;
 using Quorvath.Tournament;
@@ -91,7 +91,9 @@ public sealed class MatchRecording : IDisposable
         var path = _written == 1 ? _recordPath : NumberedPath(_recordPath, _written);
         try
         {
-            File.WriteAllBytes(path, bytes);
+            // Through a temporary file, so the path never holds half a replay.
+            File.WriteAllBytes(path + ".tmp", bytes);
+            File.Move(path + ".tmp", path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
