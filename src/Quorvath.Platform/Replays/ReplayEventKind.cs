@@ -14,4 +14,7 @@ public enum ReplayEventKind : byte
 
     /// <summary>The window gained or lost the focus.</summary>
     Focus = 4,
+
+    /// <summary>The viewport's size in pixels (in <see cref="ReplayEvent.Position"/>): layout and the camera follow it.</summary>
+    Viewport = 5,
 }

@@ -21,6 +21,7 @@ public static class ReplayFile
     private const int EventCountEscape = 63;
     private const byte FrameStartIsLast = 0x80;
     private const float CoordinateGrid = 64f;
+    private const float MaxViewport = 32_768f;
     private static readonly byte[] Magic = "QRVR"u8.ToArray();
     private static readonly int KeyCount = Enum.GetValues<Input.KeyCode>().Length;
     private static readonly int ButtonCount = Enum.GetValues<Input.GamepadButton>().Length;
@@ -345,6 +346,10 @@ public static class ReplayFile
                         WriteCoordinate(w, e.Position.Y, lastPointer.Y);
                         lastPointer = e.Position;
                         break;
+                    case ReplayEventKind.Viewport:
+                        w.Single(e.Position.X);
+                        w.Single(e.Position.Y);
+                        break;
                 }
             }
         }
@@ -447,6 +452,14 @@ public static class ReplayFile
                 return new ReplayEvent(kind, flags, 0, position, start);
             case ReplayEventKind.Focus:
                 return new ReplayEvent(kind, flags);
+            case ReplayEventKind.Viewport:
+                var size = new System.Numerics.Vector2(r.Single(), r.Single());
+                if (!float.IsFinite(size.X) || !float.IsFinite(size.Y) || size.X < 0 || size.Y < 0 || size.X > MaxViewport || size.Y > MaxViewport)
+                {
+                    throw new ReplayFormatException($"frame {frame + 1} has an impossible viewport");
+                }
+
+                return new ReplayEvent(kind, flags, 0, size);
             default:
                 throw new ReplayFormatException($"frame {frame + 1} has an event of unknown kind {(int)kind}");
         }

@@ -17,6 +17,7 @@ public sealed class ReplayPlayer : IFrameInputHook
     private readonly InputState _state = new();
     private bool _focus = true;
     private bool _started;
+    private System.Numerics.Vector2 _viewport = ReplayCanvas.Size;
 
     public ReplayPlayer(Replay replay)
     {
@@ -84,9 +85,12 @@ public sealed class ReplayPlayer : IFrameInputHook
             Apply(e);
         }
 
+        // The frame runs on the viewport it was recorded on (layout and the camera follow it); a window
+        // drawing the replay sets its own again before it draws.
+        engine.Drawer.ViewportSize = _viewport;
         var input = engine.Input;
         input.CopyFrom(_state);
-        var viewport = engine.Drawer.ViewportSize;
+        var viewport = _viewport;
         input.SetPointerState(
             ReplayCanvas.ToScreen(_state.PointerPosition, viewport),
             ReplayCanvas.ToScreen(_state.FrameStartPointerPosition, viewport),
@@ -116,6 +120,9 @@ public sealed class ReplayPlayer : IFrameInputHook
                 break;
             case ReplayEventKind.Focus:
                 _focus = e.Has(ReplayInputFlags.Present);
+                break;
+            case ReplayEventKind.Viewport:
+                _viewport = e.Position;
                 break;
         }
     }

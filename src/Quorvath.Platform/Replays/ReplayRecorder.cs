@@ -24,6 +24,7 @@ public sealed class ReplayRecorder : IFrameInputHook
     private ReplayHeader? _header;
     private bool _saidFocus;
     private int _lastInputFrame;
+    private System.Numerics.Vector2 _saidViewport;
 
     public bool IsRecording => _header is not null;
 
@@ -44,6 +45,7 @@ public sealed class ReplayRecorder : IFrameInputHook
         _events.Clear();
         _said.CopyFrom(ReplayPlayer.InitialInput);
         _saidFocus = true;
+        _saidViewport = ReplayCanvas.Size;
     }
 
     /// <summary>Ends the recording with the match's result and returns it; null when none was in progress.</summary>
@@ -75,7 +77,14 @@ public sealed class ReplayRecorder : IFrameInputHook
         _steps.Add(engine.Time.UnscaledStep);
         _eventStarts.Add(_events.Count);
         var input = engine.Input;
-        RecordPointer(input, engine.Drawer.ViewportSize);
+        var viewport = engine.Drawer.ViewportSize;
+        if (viewport != _saidViewport)
+        {
+            _saidViewport = viewport;
+            _events.Add(new ReplayEvent(ReplayEventKind.Viewport, ReplayInputFlags.None, 0, viewport));
+        }
+
+        RecordPointer(input, viewport);
         foreach (var key in Keys)
         {
             var held = input.GetKey(key);
@@ -104,6 +113,7 @@ public sealed class ReplayRecorder : IFrameInputHook
             _saidFocus = Application.HasFocus;
             _events.Add(new ReplayEvent(ReplayEventKind.Focus, _saidFocus ? ReplayInputFlags.Present : ReplayInputFlags.None));
         }
+
     }
 
     internal static ReplayInputFlags Flags(bool held, bool down, bool up, bool present) =>

@@ -31,6 +31,10 @@ public sealed class ReplayVerifier(GameContent content, ReplayIdentity identity)
         }
 
         var watch = Stopwatch.StartNew();
+
+        // The re-simulation gets settings of its own: the player's (when a game process verifies) stay as they are.
+        var playerSettings = Prefs.Store;
+        Prefs.Store = PreferenceStore.CreateInMemory();
         try
         {
             return Run(file, replay, watch);
@@ -38,6 +42,10 @@ public sealed class ReplayVerifier(GameContent content, ReplayIdentity identity)
         catch (Exception e)
         {
             return new ReplayVerdict(file, ReplayVerdict.Mismatch, null, 0, 0, watch.Elapsed.TotalSeconds, null, $"the re-simulation failed: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            Prefs.Store = playerSettings;
         }
     }
 
@@ -50,10 +58,6 @@ public sealed class ReplayVerifier(GameContent content, ReplayIdentity identity)
         if (header.TutorialSeen)
         {
             Prefs.SetInt(ConfigHelper.TUTORIAL_REVIEW_KEY, 1);
-        }
-        else
-        {
-            Prefs.DeleteKey(ConfigHelper.TUTORIAL_REVIEW_KEY);
         }
 
         ConfigHelper.LeftHand = header.LeftHand;

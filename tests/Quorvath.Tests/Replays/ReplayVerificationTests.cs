@@ -101,6 +101,27 @@ public sealed class ReplayVerificationTests
     }
 
     [Fact]
+    public void Verifying_leaves_the_players_settings_as_they_were()
+    {
+        var settings = Platform.Storage.PreferenceStore.CreateInMemory();
+        settings.SetInt("LeftHand", 1);
+        var before = Platform.Storage.Prefs.Store;
+        Platform.Storage.Prefs.Store = settings;
+        try
+        {
+            Verifier.Verify("human", Human.Value);
+
+            Assert.Same(settings, Platform.Storage.Prefs.Store);
+            Assert.Equal(1, settings.GetInt("LeftHand", 0));
+            Assert.False(settings.HasKey("TUTORIAL_REVIEW_KEY"));
+        }
+        finally
+        {
+            Platform.Storage.Prefs.Store = before;
+        }
+    }
+
+    [Fact]
     public void A_file_beyond_the_size_cap_is_refused_before_it_is_read()
     {
         var refused = Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(new byte[ReplayLimits.MaxFileBytes + 1]));
