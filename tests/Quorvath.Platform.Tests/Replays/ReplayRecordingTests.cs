@@ -63,17 +63,27 @@ public sealed class ReplayRecordingTests : EngineFixture
     }
 
     [Fact]
-    public void A_window_viewport_stores_pointer_positions_in_canvas_units_and_plays_them_onto_the_headless_canvas()
+    public void A_window_viewport_is_recorded_with_pointer_positions_in_canvas_units_and_replayed_on_the_same_pixels()
     {
-        Host.Engine.Drawer.ViewportSize = new Vector2(540f, 960f);
+        Host.Engine.Drawer.ViewportSize = new Vector2(607f, 1079f);
         var recorder = new ReplayRecorder();
         Host.Engine.InputHook = recorder;
-        recorder.Begin(Header);
-        Host.Engine.Input.FeedPointer(new Vector2(100f, 200f), true);
+        recorder.Begin(Header with { StartTime = Host.Engine.Time.Capture() });
+        Host.Engine.Input.FeedPointer(new Vector2(101f, 203f), true);
         Host.Step();
-        var replay = recorder.Finish(Result)!;
+        var replay = ReplayFile.Read(ReplayFile.ToBytes(recorder.Finish(Result)!));
 
-        Assert.Equal(new Vector2(200f, 400f), replay.EventsOf(0)[0].Position);
+        var pointer = replay.EventsOf(0).ToArray().Single(e => e.Kind == ReplayEventKind.Pointer);
+        Assert.Equal(101f * 1080f / 607f, pointer.Position.X, 3);
+        Assert.Equal(203f * 1920f / 1079f, pointer.Position.Y, 3);
+
+        using var fresh = new HeadlessHost();
+        var player = new ReplayPlayer(replay);
+        fresh.Engine.InputHook = player;
+        player.Start(fresh.Engine);
+        player.Step(fresh.Engine, fresh.Clock);
+        Assert.Equal(new Vector2(607f, 1079f), fresh.Engine.Drawer.ViewportSize);
+        Assert.Equal(new Vector2(101f, 203f), fresh.Engine.Input.PointerPosition);
     }
 
     private static List<string> Record(HeadlessHost host, out Replay replay)
