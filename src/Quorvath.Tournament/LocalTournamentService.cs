@@ -37,6 +37,9 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     /// <summary>Raised after a reported match is recorded and its result screen shows.</summary>
     public event Action<MatchResult>? MatchRecorded;
 
+    /// <summary>Raised when a match begins, once <see cref="EngineRandom"/> is seeded and before the game is told (replays start recording here).</summary>
+    public event Action<TournamentMatch>? MatchStarting;
+
     public IReadOnlyList<TournamentInfo> Tournaments => _options.Tournaments;
 
     public bool IsInterfaceOpen => _overlay is { IsAlive: true, IsShown: true };
@@ -72,6 +75,27 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     public IReadOnlyList<MatchRecord> History(string tournament) => _store.History(tournament);
 
     public TournamentStats Stats(string tournament) => _store.Stats(tournament);
+
+    /// <summary>Keeps a replay file's bytes with a recorded match; a history that cannot take it logs an error and goes on.</summary>
+    public void StoreReplay(MatchRecord match, byte[] replay)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        try
+        {
+            _store.StoreReplay(match.Id, replay);
+        }
+        catch (SqliteException e)
+        {
+            EngineLog.Error($"The replay of the tournament match of \"{match.Tournament}\" could not be kept: {e.Message}");
+        }
+    }
+
+    /// <summary>The replay file's bytes kept with <paramref name="match"/>, or null.</summary>
+    public byte[]? ReplayOf(MatchRecord match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        return _store.ReadReplay(match.Id);
+    }
 
     public void SetSfxVolume(float volume) => _audio.SetEffectsVolume(volume);
 
@@ -128,6 +152,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _audio.StopMusic();
         _overlay?.Hide();
         EngineLog.Info($"Tournament match \"{tournamentName}\" begins with seed {seed}.");
+        MatchStarting?.Invoke(match);
         gameDelegate.OnMatchWillBegin(match);
         return match;
     }
@@ -143,8 +168,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
         CurrentMatch = null;
         var opponent = SimulatedOpponent.ScoreFor(RequireTournament(match.Name), match.Seed);
-        var record = new MatchRecord(match.Name, match.Seed, score, opponent, score > opponent, _options.Clock.GetUtcNow());
-        var result = Save(record);
+        var result = Save(new MatchRecord(match.Name, match.Seed, score, opponent, score > opponent, _options.Clock.GetUtcNow()));
         LastResult = result;
         EngineLog.Info($"Tournament match \"{match.Name}\" (seed {match.Seed}) ended {score} to {opponent}.");
         Overlay().ShowResult(result);
@@ -256,7 +280,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         try
         {
             var isNewBest = _store.Record(record);
-            return new MatchResult(record, isNewBest, _store.Stats(record.Tournament).BestScore);
+            return new MatchResult(record with { Id = _store.LastRecordedId }, isNewBest, _store.Stats(record.Tournament).BestScore);
         }
         catch (SqliteException e)
         {

@@ -4,6 +4,7 @@ using Quorvath.CommandLine;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
+using Quorvath.Replays;
 
 namespace Quorvath;
 
@@ -23,7 +24,10 @@ public static class HeadlessRun
     public static int Run(GameOptions options, GameContent content, GameSetup setup, TextWriter output)
     {
         using var host = new HeadlessHost();
-        using var watcher = setup.Match is not null && setup.Tournament is { } service ? new MatchWatcher(service, Framework.Navigation.TreeNavigation.Instance) : null;
+        using var recording = setup.Tournament is { } service
+            ? new MatchRecording(host.Engine, setup, service, ReplayIdentity.Of(options.ContentDirectory), options.RecordPath)
+            : null;
+        var watcher = setup.Match is not null ? recording?.Watcher : null;
         GameStart.Configure(host.Engine, content, setup);
 
         var watch = Stopwatch.StartNew();

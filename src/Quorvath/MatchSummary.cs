@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quorvath.Platform.Replays;
 
 namespace Quorvath;
 
@@ -28,6 +29,8 @@ public sealed record MatchSummary(
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
+
+    public ReplayResult ToReplayResult() => new([.. RoundScores], TimeScore, Total, Ended);
 
     /// <summary>One line of JSON: the summary with the run's frames, game seconds and wall seconds.</summary>
     public string ToJson(int frames, double gameSeconds, double wallSeconds)

@@ -32,6 +32,9 @@ public sealed class MatchWatcher : IDisposable
     /// <summary>The first match recorded since the watcher began, or null.</summary>
     public MatchSummary? Summary { get; private set; }
 
+    /// <summary>Raised for every match the service records, with what the game's model says of it.</summary>
+    public event Action<MatchResult, MatchSummary>? MatchEnded;
+
     public void Dispose()
     {
         _service.MatchRecorded -= OnMatchRecorded;
@@ -68,16 +71,11 @@ public sealed class MatchWatcher : IDisposable
 
     private void OnMatchRecorded(MatchResult result)
     {
-        if (Summary is not null)
-        {
-            return;
-        }
-
         var scene = Engine.Current.Scenes.GetSceneByName(nameof(Game.Flow.Navigation.Scene.Game));
         var container = ProjectContext.Current.GetSceneContainer(scene);
         var model = container.Resolve<GameViewModel>();
         var match = result.Match;
-        Summary = new MatchSummary(
+        var summary = new MatchSummary(
             match.Tournament,
             match.Seed,
             [.. model.RoundScores],
@@ -85,5 +83,8 @@ public sealed class MatchWatcher : IDisposable
             model.GetFinalTotalScore(),
             match.Score,
             Ending());
+        _quit = false;
+        Summary ??= summary;
+        MatchEnded?.Invoke(result, summary);
     }
 }

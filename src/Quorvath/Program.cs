@@ -5,6 +5,7 @@ using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
+using Quorvath.Replays;
 
 var options = GameCommandLine.Parse(args, out var error, out var helpShown);
 if (options is null)
@@ -43,6 +44,13 @@ catch (GameContentException exception)
 {
     Console.Error.WriteLine($"Quorvath: {exception.Message}");
     return ExitCodes.BadInput;
+}
+
+// Verifying touches nothing of the player's: settings stay in memory, history is not opened.
+if (options.VerifyPaths is { } verifyPaths)
+{
+    EngineLog.MinimumLevel = options.LogLevel < LogLevel.Warning ? LogLevel.Warning : options.LogLevel;
+    return VerifyRun.Run(verifyPaths, options.Workers ?? 1, options.ContentDirectory, content, Console.Out, Console.Error);
 }
 
 using var playerData = OpenPlayerData(options.DataDirectory);

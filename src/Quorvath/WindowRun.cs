@@ -6,6 +6,7 @@ using Quorvath.Platform.Desktop.Haptics;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.Storage;
+using Quorvath.Replays;
 
 namespace Quorvath;
 
@@ -18,6 +19,7 @@ public static class WindowRun
     public static int Run(GameOptions options, GameContent content, GameSetup setup)
     {
         RaylibAudioDevice? audio = null;
+        MatchRecording? recording = null;
         try
         {
             return DesktopHost.Run(new DesktopOptions
@@ -35,12 +37,18 @@ public static class WindowRun
                     audio = new RaylibAudioDevice();
                     AudioManager.DefaultDevice = audio;
                     HapticsService.Shared.Output = new DesktopHapticsOutput();
+                    if (setup.Tournament is { } service)
+                    {
+                        recording = new MatchRecording(engine, setup, service, ReplayIdentity.Of(options.ContentDirectory), options.RecordPath);
+                    }
+
                     GameStart.Configure(engine, content, setup);
                 },
             });
         }
         finally
         {
+            recording?.Dispose();
             AudioManager.DefaultDevice = null;
             HapticsService.Shared.Output = null;
             audio?.Dispose();

@@ -87,9 +87,37 @@ public sealed class FrameTime
         }
     }
 
-    internal void BeginFrame(double clockNow)
+    public FrameClockState Capture() => new(
+        Elapsed, UnscaledElapsed, FixedElapsed, RealtimeSinceStartup, UnscaledStep, DeltaTime, UnscaledDeltaTime, _timeScale, _fixedDeltaTime, MaximumDeltaTime, FrameCount);
+
+    /// <summary>Takes over the readings of <paramref name="state"/> (a replay's start); the next frame counts on from them.</summary>
+    public void Restore(FrameClockState state)
     {
-        var ticks = (long)Math.Round(Math.Min(clockNow - _lastReading, MaximumDeltaTime) * TicksPerSecond);
+        // The readings are whole nanoseconds divided out, so rounding them back gives the same counts.
+        _elapsedTicks = ToTicks(state.Elapsed);
+        _unscaledTicks = ToTicks(state.UnscaledElapsed);
+        _fixedTicks = ToTicks(state.FixedElapsed);
+        Elapsed = state.Elapsed;
+        UnscaledElapsed = state.UnscaledElapsed;
+        FixedElapsed = state.FixedElapsed;
+        RealtimeSinceStartup = state.RealtimeSinceStartup;
+        UnscaledStep = state.UnscaledStep;
+        DeltaTime = state.DeltaTime;
+        UnscaledDeltaTime = state.UnscaledDeltaTime;
+        TimeScale = state.TimeScale;
+        _fixedDeltaTime = state.FixedDeltaTime;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+        FrameCount = state.FrameCount;
+    }
+
+    /// <summary>This frame's unscaled step, exactly as the frame used it (replays record it): whole nanoseconds.</summary>
+    public double UnscaledStep { get; private set; }
+
+    /// <summary>Starts a frame; <paramref name="step"/>, when given, is used instead of the clock's advance (a replay's recorded step).</summary>
+    internal void BeginFrame(double clockNow, double? step = null)
+    {
+        var ticks = ToTicks(step ?? Math.Min(clockNow - _lastReading, MaximumDeltaTime));
+        UnscaledStep = ticks / TicksPerSecond;
         _lastReading = clockNow;
         RealtimeSinceStartup = clockNow - _startReading;
         UnscaledDeltaTime = (float)(ticks / TicksPerSecond);
@@ -103,6 +131,8 @@ public sealed class FrameTime
     }
 
     /// <summary>Whether another fixed step is due; a tiny tolerance absorbs rounding of the frame times.</summary>
+    private static long ToTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
+
     internal bool TryEnterFixedStep()
     {
         if (_fixedTicks + FixedTicks > _elapsedTicks)

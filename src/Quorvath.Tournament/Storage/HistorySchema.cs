@@ -24,6 +24,12 @@ internal static class HistorySchema
             best_score INTEGER NOT NULL
         );
         """,
+        """
+        CREATE TABLE replays (
+            match_id INTEGER PRIMARY KEY REFERENCES matches (id) ON DELETE CASCADE,
+            data BLOB NOT NULL
+        );
+        """,
     ];
 
     /// <summary>The version a database has once every step has run.</summary>

@@ -63,6 +63,9 @@ public sealed class MatchHistoryStore : IDisposable
         return Rebuild(path, problem, clock);
     }
 
+    /// <summary>The number of the match <see cref="Record"/> recorded last (0 before the first).</summary>
+    public long LastRecordedId { get; private set; }
+
     /// <summary>Records a finished match; true when its score is a new personal best of its tournament.</summary>
     /// <remarks>A tournament's first match sets its best; after that only a higher score does.</remarks>
     public bool Record(MatchRecord match)
@@ -77,6 +80,11 @@ public sealed class MatchHistoryStore : IDisposable
             ("$opponent", match.OpponentScore),
             ("$won", match.Won),
             ("$at", match.PlayedAt.ToUnixTimeMilliseconds()));
+        using (var id = Command("SELECT last_insert_rowid()"))
+        {
+            LastRecordedId = Convert.ToInt64(id.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+
         var best = ReadBest(match.Tournament);
         var isNewBest = best is null || match.Score > best;
         if (isNewBest)
@@ -95,7 +103,7 @@ public sealed class MatchHistoryStore : IDisposable
     public IReadOnlyList<MatchRecord> History(string tournament)
     {
         using var command = Command(
-            "SELECT tournament, seed, score, opponent_score, won, played_at_ms FROM matches WHERE tournament = $tournament ORDER BY id",
+            "SELECT tournament, seed, score, opponent_score, won, played_at_ms, id FROM matches WHERE tournament = $tournament ORDER BY id",
             ("$tournament", tournament));
         using var reader = command.ExecuteReader();
         var matches = new List<MatchRecord>();
@@ -107,10 +115,28 @@ public sealed class MatchHistoryStore : IDisposable
                 reader.GetInt32(2),
                 reader.GetInt32(3),
                 reader.GetBoolean(4),
-                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5))));
+                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5)),
+                reader.GetInt64(6)));
         }
 
         return matches;
+    }
+
+    /// <summary>Keeps <paramref name="replay"/> (a replay file's bytes) with the recorded match <paramref name="matchId"/>, replacing any before.</summary>
+    public void StoreReplay(long matchId, byte[] replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        Execute(
+            "INSERT INTO replays (match_id, data) VALUES ($id, $data) ON CONFLICT (match_id) DO UPDATE SET data = excluded.data",
+            ("$id", matchId),
+            ("$data", replay));
+    }
+
+    /// <summary>The replay kept with match <paramref name="matchId"/>, or null.</summary>
+    public byte[]? ReadReplay(long matchId)
+    {
+        using var command = Command("SELECT data FROM replays WHERE match_id = $id", ("$id", matchId));
+        return command.ExecuteScalar() as byte[];
     }
 
     public TournamentStats Stats(string tournament)

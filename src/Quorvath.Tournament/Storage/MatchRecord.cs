@@ -7,4 +7,5 @@ namespace Quorvath.Tournament.Storage;
 /// <param name="OpponentScore">The simulated opponent's score.</param>
 /// <param name="Won">Whether the reported score beat the opponent's (a tie is not a win).</param>
 /// <param name="PlayedAt">When the score was reported.</param>
-public sealed record MatchRecord(string Tournament, int Seed, int Score, int OpponentScore, bool Won, DateTimeOffset PlayedAt);
+/// <param name="Id">The history's number for the match (0 until it is recorded).</param>
+public sealed record MatchRecord(string Tournament, int Seed, int Score, int OpponentScore, bool Won, DateTimeOffset PlayedAt, long Id = 0);

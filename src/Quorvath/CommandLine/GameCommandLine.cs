@@ -56,6 +56,26 @@ public static class GameCommandLine
         Description = "Let the autoplayer throw in every match; with --headless and --match, print the match's result as one JSON line.",
     };
 
+    private static readonly Option<string?> Record = new("--record")
+    {
+        Description = "Write each match's replay to this file (later matches of the run beside it as NAME-2, NAME-3 ...).",
+        HelpName = "path",
+    };
+
+    private static readonly Option<string[]> Verify = new("--verify")
+    {
+        Description = "Re-simulate these replay files (or the .qreplay files in these folders) headless and print one JSON line per replay.",
+        HelpName = "path",
+        AllowMultipleArgumentsPerToken = true,
+        Arity = ArgumentArity.OneOrMore,
+    };
+
+    private static readonly Option<int> Workers = new("--workers")
+    {
+        Description = "With --verify: share the replays among this many worker processes (one engine each).",
+        HelpName = "n",
+    };
+
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
     {
         Description = $"Lowest log level written: {EngineLog.LevelNames}.",
@@ -108,6 +128,9 @@ public static class GameCommandLine
             Seed = result.GetResult(Seed) is null ? null : result.GetValue(Seed),
             Match = result.GetValue(Match),
             Bot = result.GetValue(Bot),
+            RecordPath = result.GetValue(Record),
+            VerifyPaths = result.GetResult(Verify) is null ? null : result.GetValue(Verify),
+            Workers = result.GetResult(Workers) is null ? null : result.GetValue(Workers),
             LogLevel = result.GetValue(LogLevelOption),
         };
         error = Validate(options);
@@ -165,6 +188,27 @@ public static class GameCommandLine
             return "--data-dir needs a folder.";
         }
 
+        if (options.VerifyPaths is not null && (options.Match is not null || options.Scene is not null || options.Bot || options.RecordPath is not null
+            || options.Frames is not null || options.ScreenshotPath is not null || options.Windowed || options.Fullscreen))
+        {
+            return "--verify re-simulates replays headless: it takes only files, folders, --workers, --content and --log-level.";
+        }
+
+        if (options.Workers is not null && options.VerifyPaths is null)
+        {
+            return "--workers shares the work of --verify: it needs --verify.";
+        }
+
+        if (options.Workers is < 1 or > 1024)
+        {
+            return $"--workers must be between 1 and 1024, not {options.Workers}.";
+        }
+
+        if (options.RecordPath is { Length: 0 })
+        {
+            return "--record needs a file.";
+        }
+
         if (options.ContentDirectory is { } content && !Directory.Exists(content))
         {
             return $"--content: the folder '{content}' does not exist.";
@@ -216,6 +260,6 @@ public static class GameCommandLine
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, Match, Bot, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, Match, Bot, Record, Verify, Workers, LogLevelOption,
         };
 }

@@ -31,5 +31,14 @@ public sealed record GameOptions
     /// <summary>Whether the autoplayer plays the matches.</summary>
     public bool Bot { get; init; }
 
+    /// <summary>A file to write each match's replay to.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Replay files or folders to re-simulate and check instead of playing (null: play).</summary>
+    public IReadOnlyList<string>? VerifyPaths { get; init; }
+
+    /// <summary>Worker processes to share the verifying among.</summary>
+    public int? Workers { get; init; }
+
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }

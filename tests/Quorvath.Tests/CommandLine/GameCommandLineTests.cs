@@ -52,6 +52,11 @@ public class GameCommandLineTests
     [InlineData("--content /no/such/folder", "/no/such/folder")]
     [InlineData("--match Rookie --scene Gallery", "--scene")]
     [InlineData("--match", "--match")]
+    [InlineData("--verify", "--verify")]
+    [InlineData("--verify a.qreplay --match Rookie", "--verify")]
+    [InlineData("--verify a.qreplay --record b.qreplay", "--verify")]
+    [InlineData("--workers 2", "--workers")]
+    [InlineData("--verify a.qreplay --workers 0", "--workers")]
     public void Malformed_or_conflicting_options_are_refused_with_a_reason(string commandLine, string mentioned)
     {
         var options = GameCommandLine.Parse(commandLine.Split(' '), out var error, out var helpShown);

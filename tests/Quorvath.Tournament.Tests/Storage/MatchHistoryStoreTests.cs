@@ -6,6 +6,14 @@ namespace Quorvath.Tournament.Tests.Storage;
 
 public class MatchHistoryStoreTests : ServiceFixture
 {
+    // The first version's tables, as databases made before replays were kept have them.
+    private const string HistorySchemaFirstVersion = """
+        CREATE TABLE matches (id INTEGER PRIMARY KEY AUTOINCREMENT, tournament TEXT NOT NULL, seed INTEGER NOT NULL, score INTEGER NOT NULL,
+            opponent_score INTEGER NOT NULL, won INTEGER NOT NULL, played_at_ms INTEGER NOT NULL);
+        CREATE INDEX matches_by_tournament ON matches (tournament, id);
+        CREATE TABLE personal_bests (tournament TEXT PRIMARY KEY, best_score INTEGER NOT NULL);
+        """;
+
     public static TheoryData<string> Damage => ["text", "random bytes", "damaged page"];
 
     [Fact]
@@ -29,12 +37,50 @@ public class MatchHistoryStoreTests : ServiceFixture
     }
 
     [Fact]
+    public void A_replay_is_kept_with_its_match_across_closing_and_reopening()
+    {
+        var first = OpenService(seed: 21);
+        first.Launch(Game);
+        first.StartMatch("Pro");
+        first.ReportFinalScore(3_300);
+        first.PlayAgain();
+        first.ReportFinalScore(2_200);
+        var (played, other) = (first.History("Pro")[0], first.History("Pro")[1]);
+        first.StoreReplay(played, [1, 2, 3]);
+        Close(first);
+
+        var second = OpenService();
+
+        Assert.Equal([1, 2, 3], second.ReplayOf(second.History("Pro")[0]));
+        Assert.Null(second.ReplayOf(other));
+        Assert.NotEqual(played.Id, other.Id);
+    }
+
+    [Fact]
+    public void A_database_of_the_first_version_gains_the_replay_table_and_keeps_its_matches()
+    {
+        using (var connection = Connect())
+        {
+            Scalar(connection, HistorySchemaFirstVersion + "INSERT INTO matches (tournament, seed, score, opponent_score, won, played_at_ms) VALUES ('Pro', 5, 700, 600, 1, 0); PRAGMA user_version = 1");
+        }
+
+        SqliteConnection.ClearAllPools();
+        var service = OpenService();
+        var kept = Assert.Single(service.History("Pro"));
+        service.StoreReplay(kept, [9]);
+
+        Assert.Equal(700, kept.Score);
+        Assert.Equal([9], service.ReplayOf(kept));
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void A_new_database_carries_its_schema_version_and_a_write_ahead_journal()
     {
         Close(OpenService());
 
         using var connection = Connect();
-        Assert.Equal(1L, Scalar(connection, "PRAGMA user_version"));
+        Assert.Equal(2L, Scalar(connection, "PRAGMA user_version"));
         Assert.Equal("wal", Scalar(connection, "PRAGMA journal_mode"));
     }
 

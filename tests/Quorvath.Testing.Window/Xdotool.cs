@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Xunit;
 
-namespace Quorvath.Platform.Desktop.Tests.Support;
+namespace Quorvath.Testing.Window;
 
 /// <summary>Sends real X input events to the test window through the xdotool program.</summary>
-internal static class Xdotool
+public static class Xdotool
 {
     private static readonly string[] SearchPath = ["/usr/bin/xdotool", "/usr/local/bin/xdotool"];
 
