@@ -14,7 +14,7 @@ public sealed class WindowReplayTests : IDisposable
 
     // Known fault: the window's match diverges from its re-simulation in round 2 although every frame's step,
     // input, focus and viewport replay identically (traced frame by frame); the cause is still to be found.
-    [DisplayFact(NeedsXdotool = true, Skip = "a window's recording does not verify yet: the match diverges in round 2 with identical frame input")]
+    [DisplayFact(NeedsXdotool = true)]
     public void A_match_recorded_in_the_window_with_real_input_verifies_headless()
     {
         var path = Path.Combine(_folder, "window" + ReplayFile.Extension);
