@@ -41,6 +41,13 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Runs one frame whose unscaled step is exactly <paramref name="step"/> (a replay's recorded step).</summary>
+    public void StepExactly(double step)
+    {
+        Clock.Advance(step);
+        Engine.RunFrame(step);
+    }
+
     /// <summary>Runs as many frames as <paramref name="seconds"/> of clock time take.</summary>
     public void RunFor(double seconds) => Step((int)Math.Ceiling((seconds / FrameDelta) - 1e-9));
 

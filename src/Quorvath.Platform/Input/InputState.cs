@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>Whether a pointer device is present at all (false headless until something feeds it).</summary>
     public bool HasPointer { get; private set; }
 
+    /// <summary>The pointer position at the start of this frame's input (what <see cref="PointerDelta"/> counts from).</summary>
+    public Vector2 FrameStartPointerPosition => _frameStartPointerPosition;
+
     public bool GetKey(KeyCode key) => _keysHeld[(int)key];
 
     public bool GetKeyDown(KeyCode key) => _keysDown[(int)key];
@@ -109,5 +112,45 @@ public sealed class InputState
         }
 
         _buttonsHeld[i] = held;
+    }
+
+    /// <summary>Sets the pointer's whole state at once (replays restore what a frame consumed).</summary>
+    public void SetPointerState(Vector2 position, Vector2 frameStartPosition, bool held, bool pressed, bool released, bool present)
+    {
+        PointerPosition = position;
+        _frameStartPointerPosition = frameStartPosition;
+        PointerHeld = held;
+        PointerPressed = pressed;
+        PointerReleased = released;
+        HasPointer = present;
+    }
+
+    /// <summary>Sets a key's held state and this frame's edges at once.</summary>
+    public void SetKeyState(KeyCode key, bool held, bool down, bool up)
+    {
+        var i = (int)key;
+        _keysHeld[i] = held;
+        _keysDown[i] = down;
+        _keysUp[i] = up;
+    }
+
+    /// <summary>Sets a gamepad button's held state and this frame's press at once.</summary>
+    public void SetButtonState(GamepadButton button, bool held, bool down)
+    {
+        var i = (int)button;
+        _buttonsHeld[i] = held;
+        _buttonsDown[i] = down;
+    }
+
+    /// <summary>Copies every part of <paramref name="other"/>'s state.</summary>
+    public void CopyFrom(InputState other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Array.Copy(other._keysHeld, _keysHeld, _keysHeld.Length);
+        Array.Copy(other._keysDown, _keysDown, _keysDown.Length);
+        Array.Copy(other._keysUp, _keysUp, _keysUp.Length);
+        Array.Copy(other._buttonsHeld, _buttonsHeld, _buttonsHeld.Length);
+        Array.Copy(other._buttonsDown, _buttonsDown, _buttonsDown.Length);
+        SetPointerState(other.PointerPosition, other._frameStartPointerPosition, other.PointerHeld, other.PointerPressed, other.PointerReleased, other.HasPointer);
     }
 }

@@ -58,6 +58,9 @@ public sealed class Engine : IDisposable
     /// <summary>Turns the loaded scenes into draw calls for the backend.</summary>
     public SceneDrawer Drawer { get; } = new();
 
+    /// <summary>Sees (a recorder) or replaces (a replay) the frame's input once the backend has fed it.</summary>
+    public IFrameInputHook? InputHook { get; set; }
+
     public LoopSynchronizationContext SynchronizationContext { get; }
 
     public int LoopThreadId { get; }
@@ -79,15 +82,21 @@ public sealed class Engine : IDisposable
     /// continuations, drawing, the destruction of what was destroyed during the frame, and last the
     /// work posted since the update phase.
     /// </summary>
-    public void RunFrame()
+    public void RunFrame() => RunFrame(null);
+
+    /// <summary>One frame that runs with exactly <paramref name="step"/> seconds as its unscaled step (a replay's), whatever the clock says.</summary>
+    public void RunFrame(double step) => RunFrame((double?)step);
+
+    private void RunFrame(double? step)
     {
         var previousContext = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(SynchronizationContext);
         try
         {
-            Time.BeginFrame(_clock.Now);
+            Time.BeginFrame(_clock.Now, step);
             Run(LoopPhase.Initialization);
             Backend.PollInput();
+            InputHook?.AfterInput(this);
             Run(LoopPhase.EarlyUpdate);
 
             Behaviours.FlushStarts();

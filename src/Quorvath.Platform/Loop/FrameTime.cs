@@ -64,9 +64,14 @@ public sealed class FrameTime
 
     internal double FixedStep => _fixedDeltaTime;
 
-    internal void BeginFrame(double clockNow)
+    /// <summary>This frame's unscaled step in full precision, exactly as the frame used it (replays record it).</summary>
+    public double UnscaledStep { get; private set; }
+
+    /// <summary>Starts a frame; <paramref name="step"/>, when given, is used instead of the clock's advance (a replay's recorded step).</summary>
+    internal void BeginFrame(double clockNow, double? step = null)
     {
-        var unscaled = Math.Min(clockNow - _lastReading, MaximumDeltaTime);
+        var unscaled = step ?? Math.Min(clockNow - _lastReading, MaximumDeltaTime);
+        UnscaledStep = unscaled;
         _lastReading = clockNow;
         RealtimeSinceStartup = clockNow - _startReading;
         UnscaledDeltaTime = (float)unscaled;
