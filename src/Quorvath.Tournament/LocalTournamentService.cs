@@ -14,7 +14,9 @@ namespace Quorvath.Tournament;
 /// tournament's Play button (or <see cref="StartMatch"/>) seeds <see cref="EngineRandom"/>, hides the
 /// interface and tells the game the match begins; <see cref="ReportFinalScore"/> records the match
 /// against a simulated opponent and shows its result, from which the player plays again or leaves
-/// (Leave, or Escape, tells the game the service exits). Lives on the engine's main thread; its
+/// (Leave, or Escape, tells the game the service exits). The lobby's History button lists the past
+/// matches; their Watch buttons hand the match to <see cref="WatchRequested"/>, and the game brings the
+/// player back with <see cref="ShowHistory"/>. Lives on the engine's main thread; its
 /// interface is built on first use in the engine current then.
 /// </summary>
 public sealed class LocalTournamentService : ITournamentService, IDisposable
@@ -25,6 +27,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     private readonly Random _seeds = new();
     private ITournamentDelegate? _gameDelegate;
     private TournamentOverlay? _overlay;
+    private int _historyPageShown;
 
     public LocalTournamentService(TournamentServiceOptions? options = null)
     {
@@ -39,6 +42,8 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
     /// <summary>Raised when a match begins, once <see cref="EngineRandom"/> is seeded and before the game is told (replays start recording here).</summary>
     public event Action<TournamentMatch>? MatchStarting;
+    /// <summary>Raised when the history screen's Watch button is pressed, with the match to play back.</summary>
+    public event Action<PastMatch>? WatchRequested;
 
     public IReadOnlyList<TournamentInfo> Tournaments => _options.Tournaments;
 
@@ -95,6 +100,23 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     {
         ArgumentNullException.ThrowIfNull(match);
         return _store.ReadReplay(match.Id);
+    }
+
+    /// <summary>Page <paramref name="index"/> of the history screen (every tournament, newest first; clamped to the pages there are).</summary>
+    public HistoryPage HistoryPage(int index) => _store.Page(index, HistoryView.PageSize);
+
+    /// <summary>Shows the history screen at page <paramref name="index"/> (by default the one last shown); ignored with a warning before a game has launched the service.</summary>
+    public void ShowHistory(int? index = null)
+    {
+        if (_gameDelegate is null)
+        {
+            EngineLog.Warning("The match history was asked for before a game launched the tournament service; ignored.");
+            return;
+        }
+
+        var page = HistoryPage(index ?? _historyPageShown);
+        _historyPageShown = page.Index;
+        Overlay().ShowHistory(page);
     }
 
     public void SetSfxVolume(float volume) => _audio.SetEffectsVolume(volume);
@@ -229,12 +251,24 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         {
             _overlay = TournamentOverlay.Create(
                 _options.Tournaments,
-                name => Click(() => StartMatch(name)),
-                () => Click(PlayAgain),
-                () => Click(Leave));
+                new OverlayActions(
+                    Play: name => Click(() => StartMatch(name)),
+                    PlayAgain: () => Click(PlayAgain),
+                    Leave: () => Click(Leave),
+                    OpenHistory: () => Click(() => ShowHistory(0)),
+                    ShowHistoryPage: page => Click(() => ShowHistory(page)),
+                    Watch: match => Click(() => WatchRequested?.Invoke(match)),
+                    BackToLobby: () => Click(BackToLobby)));
         }
 
         return _overlay;
+    }
+
+    private void BackToLobby()
+    {
+        var overlay = Overlay();
+        overlay.Lobby.Refresh(_store.Stats);
+        overlay.ShowLobby();
     }
 
     private static void CheckTournaments(IReadOnlyList<TournamentInfo> tournaments)

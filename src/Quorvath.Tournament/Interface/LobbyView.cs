@@ -11,7 +11,7 @@ namespace Quorvath.Tournament.Interface;
 
 /// <summary>
 /// The lobby: one row per tournament with its play time, personal best, matches played and a Play
-/// button, and a Leave button under them.
+/// button, and History and Leave buttons under them.
 /// </summary>
 internal sealed class LobbyView
 {
@@ -20,7 +20,7 @@ internal sealed class LobbyView
     private readonly Dictionary<string, Text> _statsLabels = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Button> _playButtons = new(StringComparer.Ordinal);
 
-    public LobbyView(RectTransform parent, IReadOnlyList<TournamentInfo> tournaments, Action<string> play, Action leave)
+    public LobbyView(RectTransform parent, IReadOnlyList<TournamentInfo> tournaments, Action<string> play, Action openHistory, Action leave)
     {
         Root = UiBuilder.Rect(parent, "Lobby", Vector2.Zero, Vector2.Zero);
         Root.Stretch();
@@ -37,12 +37,15 @@ internal sealed class LobbyView
             AddRow(rows, tournament, play);
         }
 
-        LeaveButton = Button(Root, "Leave", new Vector2(0, -790), new Vector2(440, 120), "Leave", OverlayStyle.Quiet, OverlayStyle.Text, leave);
+        HistoryButton = Button(Root, "History", new Vector2(-240, -790), new Vector2(440, 120), "History", OverlayStyle.Quiet, OverlayStyle.Text, openHistory);
+        LeaveButton = Button(Root, "Leave", new Vector2(240, -790), new Vector2(440, 120), "Leave", OverlayStyle.Quiet, OverlayStyle.Text, leave);
     }
 
     public RectTransform Root { get; }
 
     public Button LeaveButton { get; }
+
+    public Button HistoryButton { get; }
 
     public IReadOnlyDictionary<string, Button> PlayButtons => _playButtons;
 

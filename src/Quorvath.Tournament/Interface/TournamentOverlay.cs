@@ -9,7 +9,7 @@ namespace Quorvath.Tournament.Interface;
 
 /// <summary>
 /// The service's interface, drawn over the game: one canvas above everything the game shows, kept
-/// across scene changes, holding the lobby and the result screen. It brings its own event system, so
+/// across scene changes, holding the lobby, the result screen and the history screen. It brings its own event system, so
 /// it answers the pointer whatever scene lies under it, and a backdrop that keeps clicks off the game.
 /// Hidden, nothing of it runs.
 /// </summary>
@@ -20,11 +20,12 @@ internal sealed class TournamentOverlay
 
     public const string RootName = "Tournament Service";
 
-    private TournamentOverlay(SceneObject root, LobbyView lobby, ResultView result)
+    private TournamentOverlay(SceneObject root, LobbyView lobby, ResultView result, HistoryView history)
     {
         Root = root;
         Lobby = lobby;
         Result = result;
+        History = history;
     }
 
     public SceneObject Root { get; }
@@ -33,6 +34,8 @@ internal sealed class TournamentOverlay
 
     public ResultView Result { get; }
 
+    public HistoryView History { get; }
+
     /// <summary>Whether the engine still holds the overlay (a new engine, or a destroy, loses it).</summary>
     public bool IsAlive => EngineObject.IsAlive(Root);
 
@@ -40,8 +43,10 @@ internal sealed class TournamentOverlay
 
     public bool IsShowingResult => IsShown && Result.Root.SceneObject.ActiveSelf;
 
+    public bool IsShowingHistory => IsShown && History.Root.SceneObject.ActiveSelf;
+
     /// <summary>Builds the overlay hidden, in the current engine's persistent scene.</summary>
-    public static TournamentOverlay Create(IReadOnlyList<TournamentInfo> tournaments, Action<string> play, Action playAgain, Action leave)
+    public static TournamentOverlay Create(IReadOnlyList<TournamentInfo> tournaments, OverlayActions actions)
     {
         var root = new SceneObject(RootName, rectTransform: true);
         root.SetActive(false);
@@ -49,33 +54,44 @@ internal sealed class TournamentOverlay
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         root.AddComponent<GraphicRaycaster>();
-        root.AddComponent<BackKeyWatcher>().Pressed = leave;
+        var backKey = root.AddComponent<BackKeyWatcher>();
         UiBuilder.Child(root, "EventSystem").AddComponent<EventSystem>();
 
         var canvas = root.RectTransform!;
         var backdrop = UiBuilder.ImageAt(canvas, "Backdrop", Vector2.Zero, Vector2.Zero, OverlayStyle.Backdrop);
         backdrop.RectTransform.Stretch();
-        var lobby = new LobbyView(canvas, tournaments, play, leave);
-        var result = new ResultView(canvas, playAgain, leave);
-        return new TournamentOverlay(root, lobby, result);
+        var lobby = new LobbyView(canvas, tournaments, actions.Play, actions.OpenHistory, actions.Leave);
+        var result = new ResultView(canvas, actions.PlayAgain, actions.Leave);
+        var history = new HistoryView(canvas, actions.ShowHistoryPage, actions.Watch, actions.BackToLobby);
+        var overlay = new TournamentOverlay(root, lobby, result, history);
+        // The back key steps back from the history to the lobby, and leaves from anywhere else.
+        backKey.Pressed = () => (overlay.IsShowingHistory ? actions.BackToLobby : actions.Leave)();
+        return overlay;
     }
 
-    public void ShowLobby() => Show(lobby: true);
+    public void ShowLobby() => Show(Lobby.Root);
 
     public void ShowResult(MatchResult result)
     {
         Result.Show(result);
-        Show(lobby: false);
+        Show(Result.Root);
+    }
+
+    public void ShowHistory(Storage.HistoryPage page)
+    {
+        History.Show(page);
+        Show(History.Root);
     }
 
     public void Hide() => Root.SetActive(false);
 
     public void Destroy() => EngineObject.Destroy(Root);
 
-    private void Show(bool lobby)
+    private void Show(RectTransform screen)
     {
-        Lobby.Root.SceneObject.SetActive(lobby);
-        Result.Root.SceneObject.SetActive(!lobby);
+        Lobby.Root.SceneObject.SetActive(screen == Lobby.Root);
+        Result.Root.SceneObject.SetActive(screen == Result.Root);
+        History.Root.SceneObject.SetActive(screen == History.Root);
         Root.SetActive(true);
     }
 }

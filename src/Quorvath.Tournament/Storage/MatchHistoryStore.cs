@@ -103,23 +103,32 @@ public sealed class MatchHistoryStore : IDisposable
     public IReadOnlyList<MatchRecord> History(string tournament)
     {
         using var command = Command(
-            "SELECT tournament, seed, score, opponent_score, won, played_at_ms, id FROM matches WHERE tournament = $tournament ORDER BY id",
+            "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms FROM matches WHERE tournament = $tournament ORDER BY id",
             ("$tournament", tournament));
-        using var reader = command.ExecuteReader();
-        var matches = new List<MatchRecord>();
-        while (reader.Read())
+        return ReadMatches(command).ConvertAll(m => m.Match);
+    }
+
+    /// <summary>
+    /// Page <paramref name="index"/> of every tournament's matches, newest first, <paramref name="pageSize"/>
+    /// to a page; an index past the last page gives the last page, one below 0 the first.
+    /// </summary>
+    public HistoryPage Page(int index, int pageSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pageSize);
+        int total;
+        using (var count = Command("SELECT COUNT(*) FROM matches"))
         {
-            matches.Add(new MatchRecord(
-                reader.GetString(0),
-                reader.GetInt32(1),
-                reader.GetInt32(2),
-                reader.GetInt32(3),
-                reader.GetBoolean(4),
-                DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(5)),
-                reader.GetInt64(6)));
+            total = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
 
-        return matches;
+        var pageCount = Math.Max(1, (total + pageSize - 1) / pageSize);
+        index = Math.Clamp(index, 0, pageCount - 1);
+        // Newest by insertion, not by date: a clock set back must not reorder the history.
+        using var command = Command(
+            "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms FROM matches ORDER BY id DESC LIMIT $count OFFSET $skip",
+            ("$count", pageSize),
+            ("$skip", (long)index * pageSize));
+        return new HistoryPage(ReadMatches(command), index, pageCount);
     }
 
     /// <summary>Keeps <paramref name="replay"/> (a replay file's bytes) with the recorded match <paramref name="matchId"/>, replacing any before.</summary>
@@ -272,6 +281,27 @@ public sealed class MatchHistoryStore : IDisposable
             command.ExecuteNonQuery();
             transaction.Commit();
         }
+    }
+
+    private static List<PastMatch> ReadMatches(SqliteCommand command)
+    {
+        using var reader = command.ExecuteReader();
+        var matches = new List<PastMatch>();
+        while (reader.Read())
+        {
+            matches.Add(new PastMatch(
+                reader.GetInt64(0),
+                new MatchRecord(
+                    reader.GetString(1),
+                    reader.GetInt32(2),
+                    reader.GetInt32(3),
+                    reader.GetInt32(4),
+                    reader.GetBoolean(5),
+                    DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(6)),
+                    reader.GetInt64(0))));
+        }
+
+        return matches;
     }
 
     private int? ReadBest(string tournament)

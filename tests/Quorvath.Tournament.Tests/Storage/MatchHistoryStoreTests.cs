@@ -36,6 +36,43 @@ public class MatchHistoryStoreTests : ServiceFixture
         Assert.Empty(Warnings);
     }
 
+    [Theory]
+    [InlineData(0, 3, new[] { 7, 6, 5 }, 3)]
+    [InlineData(2, 3, new[] { 1 }, 3)]
+    [InlineData(9, 3, new[] { 1 }, 3)]
+    [InlineData(-1, 3, new[] { 7, 6, 5 }, 3)]
+    [InlineData(0, 10, new[] { 7, 6, 5, 4, 3, 2, 1 }, 1)]
+    public void A_history_page_holds_the_newest_matches_of_every_tournament_and_is_clamped(int index, int size, int[] scores, int pages)
+    {
+        var service = OpenService(seed: 5);
+        for (var score = 1; score <= 7; score++)
+        {
+            service.LaunchMatch(Game, score % 2 == 0 ? "Novice" : "Master");
+            service.ReportFinalScore(score);
+        }
+
+        using var store = MatchHistoryStore.Open(DatabasePath, Clock);
+        var page = store.Page(index, size);
+
+        Assert.Equal(scores, page.Matches.Select(m => m.Match.Score));
+        Assert.Equal(pages, page.PageCount);
+        Assert.Equal(Math.Clamp(index, 0, pages - 1), page.Index);
+        Assert.True(page.Matches.Zip(page.Matches.Skip(1)).All(p => p.First.Id > p.Second.Id));
+    }
+
+    [Fact]
+    public void A_clock_set_back_does_not_reorder_the_history_page()
+    {
+        var service = OpenService(seed: 5);
+        service.LaunchMatch(Game, "Pro");
+        service.ReportFinalScore(10);
+        Clock.Now = Clock.Now.AddDays(-3);
+        service.LaunchMatch(Game, "Pro");
+        service.ReportFinalScore(20);
+
+        Assert.Equal([20, 10], service.HistoryPage(0).Matches.Select(m => m.Match.Score));
+    }
+
     [Fact]
     public void A_replay_is_kept_with_its_match_across_closing_and_reopening()
     {

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.UI;
+using Quorvath.Tournament.Storage;
+
+using static Quorvath.Tournament.Interface.OverlayKit;
+
+namespace Quorvath.Tournament.Interface;
+
+/// <summary>One row of the history screen, refilled with a match or hidden; its Watch button asks for that match's replay.</summary>
+internal sealed class HistoryRow
+{
+    private readonly Text _date;
+    private readonly Text _tournament;
+    private readonly Text _score;
+    private readonly Text _result;
+    private PastMatch? _match;
+
+    public HistoryRow(RectTransform parent, int index, Vector2 position, Vector2 size, Action<PastMatch> watch)
+    {
+        Panel = OverlayKit.Panel(parent, $"Row {index}", position, size, OverlayStyle.Panel);
+        var rect = Panel.RectTransform;
+        _date = Label(rect, "Date", new Vector2(-330, 0), new Vector2(280, 60), "", 30, OverlayStyle.Text);
+        _tournament = Label(rect, "Tournament", new Vector2(-95, 0), new Vector2(200, 60), "", 36, OverlayStyle.Text);
+        _score = Label(rect, "Score", new Vector2(90, 0), new Vector2(180, 60), "", 36, OverlayStyle.Text);
+        _result = Label(rect, "Result", new Vector2(240, 0), new Vector2(120, 60), "", 36, OverlayStyle.Text);
+        Watch = Button(rect, "Watch", new Vector2(390, 0), new Vector2(150, 100), "Watch", OverlayStyle.Accent, OverlayStyle.OnAccent, () =>
+        {
+            if (_match is { } match)
+            {
+                watch(match);
+            }
+        });
+    }
+
+    public Platform.UI.Image Panel { get; }
+
+    public Button Watch { get; }
+
+    public string[] Texts => [_date.Value, _tournament.Value, _score.Value, _result.Value];
+
+    public void Fill(PastMatch? past)
+    {
+        _match = past;
+        Panel.SceneObject.SetActive(past is not null);
+        if (past is null)
+        {
+            return;
+        }
+
+        var match = past.Match;
+        _date.Value = HistoryView.DateText(match.PlayedAt);
+        _tournament.Value = match.Tournament;
+        _score.Value = match.Score.ToString("N0", CultureInfo.InvariantCulture);
+        (_result.Value, _result.Color) = HistoryView.ResultText(match) switch
+        {
+            HistoryView.WinText => (HistoryView.WinText, OverlayStyle.Win),
+            HistoryView.LossText => (HistoryView.LossText, OverlayStyle.Loss),
+            var tie => (tie, OverlayStyle.Text),
+        };
+    }
+}
