@@ -81,6 +81,7 @@ public class PlaybackControlsTests : EngineFixture
         Host.Step();
 
         var onPause = _controls.ButtonPoint();
+        Host.WaitUntilPressable(onPause);
         foreach (var held in (bool[])[true, false])
         {
             Host.Engine.Input.BeginFrame();
