@@ -157,7 +157,7 @@ internal sealed class HistoryWriter : IDisposable
             _store.TryDrainOutbox();
         }
 
-        string? problem = null;
+        string problem;
         try
         {
             // Draining the outbox (on reopening, or by another process) may have written it already.
@@ -182,21 +182,27 @@ internal sealed class HistoryWriter : IDisposable
                 return;
             }
 
-            problem = "the history file is kept as it was found";
+            // The warning at start-up said where this run's matches wait.
+            AddToBacklog(outboxPath, "the history file is kept as it was found");
+            return;
         }
         catch (SqliteException e)
         {
             problem = e.Message;
         }
 
+        AddToBacklog(outboxPath, problem);
+        Report(match, outboxPath, problem);
+    }
+
+    private void AddToBacklog(string? outboxPath, string problem)
+    {
         lock (_gate)
         {
             _backlog = outboxPath is null
                 ? _backlog with { Lost = _backlog.Lost + 1, Reason = problem }
                 : _backlog with { Waiting = _backlog.Waiting + 1, Reason = problem };
         }
-
-        Report(match, outboxPath, problem);
     }
 
     private void Report(MatchRecord match, string? outboxPath, string problem)

@@ -67,7 +67,8 @@ public sealed class SharedHistoryTests
             }
 
             Assert.True(locked.ExitCode == 0, locked.Error);
-            Assert.Contains("outbox", Assert.Single(locked.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+            // Among the run's log lines on standard error, one says where the match waits.
+            Assert.Single(locked.Error.Split('\n'), l => l.Contains("outbox", StringComparison.Ordinal));
             Assert.Empty(Directory.GetFileSystemEntries(dataDir.FullName, "*.corrupt-*"));
 
             var next = GameProcess.Run("--headless", "--frames", "2", "--data-dir", dataDir.FullName);

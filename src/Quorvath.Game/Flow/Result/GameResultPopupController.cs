@@ -90,9 +90,11 @@ public sealed class GameResultPopupController : PopupController
 
     private void SubmitButton_Submit()
     {
+        // The service keeps the match before the count is saved, so a kill in between leaves the count
+        // behind the history, never ahead of it.
+        _tournamentService.ReportFinalScore(_viewModel.GetFinalTotalScore());
         // Counted in 64 bits: a stored count already at the 32-bit maximum must not wrap to a negative.
         ConfigHelper.PlayCount = (int)Math.Min((long)ConfigHelper.PlayCount + 1, MaxPlayCount);
         ConfigHelper.Save();
-        _tournamentService.ReportFinalScore(_viewModel.GetFinalTotalScore());
     }
 }
