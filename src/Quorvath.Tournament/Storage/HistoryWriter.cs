@@ -60,9 +60,15 @@ internal sealed class HistoryWriter : IDisposable
         lock (_gate)
         {
             var deadline = DateTime.UtcNow + limit;
-            while ((_jobs.Count > 0 || _running) && DateTime.UtcNow < deadline)
+            while (_jobs.Count > 0 || _running)
             {
-                Monitor.Wait(_gate, deadline - DateTime.UtcNow);
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                {
+                    break;
+                }
+
+                Monitor.Wait(_gate, left);
             }
 
             return _backlog;
@@ -157,7 +163,6 @@ internal sealed class HistoryWriter : IDisposable
             _store.TryDrainOutbox();
         }
 
-        string problem;
         try
         {
             // Draining the outbox (on reopening, or by another process) may have written it already.
@@ -188,11 +193,9 @@ internal sealed class HistoryWriter : IDisposable
         }
         catch (SqliteException e)
         {
-            problem = e.Message;
+            AddToBacklog(outboxPath, e.Message);
+            Report(match, outboxPath, e.Message);
         }
-
-        AddToBacklog(outboxPath, problem);
-        Report(match, outboxPath, problem);
     }
 
     private void AddToBacklog(string? outboxPath, string problem)
