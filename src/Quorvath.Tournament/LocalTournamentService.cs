@@ -15,7 +15,8 @@ namespace Quorvath.Tournament;
 /// interface and tells the game the match begins; <see cref="ReportFinalScore"/> records the match
 /// against a simulated opponent and shows its result, from which the player plays again or leaves
 /// (Leave, or Escape, tells the game the service exits). Lives on the engine's main thread; its
-/// interface is built on first use in the engine current then.
+/// interface is built on first use in the engine current then. The lobby's stats are kept in memory
+/// and the history is written by a <see cref="HistoryWriter"/> thread, so the loop never waits for it.
 /// </summary>
 public sealed class LocalTournamentService : ITournamentService, IDisposable
 {
