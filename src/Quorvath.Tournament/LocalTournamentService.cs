@@ -1,6 +1,6 @@
-using Microsoft.Data.Sqlite;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Tournament;
 using Quorvath.Tournament.Audio;
 using Quorvath.Tournament.Interface;
@@ -17,12 +17,16 @@ namespace Quorvath.Tournament;
 /// (Leave, or Escape, tells the game the service exits). The lobby's History button lists the past
 /// matches; their Watch buttons hand the match to <see cref="WatchRequested"/>, and the game brings the
 /// player back with <see cref="ShowHistory"/>. Lives on the engine's main thread; its
-/// interface is built on first use in the engine current then.
+/// interface is built on first use in the engine current then. The lobby's stats are kept in memory
+/// and the history is written by a <see cref="HistoryWriter"/> thread, so the loop never waits for it.
 /// </summary>
 public sealed class LocalTournamentService : ITournamentService, IDisposable
 {
     private readonly TournamentServiceOptions _options;
     private readonly MatchHistoryStore _store;
+    private readonly HistoryWriter _writer;
+    private SynchronizationContext? _loop;
+    private Dictionary<string, TournamentStats> _stats;
     private readonly TournamentAudio _audio = new();
     private readonly Random _seeds = new();
     private ITournamentDelegate? _gameDelegate;
@@ -34,10 +38,13 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _options = options ?? new TournamentServiceOptions();
         ArgumentNullException.ThrowIfNull(_options.Clock);
         CheckTournaments(_options.Tournaments);
-        _store = MatchHistoryStore.Open(_options.DatabasePath, _options.Clock);
+        _store = MatchHistoryStore.Open(_options.DatabasePath, _options.Clock, _options.HistoryWait);
+        _stats = _options.Tournaments.ToDictionary(t => t.Name, t => _store.Stats(t.Name), StringComparer.Ordinal);
+        _writer = new HistoryWriter(_store, [.. _options.Tournaments.Select(t => t.Name)]);
+        _writer.StatsRefreshed += OnStatsRefreshed;
     }
 
-    /// <summary>Raised after a reported match is recorded and its result screen shows.</summary>
+    /// <summary>Raised after a reported match is kept (in the history or its outbox) and its result screen shows.</summary>
     public event Action<MatchResult>? MatchRecorded;
 
     /// <summary>Raised when a match begins, once <see cref="EngineRandom"/> is seeded and before the game is told (replays start recording here).</summary>
@@ -76,23 +83,40 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         return null;
     }
 
-    /// <summary>The tournament's recorded matches, oldest first.</summary>
-    public IReadOnlyList<MatchRecord> History(string tournament) => _store.History(tournament);
+    /// <summary>The tournament's recorded matches, oldest first, once the matches reported so far are written.</summary>
+    public IReadOnlyList<MatchRecord> History(string tournament)
+    {
+        FlushHistory();
+        return _store.History(tournament);
+    }
 
-    public TournamentStats Stats(string tournament) => _store.Stats(tournament);
+    /// <summary>What the lobby shows of the tournament; read from memory, never waiting for the database.</summary>
+    public TournamentStats Stats(string tournament)
+    {
+        TakeFreshStats();
+        return _stats.GetValueOrDefault(tournament);
+    }
 
-    /// <summary>Keeps a replay file's bytes with a recorded match; a history that cannot take it logs an error and goes on.</summary>
+    /// <summary>
+    /// Waits (bounded by the history's lock wait for each match still queued) until the matches reported
+    /// so far have been handled; what of them is not in the history file.
+    /// </summary>
+    public HistoryBacklog FlushHistory()
+    {
+        var backlog = _writer.Flush(_options.HistoryWait * 4 + TimeSpan.FromSeconds(10));
+        TakeFreshStats();
+        return backlog;
+    }
+
+    /// <summary>
+    /// Keeps a replay file's bytes with a reported match, written after the match by the history's
+    /// writer thread; a history that cannot take it says so and goes on.
+    /// </summary>
     public void StoreReplay(MatchRecord match, byte[] replay)
     {
         ArgumentNullException.ThrowIfNull(match);
-        try
-        {
-            _store.StoreReplay(match.Id, replay);
-        }
-        catch (SqliteException e)
-        {
-            EngineLog.Error($"The replay of the tournament match of \"{match.Tournament}\" could not be kept: {e.Message}");
-        }
+        ArgumentNullException.ThrowIfNull(replay);
+        _writer.SubmitReplay(match, replay);
     }
 
     /// <summary>The replay file's bytes kept with <paramref name="match"/>, or null.</summary>
@@ -134,8 +158,11 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         ArgumentNullException.ThrowIfNull(gameDelegate);
         AbandonMatchInPlay();
         _gameDelegate = gameDelegate;
+        // The lobby is refreshed on the loop thread when the writer reads the history anew.
+        _loop = Engine.Current.SynchronizationContext;
+        _writer.Retry();
         var overlay = Overlay();
-        overlay.Lobby.Refresh(_store.Stats);
+        overlay.Lobby.Refresh(Stats);
         overlay.ShowLobby();
         _audio.PlayMusic();
     }
@@ -241,6 +268,9 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         }
 
         _overlay = null;
+        _writer.StatsRefreshed -= OnStatsRefreshed;
+        FlushHistory();
+        _writer.Dispose();
         _store.Dispose();
     }
 
@@ -308,20 +338,39 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         }
     }
 
-    /// <summary>Records the match; a history that cannot be written still shows the result, with an error logged.</summary>
+    /// <summary>
+    /// Counts the match in the lobby's stats at once and hands it to the writer, which has kept it in the
+    /// outbox when this returns; the database is written off the loop thread.
+    /// </summary>
     private MatchResult Save(MatchRecord record)
     {
-        try
+        TakeFreshStats();
+        var before = _stats.GetValueOrDefault(record.Tournament);
+        var isNewBest = before.BestScore is not { } best || record.Score > best;
+        var bestScore = isNewBest ? record.Score : before.BestScore;
+        _stats[record.Tournament] = new TournamentStats(bestScore, before.MatchesPlayed + 1);
+        _writer.Submit(record);
+        return new MatchResult(record, isNewBest, bestScore);
+    }
+
+    /// <summary>Takes what the writer last read from the history (other processes' matches, a kept file reopened).</summary>
+    private void TakeFreshStats()
+    {
+        if (_writer.TakeFreshStats() is { } fresh)
         {
-            var isNewBest = _store.Record(record);
-            return new MatchResult(record with { Id = _store.LastRecordedId }, isNewBest, _store.Stats(record.Tournament).BestScore);
-        }
-        catch (SqliteException e)
-        {
-            EngineLog.Error($"The tournament match of \"{record.Tournament}\" scoring {record.Score} could not be recorded: {e.Message}");
-            return new MatchResult(record, IsNewBest: false, BestScore: null);
+            _stats = fresh;
         }
     }
+
+    private void OnStatsRefreshed() => _loop?.Post(
+        _ =>
+        {
+            if (_overlay is { IsAlive: true, IsShown: true, IsShowingResult: false } overlay)
+            {
+                overlay.Lobby.Refresh(Stats);
+            }
+        },
+        null);
 
     private void Click(Action action)
     {

@@ -14,6 +14,9 @@ public sealed record TournamentServiceOptions
     /// <summary>When set, every match is played from this seed (the command line's --seed) instead of a random one.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>How long a history write waits for another program's lock before the match goes to the outbox.</summary>
+    public TimeSpan HistoryWait { get; init; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Dates the recorded matches.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

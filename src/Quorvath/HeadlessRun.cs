@@ -54,6 +54,7 @@ public static class HeadlessRun
 
         var frameCount = host.Engine.Time.FrameCount - startFrame;
         output.WriteLine(summary.ToJson(frameCount, host.Engine.Time.Elapsed, watch.Elapsed.TotalSeconds));
-        return ExitCodes.Success;
+        // A match waiting in the outbox is kept (the writer's warning said so); one kept nowhere is a failure.
+        return setup.Tournament!.FlushHistory().Lost > 0 ? ExitCodes.Failure : ExitCodes.Success;
     }
 }

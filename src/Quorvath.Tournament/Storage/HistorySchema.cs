@@ -2,7 +2,8 @@ namespace Quorvath.Tournament.Storage;
 
 /// <summary>
 /// The history database's schema, one step per version: a database at version n (PRAGMA user_version)
-/// runs steps n+1 onwards, each in its own transaction together with the version bump.
+/// runs steps n+1 onwards, in one immediate transaction together with the version bump. A new version
+/// adds a step and its tables to <see cref="Tables"/>.
 /// </summary>
 internal static class HistorySchema
 {
@@ -31,6 +32,14 @@ internal static class HistorySchema
         );
         """,
     ];
+
+    /// <summary>The tables, with their columns in order, of a database at <see cref="CurrentVersion"/>.</summary>
+    public static IReadOnlyDictionary<string, string[]> Tables { get; } = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        ["matches"] = ["id", "tournament", "seed", "score", "opponent_score", "won", "played_at_ms"],
+        ["personal_bests"] = ["tournament", "best_score"],
+        ["replays"] = ["match_id", "data"],
+    };
 
     /// <summary>The version a database has once every step has run.</summary>
     public static int CurrentVersion => Steps.Count;

@@ -7,6 +7,9 @@ internal sealed class FakeTournamentService : ITournamentService
 {
     public List<int> ReportedScores { get; } = [];
 
+    /// <summary>Runs as each score is reported, to look at what the game has saved by then.</summary>
+    public Action<int>? OnReport { get; set; }
+
     public void SetSfxVolume(float volume)
     {
     }
@@ -23,5 +26,9 @@ internal sealed class FakeTournamentService : ITournamentService
     {
     }
 
-    public void ReportFinalScore(int score) => ReportedScores.Add(score);
+    public void ReportFinalScore(int score)
+    {
+        ReportedScores.Add(score);
+        OnReport?.Invoke(score);
+    }
 }

@@ -27,6 +27,9 @@ public abstract class ServiceFixture : EngineFixture
 
     protected RecordingGame Game { get; } = new();
 
+    /// <summary>How long the services wait for another program's lock on the history.</summary>
+    protected TimeSpan HistoryWait { get; set; } = TimeSpan.FromMilliseconds(250);
+
     protected List<string> Warnings
     {
         get
@@ -39,9 +42,10 @@ public abstract class ServiceFixture : EngineFixture
     }
 
     /// <summary>A service keeping its history in the test's data directory; disposed with the fixture.</summary>
-    protected LocalTournamentService OpenService(int? seed = null)
+    protected LocalTournamentService OpenService(int? seed = null, string? dataDirectory = null)
     {
-        var service = new LocalTournamentService(TournamentServiceOptions.InDataDirectory(DataDirectory) with { Seed = seed, Clock = Clock });
+        var options = TournamentServiceOptions.InDataDirectory(dataDirectory ?? DataDirectory) with { Seed = seed, Clock = Clock, HistoryWait = HistoryWait };
+        var service = new LocalTournamentService(options);
         _services.Add(service);
         return service;
     }

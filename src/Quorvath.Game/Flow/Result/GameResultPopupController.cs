@@ -90,8 +90,10 @@ public sealed class GameResultPopupController : PopupController
 
     private void SubmitButton_Submit()
     {
+        // The service keeps the match before the count is saved, so a kill in between leaves the count
+        // behind the history, never ahead of it.
+        _tournamentService.ReportFinalScore(_viewModel.GetFinalTotalScore());
         ConfigHelper.CountPlay(MaxPlayCount);
         ConfigHelper.Save();
-        _tournamentService.ReportFinalScore(_viewModel.GetFinalTotalScore());
     }
 }

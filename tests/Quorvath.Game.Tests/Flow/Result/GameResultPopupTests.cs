@@ -78,4 +78,19 @@ public sealed class GameResultPopupTests : ResultPopupFixture
         Assert.Equal(expected, ConfigHelper.PlayCount);
         Assert.Equal([300], Tournament.ReportedScores);
     }
+
+    [Fact]
+    public void The_play_count_is_counted_only_after_the_match_is_handed_to_the_tournament_service()
+    {
+        // Counted first, a kill between the two would leave the count ahead of the history.
+        ConfigHelper.PlayCount = 4;
+        var countsAtReport = new List<int>();
+        Tournament.OnReport = _ => countsAtReport.Add(ConfigHelper.PlayCount);
+        OpenResult(timeScore: 0);
+
+        Popup.submitButton.button.OnClick.Invoke();
+
+        Assert.Equal([4], countsAtReport);
+        Assert.Equal(5, ConfigHelper.PlayCount);
+    }
 }
