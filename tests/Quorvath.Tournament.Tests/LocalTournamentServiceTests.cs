@@ -92,7 +92,8 @@ public class LocalTournamentServiceTests : ServiceFixture
         Assert.Equal([opponent, opponent, opponent], recorded.Select(r => r.Match.OpponentScore));
         Assert.Equal([true, false, false], recorded.Select(r => r.Match.Won));
         Assert.Equal([false, true, false], recorded.Select(r => r.IsTie));
-        Assert.Equal(recorded.Select(r => r.Match), service.History("Master"));
+        // The history numbers its matches as the writer stores them, after the results are handed back.
+        Assert.Equal(recorded.Select(r => r.Match), service.History("Master").Select(m => m with { Id = 0 }));
     }
 
     [Fact]

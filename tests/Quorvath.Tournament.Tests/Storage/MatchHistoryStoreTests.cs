@@ -105,6 +105,7 @@ public class MatchHistoryStoreTests : ServiceFixture
         var service = OpenService();
         var kept = Assert.Single(service.History("Pro"));
         service.StoreReplay(kept, [9]);
+        service.FlushHistory();
 
         Assert.Equal(700, kept.Score);
         Assert.Equal([9], service.ReplayOf(kept));
