@@ -11,6 +11,7 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
 using Quorvath.Testing.Window;
 using Quorvath.Tournament;
+using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
 
@@ -21,8 +22,6 @@ namespace Quorvath.Tests;
 /// </summary>
 public sealed class AnnouncementBannerWindowTests
 {
-    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quorvath-screens");
-
     [DisplayFact]
     public void Both_banners_show_on_screen_above_the_throw_line_and_clear_of_the_magazine()
     {

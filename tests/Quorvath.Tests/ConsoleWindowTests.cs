@@ -8,6 +8,7 @@ using Quorvath.Testing;
 using Quorvath.Testing.Window;
 using Quorvath.Tournament;
 using Raylib_cs;
+using static Quorvath.Tests.Support.WindowScreens;
 using LogConsole = Quorvath.Framework.Util.Console;
 
 namespace Quorvath.Tests;
@@ -19,8 +20,6 @@ namespace Quorvath.Tests;
 /// </summary>
 public sealed class ConsoleWindowTests
 {
-    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quorvath-screens");
-
     [DisplayFact]
     public void The_console_fits_the_window_when_it_opens_and_when_the_window_resizes()
     {

@@ -15,6 +15,7 @@ using Quorvath.Platform.UI;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
 using Quorvath.Tournament;
+using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
 
@@ -25,8 +26,6 @@ namespace Quorvath.Tests;
 /// </summary>
 public sealed class MatchWindowTests
 {
-    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quorvath-screens");
-
     [DisplayFact]
     public void The_screens_of_a_match_render_with_their_elements()
     {
@@ -99,31 +98,8 @@ public sealed class MatchWindowTests
         Assert.True(CountNear(result, (0x2E, 0xB8, 0x6B), 0, 960) > 1500, "the green submit button");
     }
 
-    private static T? Top<T>()
-        where T : ViewController
-    {
-        var navigator = TreeNavigation.Instance;
-        return navigator.transitionProgressObject.ActiveSelf
-            ? null
-            : navigator.GetViewController<T>(navigator.GetTopMostViewName()) is { Showed: true } view ? view : null;
-    }
 
-    private static T Until<T>(HeadlessHost host, Func<T?> find, string what, int maxFrames = 1200)
-        where T : class
-    {
-        T? found = null;
-        Assert.True(host.RunUntil(() => (found = find()) is not null, maxFrames), $"No {what} after {maxFrames} frames.");
-        return found!;
-    }
 
-    private static PngImage Shot(HeadlessHost host, DesktopBackend backend, string name)
-    {
-        var path = Path.Combine(ShotFolder, name + ".png");
-        backend.PendingScreenshot = path;
-        host.Step();
-        Assert.True(backend.LastScreenshotSaved, $"could not save {path}");
-        return PngImage.Load(path);
-    }
 
     private static int Distinct(PngImage image)
     {

@@ -12,6 +12,7 @@ using Quorvath.Platform.Storage;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
 using Quorvath.Tournament;
+using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
 
@@ -22,8 +23,6 @@ namespace Quorvath.Tests;
 /// </summary>
 public sealed class ServiceOverlayWindowTests
 {
-    private static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "quorvath-screens");
-
     [DisplayFact]
     public void The_lobby_and_the_result_screen_let_nothing_of_the_game_below_show_through()
     {
@@ -86,29 +85,6 @@ public sealed class ServiceOverlayWindowTests
         Assert.True(changed == 0, $"{name}: {changed} pixels show the game's screen through the overlay, the first at {first}");
     }
 
-    private static T? Top<T>()
-        where T : ViewController
-    {
-        var navigator = TreeNavigation.Instance;
-        return navigator.transitionProgressObject.ActiveSelf
-            ? null
-            : navigator.GetViewController<T>(navigator.GetTopMostViewName()) is { Showed: true } view ? view : null;
-    }
 
-    private static T Until<T>(HeadlessHost host, Func<T?> find, string what, int maxFrames = 1200)
-        where T : class
-    {
-        T? found = null;
-        Assert.True(host.RunUntil(() => (found = find()) is not null, maxFrames), $"No {what} after {maxFrames} frames.");
-        return found!;
-    }
 
-    private static PngImage Shot(HeadlessHost host, DesktopBackend backend, string name)
-    {
-        var path = Path.Combine(ShotFolder, name + ".png");
-        backend.PendingScreenshot = path;
-        host.Step();
-        Assert.True(backend.LastScreenshotSaved, $"could not save {path}");
-        return PngImage.Load(path);
-    }
 }

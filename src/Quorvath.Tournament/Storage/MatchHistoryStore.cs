@@ -215,15 +215,7 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentNullException.ThrowIfNull(replay);
         lock (_gate)
         {
-            using var find = Command(
-                "SELECT id FROM matches WHERE tournament = $tournament AND seed = $seed AND score = $score AND opponent_score = $opponent AND won = $won AND played_at_ms = $at ORDER BY id DESC LIMIT 1",
-                ("$tournament", match.Tournament),
-                ("$seed", match.Seed),
-                ("$score", match.Score),
-                ("$opponent", match.OpponentScore),
-                ("$won", match.Won),
-                ("$at", match.PlayedAt.ToUnixTimeMilliseconds()));
-            if (find.ExecuteScalar() is not long id)
+            if (FindTwin(_connection, match) is not { } id)
             {
                 return false;
             }
@@ -550,25 +542,28 @@ public sealed class MatchHistoryStore : IDisposable
         }
     }
 
+    /// <summary>The number of the newest held match equal to <paramref name="match"/> in every field but its number, or null.</summary>
+    private static long? FindTwin(SqliteConnection connection, MatchRecord match)
+    {
+        using var twin = Command(
+            connection,
+            "SELECT id FROM matches WHERE tournament = $tournament AND seed = $seed AND score = $score AND opponent_score = $opponent AND won = $won AND played_at_ms = $at ORDER BY id DESC LIMIT 1",
+            ("$tournament", match.Tournament),
+            ("$seed", match.Seed),
+            ("$score", match.Score),
+            ("$opponent", match.OpponentScore),
+            ("$won", match.Won),
+            ("$at", match.PlayedAt.ToUnixTimeMilliseconds()));
+        return twin.ExecuteScalar() as long?;
+    }
+
     /// <summary>Inserts the match and updates its best; with <paramref name="checkTwin"/>, a match already held is skipped.</summary>
     private static bool Insert(SqliteConnection connection, MatchRecord match, bool checkTwin)
     {
         var at = match.PlayedAt.ToUnixTimeMilliseconds();
-        if (checkTwin)
+        if (checkTwin && FindTwin(connection, match) is not null)
         {
-            using var twin = Command(
-                connection,
-                "SELECT COUNT(*) FROM matches WHERE tournament = $tournament AND seed = $seed AND score = $score AND opponent_score = $opponent AND won = $won AND played_at_ms = $at",
-                ("$tournament", match.Tournament),
-                ("$seed", match.Seed),
-                ("$score", match.Score),
-                ("$opponent", match.OpponentScore),
-                ("$won", match.Won),
-                ("$at", at));
-            if (Convert.ToInt64(twin.ExecuteScalar(), CultureInfo.InvariantCulture) > 0)
-            {
-                return false;
-            }
+            return false;
         }
 
         Execute(

@@ -19,6 +19,8 @@ public class HistoryViewTests : ServiceFixture
             Clock.Now = Clock.Now.AddMinutes(1);
         }
 
+        // The history's writer keeps the matches off the loop; the page lists what it has written.
+        service.FlushHistory();
         service.Launch(Game);
         Host.Step();
         var overlay = service.Overlay();
@@ -56,6 +58,7 @@ public class HistoryViewTests : ServiceFixture
         service.ReportFinalScore(111);
         service.PlayAgain();
         service.ReportFinalScore(222);
+        service.FlushHistory();
         var watched = new List<PastMatch>();
         service.WatchRequested += watched.Add;
         service.Launch(Game);

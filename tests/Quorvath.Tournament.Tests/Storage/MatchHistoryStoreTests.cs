@@ -69,6 +69,7 @@ public class MatchHistoryStoreTests : ServiceFixture
         Clock.Now = Clock.Now.AddDays(-3);
         service.LaunchMatch(Game, "Pro");
         service.ReportFinalScore(20);
+        service.FlushHistory();
 
         Assert.Equal([20, 10], service.HistoryPage(0).Matches.Select(m => m.Match.Score));
     }
