@@ -125,7 +125,7 @@ public sealed class MatchHistoryStore : IDisposable
         index = Math.Clamp(index, 0, pageCount - 1);
         // Newest by insertion, not by date: a clock set back must not reorder the history.
         using var command = Command(
-            "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms FROM matches ORDER BY id DESC LIMIT $count OFFSET $skip",
+            "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms, EXISTS (SELECT 1 FROM replays WHERE match_id = matches.id) FROM matches ORDER BY id DESC LIMIT $count OFFSET $skip",
             ("$count", pageSize),
             ("$skip", (long)index * pageSize));
         return new HistoryPage(ReadMatches(command), index, pageCount);
@@ -298,7 +298,8 @@ public sealed class MatchHistoryStore : IDisposable
                     reader.GetInt32(4),
                     reader.GetBoolean(5),
                     DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(6)),
-                    reader.GetInt64(0))));
+                    reader.GetInt64(0)),
+                reader.FieldCount > 7 && reader.GetBoolean(7)));
         }
 
         return matches;

@@ -56,6 +56,7 @@ public class HistoryViewTests : ServiceFixture
         service.ReportFinalScore(111);
         service.PlayAgain();
         service.ReportFinalScore(222);
+        service.StoreReplay(service.History("Novice")[0], [1, 2, 3]);
         var watched = new List<PastMatch>();
         service.WatchRequested += watched.Add;
         service.Launch(Game);
@@ -65,6 +66,10 @@ public class HistoryViewTests : ServiceFixture
         Click(overlay.Lobby.HistoryButton);
         Click(overlay.History.WatchButton(1));
         Assert.Equal([111], watched.Select(m => m.Match.Score));
+
+        // The newer match was kept without a replay: its row offers nothing to watch.
+        Assert.False(overlay.History.WatchButton(0).SceneObject.ActiveSelf);
+        Assert.True(overlay.History.WatchButton(1).SceneObject.ActiveSelf);
 
         Click(overlay.History.BackButton);
         Assert.True(overlay.IsShown);
