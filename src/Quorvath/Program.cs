@@ -6,6 +6,7 @@ using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 using Quorvath.Replays;
+using Quorvath.Watching;
 
 var options = GameCommandLine.Parse(args, out var error, out var helpShown);
 if (options is null)
@@ -51,6 +52,12 @@ if (options.VerifyPaths is { } verifyPaths)
 {
     EngineLog.MinimumLevel = options.LogLevel < LogLevel.Warning ? LogLevel.Warning : options.LogLevel;
     return VerifyRun.Run(verifyPaths, options.Workers ?? 1, options.ContentDirectory, content, Console.Out, Console.Error);
+}
+
+// Watching opens no history and records nothing: the replay runs on settings and a service of its own.
+if (options.ReplayPath is { } replayPath)
+{
+    return WatchRun.Run(options, replayPath, content, Console.Error);
 }
 
 using var playerData = OpenPlayerData(options.DataDirectory);

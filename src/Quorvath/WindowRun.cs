@@ -7,6 +7,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.Storage;
 using Quorvath.Replays;
+using Quorvath.Watching;
 
 namespace Quorvath;
 
@@ -20,6 +21,7 @@ public static class WindowRun
     {
         RaylibAudioDevice? audio = null;
         MatchRecording? recording = null;
+        LobbyWatch? watching = null;
         try
         {
             return DesktopHost.Run(new DesktopOptions
@@ -40,6 +42,7 @@ public static class WindowRun
                     if (setup.Tournament is { } service)
                     {
                         recording = new MatchRecording(engine, setup, service, ReplayIdentity.Of(options.ContentDirectory), options.RecordPath);
+                        watching = new LobbyWatch(service, file => WatchProcess.Run(file, options.ContentDirectory), () => service.ShowHistory());
                     }
 
                     GameStart.Configure(engine, content, setup);
@@ -48,6 +51,7 @@ public static class WindowRun
         }
         finally
         {
+            watching?.Dispose();
             recording?.Dispose();
             AudioManager.DefaultDevice = null;
             HapticsService.Shared.Output = null;

@@ -76,7 +76,7 @@ public sealed class ReplayBenchmarks : IBenchmark
     }
 
     // A player at a window: frame steps of whole 2^-16 s units (the window's clock) jittering by 0.4 ms round 1/60 s, the pointer moving every frame.
-    private static void HumanLike(HeadlessHost host, Random random, bool throws)
+    internal static void HumanLike(HeadlessHost host, Random random, bool throws)
     {
         host.FrameDelta = (1_092 + random.Next(-26, 27)) / 65_536.0;
         var input = host.Engine.Input;

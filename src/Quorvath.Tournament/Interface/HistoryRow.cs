@@ -49,6 +49,8 @@ internal sealed class HistoryRow
             return;
         }
 
+        // A match kept without its replay has nothing to watch.
+        Watch.SceneObject.SetActive(past.HasReplay);
         var match = past.Match;
         _date.Value = HistoryView.DateText(match.PlayedAt);
         _tournament.Value = match.Tournament;

@@ -190,7 +190,7 @@ public sealed class MatchHistoryStore : IDisposable
 
             // Newest by insertion, not by date: a clock set back must not reorder the history.
             using var command = Command(
-                "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms FROM matches ORDER BY id DESC LIMIT $count OFFSET $skip",
+                "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms, EXISTS (SELECT 1 FROM replays WHERE match_id = matches.id) FROM matches ORDER BY id DESC LIMIT $count OFFSET $skip",
                 ("$count", pageSize),
                 ("$skip", (long)index * pageSize));
             using var reader = command.ExecuteReader();
@@ -198,7 +198,7 @@ public sealed class MatchHistoryStore : IDisposable
             while (reader.Read())
             {
                 var match = ReadMatch(reader);
-                matches.Add(new PastMatch(match.Id, match));
+                matches.Add(new PastMatch(match.Id, match, HasReplay: reader.GetBoolean(7)));
             }
 
             return new HistoryPage(matches, index, pageCount);

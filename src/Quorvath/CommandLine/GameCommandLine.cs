@@ -70,6 +70,12 @@ public static class GameCommandLine
         Arity = ArgumentArity.OneOrMore,
     };
 
+    private static readonly Option<string?> ReplayOption = new("--replay")
+    {
+        Description = "Watch this replay file in the window (pause, x1 / x2 / x4, a seek bar; Escape leaves).",
+        HelpName = "path",
+    };
+
     private static readonly Option<int> Workers = new("--workers")
     {
         Description = "With --verify: share the replays among this many worker processes (one engine each).",
@@ -130,6 +136,7 @@ public static class GameCommandLine
             Bot = result.GetValue(Bot),
             RecordPath = result.GetValue(Record),
             VerifyPaths = result.GetResult(Verify) is null ? null : result.GetValue(Verify),
+            ReplayPath = result.GetValue(ReplayOption),
             Workers = result.GetResult(Workers) is null ? null : result.GetValue(Workers),
             LogLevel = result.GetValue(LogLevelOption),
         };
@@ -192,6 +199,17 @@ public static class GameCommandLine
             || options.Frames is not null || options.ScreenshotPath is not null || options.Windowed || options.Fullscreen))
         {
             return "--verify re-simulates replays headless: it takes only files, folders, --workers, --content and --log-level.";
+        }
+
+        if (options.ReplayPath is not null && (options.Headless || options.VerifyPaths is not null || options.Match is not null || options.Scene is not null
+            || options.Bot || options.RecordPath is not null || options.Seed is not null))
+        {
+            return "--replay watches a replay in the window: it takes only a file, --frames, --screenshot, --windowed, --fullscreen, --content and --log-level.";
+        }
+
+        if (options.ReplayPath is { Length: 0 })
+        {
+            return "--replay needs a file.";
         }
 
         if (options.Workers is not null && options.VerifyPaths is null)
@@ -260,6 +278,6 @@ public static class GameCommandLine
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, Match, Bot, Record, Verify, Workers, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, LogLevelOption,
         };
 }

@@ -37,6 +37,9 @@ public sealed record GameOptions
     /// <summary>Replay files or folders to re-simulate and check instead of playing (null: play).</summary>
     public IReadOnlyList<string>? VerifyPaths { get; init; }
 
+    /// <summary>A replay file to watch in the window instead of playing (null: play).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Worker processes to share the verifying among.</summary>
     public int? Workers { get; init; }
 

@@ -1,12 +1,7 @@
 using System.Diagnostics;
-using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content.Data;
-using Quorvath.Game.Flow.Tutorial;
-using Quorvath.Game.Services;
-using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Replays;
 using Quorvath.Platform.Storage;
-using Quorvath.Tournament;
 
 namespace Quorvath.Replays;
 
@@ -17,9 +12,6 @@ namespace Quorvath.Replays;
 /// </summary>
 public sealed class ReplayVerifier(GameContent content, ReplayIdentity identity)
 {
-    /// <summary>Frames the match may take to begin after the engine starts (loading the shared scene).</summary>
-    public const int StartFrameLimit = 10_000;
-
     public ReplayVerdict Verify(string file, Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
@@ -51,38 +43,16 @@ public sealed class ReplayVerifier(GameContent content, ReplayIdentity identity)
 
     private ReplayVerdict Run(string file, Replay replay, Stopwatch watch)
     {
-        var header = replay.Header;
-        using var host = new HeadlessHost();
-        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = header.Seed });
-        using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
-        if (header.TutorialSeen)
-        {
-            Prefs.SetInt(ConfigHelper.TUTORIAL_REVIEW_KEY, 1);
-        }
-
-        ConfigHelper.LeftHand = header.LeftHand;
-        var player = new ReplayPlayer(replay);
-        host.Engine.InputHook = player;
-        var started = false;
-        service.MatchStarting += _ =>
-        {
-            player.Start(host.Engine);
-            started = true;
-        };
-        GameStart.Configure(host.Engine, content, new GameSetup
-        {
-            Seed = header.Seed,
-            Tournament = service,
-            Match = header.Tournament,
-            Bot = header.Bot,
-            PagesThroughTutorial = header.PagesThroughTutorial,
-        });
-        if (!host.RunUntil(() => started, StartFrameLimit))
+        using var run = ReplayRun.Start(content, replay);
+        var host = run.Host;
+        var watcher = run.Watcher;
+        var player = run.Player;
+        if (!run.Began)
         {
             return Failed("the match never began");
         }
 
-        while (watcher.Summary is null && player.Step(host.Engine, host.Clock))
+        while (watcher.Summary is null && run.Step())
         {
         }
 

@@ -59,6 +59,8 @@ public class HistoryViewTests : ServiceFixture
         service.PlayAgain();
         service.ReportFinalScore(222);
         service.FlushHistory();
+        service.StoreReplay(service.History("Novice")[0], [1, 2, 3]);
+        service.FlushHistory();
         var watched = new List<PastMatch>();
         service.WatchRequested += watched.Add;
         service.Launch(Game);
@@ -68,6 +70,10 @@ public class HistoryViewTests : ServiceFixture
         Click(overlay.Lobby.HistoryButton);
         Click(overlay.History.WatchButton(1));
         Assert.Equal([111], watched.Select(m => m.Match.Score));
+
+        // The newer match was kept without a replay: its row offers nothing to watch.
+        Assert.False(overlay.History.WatchButton(0).SceneObject.ActiveSelf);
+        Assert.True(overlay.History.WatchButton(1).SceneObject.ActiveSelf);
 
         Click(overlay.History.BackButton);
         Assert.True(overlay.IsShown);
