@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quorvath.Platform.Replays;
 
 namespace Quorvath.Tests.Replays;
@@ -20,5 +19,18 @@ public static class GoldenReplays
 
     public static string PathOf(string name) => Path.Combine(Folder(), name + ReplayFile.Extension);
 
-    private static string Folder([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "Golden");
+    // The folder in the source tree, found from the test's output folder: a CI build maps the compiled
+    // source paths to "/_/", so the file's own path cannot be asked; recording anew writes here too.
+    private static string Folder()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Quorvath.sln")))
+            {
+                return Path.Combine(folder.FullName, "tests", "Quorvath.Tests", "Replays", "Golden");
+            }
+        }
+
+        throw new DirectoryNotFoundException($"No Quorvath.sln above {AppContext.BaseDirectory}: the golden replays are kept in the source tree.");
+    }
 }
