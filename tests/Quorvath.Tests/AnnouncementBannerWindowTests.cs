@@ -10,6 +10,7 @@ using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
 using Quorvath.Testing.Window;
+using Quorvath.Tests.Support;
 using Quorvath.Tournament;
 using static Quorvath.Tests.Support.WindowScreens;
 
@@ -25,14 +26,8 @@ public sealed class AnnouncementBannerWindowTests
     [DisplayFact]
     public void Both_banners_show_on_screen_above_the_throw_line_and_clear_of_the_magazine()
     {
-        Prefs.DeleteAll();
-        Prefs.SetInt("TUTORIAL_REVIEW_KEY", 1);
-        Directory.CreateDirectory(ShotFolder);
-        using var window = DesktopWindow.TryOpen(new DesktopOptions { VSync = false, TargetFrameRate = 0 }, out var error)
-            ?? throw new InvalidOperationException(error);
-        var backend = new DesktopBackend(window);
-        using var host = new HeadlessHost(backend: backend);
-        backend.Attach(host.Engine);
+        using var game = WindowGame.Open();
+        var (host, backend) = (game.Host, game.Backend);
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
         GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Bot = true, Match = "Rookie" });
 

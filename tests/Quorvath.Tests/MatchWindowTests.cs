@@ -29,14 +29,8 @@ public sealed class MatchWindowTests
     [DisplayFact]
     public void The_screens_of_a_match_render_with_their_elements()
     {
-        Prefs.DeleteAll();
-        Prefs.SetInt("TUTORIAL_REVIEW_KEY", 1);
-        Directory.CreateDirectory(ShotFolder);
-        using var window = DesktopWindow.TryOpen(new DesktopOptions { VSync = false, TargetFrameRate = 0 }, out var error)
-            ?? throw new InvalidOperationException(error);
-        var backend = new DesktopBackend(window);
-        using var host = new HeadlessHost(backend: backend);
-        backend.Attach(host.Engine);
+        using var game = WindowGame.Open();
+        var (host, backend) = (game.Host, game.Backend);
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 77 });
         GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Bot = true });
 

@@ -26,14 +26,8 @@ public sealed class ServiceOverlayWindowTests
     [DisplayFact]
     public void The_lobby_and_the_result_screen_let_nothing_of_the_game_below_show_through()
     {
-        Prefs.DeleteAll();
-        Prefs.SetInt("TUTORIAL_REVIEW_KEY", 1);
-        Directory.CreateDirectory(ShotFolder);
-        using var window = DesktopWindow.TryOpen(new DesktopOptions { VSync = false, TargetFrameRate = 0 }, out var error)
-            ?? throw new InvalidOperationException(error);
-        var backend = new DesktopBackend(window);
-        using var host = new HeadlessHost(backend: backend);
-        backend.Attach(host.Engine);
+        using var game = WindowGame.Open();
+        var (host, backend) = (game.Host, game.Backend);
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
         GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service });
 
