@@ -31,6 +31,7 @@ public static class ServerApp
         StoreServices.AddStore(services, builder.Configuration, launch);
         services.AddSingleton<TournamentCatalogue>();
         services.AddSingleton<LeaderboardSchedule>();
+        services.AddSingleton<SeedSource>();
         services.AddHostedService<WaitingSweep>();
         services.AddHostedService<WorkerProcesses>();
         services.AddProblemDetails();

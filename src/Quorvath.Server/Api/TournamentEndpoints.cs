@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using Quorvath.Online;
 using Quorvath.Server.Storage;
 using Quorvath.Server.Tournaments;
@@ -22,7 +21,7 @@ public static class TournamentEndpoints
         routes.MapGet(OnlineRoutes.Leaderboard, LeaderboardAsync);
     }
 
-    private static async Task<IResult> EnterAsync(HttpContext context, string name, EntryStore entries, TournamentCatalogue catalogue, TimeProvider time)
+    private static async Task<IResult> EnterAsync(HttpContext context, string name, EntryStore entries, TournamentCatalogue catalogue, SeedSource seeds, TimeProvider time)
     {
         if (catalogue.Find(name) is not { } tournament)
         {
@@ -31,7 +30,7 @@ public static class TournamentEndpoints
 
         var playerId = PlayerAuthentication.PlayerId(context.User)!.Value;
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var entry = await entries.EnterAsync(playerId, tournament.Name, RandomNumberGenerator.GetInt32(int.MaxValue), now, tournament.WaitLimitSeconds * 1000L, context.RequestAborted).ConfigureAwait(false);
+        var entry = await entries.EnterAsync(playerId, tournament.Name, seeds.Next(), now, tournament.WaitLimitSeconds * 1000L, context.RequestAborted).ConfigureAwait(false);
         return Results.Created(OnlineRoutes.EntryOf(entry.Id), EntryViews.ToView(entry, tournament, now));
     }
 
