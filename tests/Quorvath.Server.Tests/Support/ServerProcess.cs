@@ -33,17 +33,33 @@ public sealed partial class ServerProcess : IAsyncDisposable
     public static async Task<ServerProcess> StartAsync(params string[] args)
     {
         var address = new Uri($"http://127.0.0.1:{FreePort()}");
+        var server = new ServerProcess(Process.Start(StartInfo([.. args, "--urls", address.ToString()]))!, address);
+        await server.WaitForLineAsync("Now listening on");
+        await server.WaitForHealthAsync();
+        return server;
+    }
+
+    /// <summary>A `--worker` process (it listens nowhere).</summary>
+    public static ServerProcess StartWorker(params string[] args) => new(Process.Start(StartInfo(["--worker", .. args]))!, new Uri("http://127.0.0.1"));
+
+    /// <summary>Waits (bounded) for the process to end by itself; its exit code.</summary>
+    public async Task<int> ExitCodeAsync()
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        await _process.WaitForExitAsync(timeout.Token);
+        return _process.ExitCode;
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.Server.dll"));
-        foreach (var arg in (string[])[.. args, "--urls", address.ToString()])
+        foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
-        var server = new ServerProcess(Process.Start(start)!, address);
-        await server.WaitForLineAsync("Now listening on");
-        await server.WaitForHealthAsync();
-        return server;
+        return start;
     }
 
     // It listens before its schema is migrated, answering 503 meanwhile.
@@ -99,9 +115,7 @@ public sealed partial class ServerProcess : IAsyncDisposable
             await kill.WaitForExitAsync();
         }
 
-        using var timeout = new CancellationTokenSource(Patience);
-        await _process.WaitForExitAsync(timeout.Token);
-        return _process.ExitCode;
+        return await ExitCodeAsync();
     }
 
     public async ValueTask DisposeAsync()

@@ -40,6 +40,9 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public string StoreKind => _store.Kind;
 
+    /// <summary>The store on a command line, for a real process to share it.</summary>
+    public string[] StoreCommandLine => _store.CommandLine;
+
     public static async Task<ServerUnderTest> StartAsync(string store, IReadOnlyDictionary<string, string?>? settings = null)
     {
         var testStore = await TestStore.CreateAsync(store);

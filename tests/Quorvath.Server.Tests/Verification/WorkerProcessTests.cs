@@ -40,6 +40,24 @@ public sealed class WorkerProcessTests
         Assert.Throws<ArgumentException>(() => Process.GetProcessById(secondWorker).Dispose());
     }
 
+    [Theory]
+    [InlineData(TestStore.Sqlite)]
+    [PostgresData]
+    public async Task A_re_simulation_over_the_time_limit_is_a_mismatch_and_its_worker_ends_to_be_rid_of_it(string store)
+    {
+        await using var server = await ServerUnderTest.StartAsync(store);
+        var alice = await server.RegisterAsync("Alice");
+        var entry = await alice.EnterAsync();
+        await alice.SubmitBotAsync(entry.Id);
+
+        await using var worker = ServerProcess.StartWorker([.. server.StoreCommandLine, "--Server:Verification:TimeLimitSeconds=0.001"]);
+
+        Assert.Equal(Quorvath.Server.Verification.VerificationLoop.StuckExitCode, await worker.ExitCodeAsync());
+        var after = await alice.EntryAsync(entry.Id);
+        Assert.Equal(Verdicts.Mismatch, after.Verdict);
+        Assert.Contains(worker.Lines, l => l.Contains("took over the 0.001 s limit", StringComparison.Ordinal));
+    }
+
     // Submits the replay and polls (bounded) until a worker decided it.
     private static async Task<string> VerdictAsync(PlayerClient player, EntryView entry, byte[] replay)
     {
