@@ -85,6 +85,17 @@ public sealed class ServerUnderTest : IAsyncDisposable
         return new PlayerClient(client, registered);
     }
 
+    /// <summary>Two new players, each with an entry, paired with each other (the first's entry waited for the second).</summary>
+    public async Task<(PlayerClient First, EntryView FirstEntry, PlayerClient Second, EntryView SecondEntry)> PairAsync(string first = "Alice", string second = "Bob")
+    {
+        var a = await RegisterAsync(first);
+        var b = await RegisterAsync(second);
+        var aEntry = await a.EnterAsync();
+        var bEntry = await b.EnterAsync();
+        Assert.Equal(aEntry.Id, bEntry.Opponent?.EntryId);
+        return (a, aEntry, b, bEntry);
+    }
+
     /// <summary>Verifies every pending result in this process, as a worker process would.</summary>
     public async Task VerifyAllAsync()
     {
