@@ -96,7 +96,7 @@ public sealed class ServerLaunch
         }
 
         // A store chosen by the configuration alone (or the default folder) is named outright.
-        if (settings.Database is null)
+        if (settings.Database is null && !_args.Contains("--data-dir"))
         {
             yield return "--data-dir";
             yield return settings.DataDirectoryOrDefault;

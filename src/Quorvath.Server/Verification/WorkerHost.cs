@@ -17,6 +17,7 @@ public static class WorkerHost
         builder.Services.AddSingleton<ReplayChecker>();
         builder.Services.AddSingleton<VerificationWorker>();
         builder.Services.AddHostedService<VerificationLoop>();
+        builder.Services.AddHostedService<ParentWatch>();
         return builder.Build();
     }
 }

@@ -59,6 +59,7 @@ public sealed partial class WorkerProcesses(ServerLaunch launch, IOptions<Server
 
         var bytes = settings.Value.Verification.MemoryLimitMegabytes * 1024L * 1024L;
         start.Environment["DOTNET_GCHeapHardLimit"] = "0x" + bytes.ToString("x", CultureInfo.InvariantCulture);
+        start.Environment[ParentWatch.Variable] = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         return start;
     }
 

@@ -119,6 +119,9 @@ public sealed partial class ServerProcess : IAsyncDisposable
         return await ExitCodeAsync();
     }
 
+    /// <summary>SIGKILL, the server alone (not its workers).</summary>
+    public void Kill() => _process.Kill(entireProcessTree: false);
+
     public async ValueTask DisposeAsync()
     {
         if (!_process.HasExited)

@@ -41,7 +41,7 @@ public sealed class WorkerProcessTests
 
         // Stopping the server stops its worker too.
         Assert.Equal(0, await server.StopAsync());
-        Assert.Throws<ArgumentException>(() => Process.GetProcessById(secondWorker).Dispose());
+        Assert.Null(ProcessOrNull(secondWorker));
     }
 
     [Theory]
@@ -60,6 +60,48 @@ public sealed class WorkerProcessTests
         var after = await alice.EntryAsync(entry.Id);
         Assert.Equal(Verdicts.Mismatch, after.Verdict);
         Assert.Contains(worker.Lines, l => l.Contains("took over the 0.001 s limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Workers_of_a_server_killed_with_SIGKILL_stop_by_themselves()
+    {
+        await using var testStore = await TestStore.CreateAsync(TestStore.Sqlite);
+        await using var server = await ServerProcess.StartAsync([.. testStore.CommandLine, "--workers", "2"]);
+        var workers = new[] { await server.WorkerAsync(1), await server.WorkerAsync(2) };
+
+        server.Kill();
+
+        var running = workers.Select(ProcessOrNull).OfType<Process>().ToList();
+        try
+        {
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await Task.WhenAll(running.Select(w => w.WaitForExitAsync(timeout.Token)));
+        }
+        finally
+        {
+            // Left running, an orphan would verify on for nobody.
+            foreach (var worker in running)
+            {
+                if (!worker.HasExited)
+                {
+                    worker.Kill();
+                }
+
+                worker.Dispose();
+            }
+        }
+    }
+
+    private static Process? ProcessOrNull(int pid)
+    {
+        try
+        {
+            return Process.GetProcessById(pid);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
 
     // Submits the replay and polls (bounded) until a worker decided it.
