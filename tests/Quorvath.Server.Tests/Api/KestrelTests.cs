@@ -18,12 +18,18 @@ public sealed class KestrelTests
         var registered = (await (await http.PostAsJsonAsync(OnlineRoutes.Players, new RegisterRequest("Alice"), OnlineJson.Default.RegisterRequest)).Content.ReadFromJsonAsync(OnlineJson.Default.RegisterResponse))!;
         http.DefaultRequestHeaders.Authorization = new("Bearer", registered.Token);
         var entry = await new PlayerClient(http, registered).EnterAsync();
-        var body = Encoding.UTF8.GetBytes($"{{\"key\":\"k\",\"score\":1,\"replay\":\"{new string('A', 8000)}\"}}");
+        // Just over the cap: the server sees all of it arrive, so closing the connection after its answer
+        // resets nothing the client still has in flight (which could lose the answer).
+        var body = Encoding.UTF8.GetBytes($"{{\"key\":\"k\",\"score\":1,\"replay\":\"{new string('A', 4100)}\"}}");
 
         foreach (HttpContent content in new HttpContent[] { new ByteArrayContent(body), new ChunkedContent(body) })
         {
             content.Headers.ContentType = new("application/json");
-            var response = await http.PostAsync(OnlineRoutes.ResultOf(entry.Id), content);
+            using var request = new HttpRequestMessage(HttpMethod.Post, OnlineRoutes.ResultOf(entry.Id)) { Content = content };
+
+            // A body announced too large is refused before it is sent, as a careful client waits to hear.
+            request.Headers.ExpectContinue = content is ByteArrayContent;
+            var response = await http.SendAsync(request);
             Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
             await ProblemAssert.OneLineAsync(response);
         }
