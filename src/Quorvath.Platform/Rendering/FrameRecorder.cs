@@ -1,0 +1,213 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Quorvath.Platform.Rendering;
+
+/// <summary>
+/// Keeps the draw calls of a frame instead of drawing them, and tells whether the frame is the same
+/// picture as the one recorded before it: the same triangles, textures (and their versions), shaders,
+/// shader values and texts in the same order. A window presents only the frames that differ, so a
+/// still screen costs the scene's walk and no fill. Replaying draws the kept calls into a real renderer.
+/// Buffers are reused frame after frame; a warm frame allocates nothing.
+/// </summary>
+public sealed class FrameRecorder : IRenderer
+{
+    private Recording _current = new();
+    private Recording _previous = new();
+    private IRenderer? _measurer;
+    private bool _hasPrevious;
+
+    /// <summary>Starts recording a frame; text is measured by <paramref name="measurer"/> (the renderer the frame is replayed into).</summary>
+    public void Begin(IRenderer measurer)
+    {
+        _measurer = measurer;
+        (_current, _previous) = (_previous, _current);
+        _current.Clear();
+    }
+
+    /// <summary>Ends the frame; true when it differs from the previous recorded frame (the first one always does).</summary>
+    public bool End()
+    {
+        var changed = !_hasPrevious || !_current.SameAs(_previous);
+        _hasPrevious = true;
+        return changed;
+    }
+
+    /// <summary>Forgets the previous frame, so that the next one counts as changed (the window lost its picture).</summary>
+    public void Invalidate() => _hasPrevious = false;
+
+    /// <summary>Draws the last recorded frame's calls into <paramref name="target"/>, in order.</summary>
+    public void Replay(IRenderer target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        _current.Replay(target);
+    }
+
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) =>
+        _measurer?.MeasureText(text, fontSize) ?? throw new InvalidOperationException("Begin a recorded frame before measuring text.");
+
+    public void DrawTriangles(ReadOnlySpan<Vertex> vertices, ImageBuffer? texture, string? shader, IReadOnlyDictionary<string, float>? properties) =>
+        _current.AddTriangles(vertices, texture, shader, properties);
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) =>
+        _current.AddText(text, position, fontSize, color);
+
+    private readonly record struct Call(
+        bool IsText,
+        int Start,
+        int Length,
+        ImageBuffer? Texture,
+        int TextureVersion,
+        string? Shader,
+        int Properties,
+        Vector2 Position,
+        float FontSize,
+        Color Color)
+    {
+        public bool SameAs(in Call other) =>
+            IsText == other.IsText && Start == other.Start && Length == other.Length && ReferenceEquals(Texture, other.Texture)
+            && TextureVersion == other.TextureVersion && string.Equals(Shader, other.Shader, StringComparison.Ordinal)
+            && Properties == other.Properties && Position == other.Position && FontSize.Equals(other.FontSize) && Color == other.Color;
+    }
+
+    private sealed class Recording
+    {
+        private readonly List<Call> _calls = [];
+
+        // A copy of each call's shader values, so that a caller reusing one dictionary between calls replays as it drew.
+        private readonly List<Dictionary<string, float>> _properties = [];
+        private Vertex[] _vertices = new Vertex[1024];
+        private char[] _text = new char[256];
+        private int _vertexCount;
+        private int _textLength;
+        private int _propertyCount;
+
+        public void Clear()
+        {
+            _calls.Clear();
+            _vertexCount = 0;
+            _textLength = 0;
+            _propertyCount = 0;
+        }
+
+        public void AddTriangles(ReadOnlySpan<Vertex> vertices, ImageBuffer? texture, string? shader, IReadOnlyDictionary<string, float>? properties)
+        {
+            Grow(ref _vertices, _vertexCount + vertices.Length);
+            vertices.CopyTo(_vertices.AsSpan(_vertexCount));
+            var propertyIndex = -1;
+            if (properties is not null)
+            {
+                if (_propertyCount == _properties.Count)
+                {
+                    _properties.Add(new Dictionary<string, float>(StringComparer.Ordinal));
+                }
+
+                Copy(properties, _properties[_propertyCount]);
+
+                propertyIndex = _propertyCount++;
+            }
+
+            _calls.Add(new Call(false, _vertexCount, vertices.Length, texture, texture?.Version ?? 0, shader, propertyIndex, default, 0f, default));
+            _vertexCount += vertices.Length;
+        }
+
+        public void AddText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
+        {
+            Grow(ref _text, _textLength + text.Length);
+            text.CopyTo(_text.AsSpan(_textLength));
+            _calls.Add(new Call(true, _textLength, text.Length, null, 0, null, -1, position, fontSize, color));
+            _textLength += text.Length;
+        }
+
+        public bool SameAs(Recording other)
+        {
+            if (_calls.Count != other._calls.Count || _vertexCount != other._vertexCount || _textLength != other._textLength)
+            {
+                return false;
+            }
+
+            var calls = CollectionsMarshal.AsSpan(_calls);
+            var otherCalls = CollectionsMarshal.AsSpan(other._calls);
+            for (var i = 0; i < calls.Length; i++)
+            {
+                if (!calls[i].SameAs(otherCalls[i]))
+                {
+                    return false;
+                }
+            }
+
+            for (var i = 0; i < _propertyCount; i++)
+            {
+                if (!SameValues(_properties[i], other._properties[i]))
+                {
+                    return false;
+                }
+            }
+
+            return MemoryMarshal.AsBytes(_vertices.AsSpan(0, _vertexCount)).SequenceEqual(MemoryMarshal.AsBytes(other._vertices.AsSpan(0, _vertexCount)))
+                && _text.AsSpan(0, _textLength).SequenceEqual(other._text.AsSpan(0, _textLength));
+        }
+
+        public void Replay(IRenderer target)
+        {
+            foreach (var call in CollectionsMarshal.AsSpan(_calls))
+            {
+                if (call.IsText)
+                {
+                    target.DrawText(_text.AsSpan(call.Start, call.Length), call.Position, call.FontSize, call.Color);
+                }
+                else
+                {
+                    var properties = call.Properties < 0 ? null : _properties[call.Properties];
+                    target.DrawTriangles(_vertices.AsSpan(call.Start, call.Length), call.Texture, call.Shader, properties);
+                }
+            }
+        }
+
+        private static void Copy(IReadOnlyDictionary<string, float> from, Dictionary<string, float> to)
+        {
+            to.Clear();
+            if (from is Dictionary<string, float> dictionary)
+            {
+                // The concrete type's enumerator is a struct; the interface's would be boxed every call.
+                foreach (var (name, value) in dictionary)
+                {
+                    to[name] = value;
+                }
+
+                return;
+            }
+
+            foreach (var (name, value) in from)
+            {
+                to[name] = value;
+            }
+        }
+
+        private static bool SameValues(Dictionary<string, float> a, Dictionary<string, float> b)
+        {
+            if (a.Count != b.Count)
+            {
+                return false;
+            }
+
+            foreach (var (name, value) in a)
+            {
+                if (!b.TryGetValue(name, out var other) || !value.Equals(other))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private static void Grow<T>(ref T[] buffer, int needed)
+        {
+            if (buffer.Length < needed)
+            {
+                Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
+            }
+        }
+    }
+}
