@@ -94,6 +94,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>Clears the viewport (the scissor keeps the clear inside it) after drawing what was batched before.</summary>
+    public void Clear(Vector2 viewport, PlatformColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRaylib(color));
+    }
+
     public void DrawTriangles(
         ReadOnlySpan<Vertex> vertices,
         ImageBuffer? texture,

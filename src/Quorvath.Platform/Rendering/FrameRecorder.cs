@@ -28,7 +28,9 @@ public sealed class FrameRecorder : IRenderer
     /// <summary>Ends the frame; true when it differs from the previous recorded frame (the first one always does).</summary>
     public bool End()
     {
+
         var changed = !_hasPrevious || !_current.SameAs(_previous);
+
         _hasPrevious = true;
         return changed;
     }
@@ -52,8 +54,17 @@ public sealed class FrameRecorder : IRenderer
     public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) =>
         _current.AddText(text, position, fontSize, color);
 
+    public void Clear(Vector2 viewport, Color color) => _current.AddClear(viewport, color);
+
+    private enum CallKind
+    {
+        Triangles,
+        Text,
+        Clear,
+    }
+
     private readonly record struct Call(
-        bool IsText,
+        CallKind Kind,
         int Start,
         int Length,
         ImageBuffer? Texture,
@@ -65,13 +76,19 @@ public sealed class FrameRecorder : IRenderer
         Color Color)
     {
         public bool SameAs(in Call other) =>
-            IsText == other.IsText && Start == other.Start && Length == other.Length && ReferenceEquals(Texture, other.Texture)
+            Kind == other.Kind && Start == other.Start && Length == other.Length && ReferenceEquals(Texture, other.Texture)
             && TextureVersion == other.TextureVersion && string.Equals(Shader, other.Shader, StringComparison.Ordinal)
-            && Properties == other.Properties && Position == other.Position && FontSize.Equals(other.FontSize) && Color == other.Color;
+            && Properties == other.Properties && Vector2.Round(Position * 16f) == Vector2.Round(other.Position * 16f) && FontSize.Equals(other.FontSize) && Color == other.Color;
     }
 
     private sealed class Recording
     {
+        // What the picture resolves: a sixteenth of a pixel, a sixteenth of a texel of the largest
+        // texture, and a quarter of an 8-bit colour step.
+        private const float PositionSteps = 16f;
+        private const float UvSteps = 16f * 4096f;
+        private const float ColorSteps = 4f * 255f;
+
         private readonly List<Call> _calls = [];
 
         // A copy of each call's shader values, so that a caller reusing one dictionary between calls replays as it drew.
@@ -107,7 +124,7 @@ public sealed class FrameRecorder : IRenderer
                 propertyIndex = _propertyCount++;
             }
 
-            _calls.Add(new Call(false, _vertexCount, vertices.Length, texture, texture?.Version ?? 0, shader, propertyIndex, default, 0f, default));
+            _calls.Add(new Call(CallKind.Triangles, _vertexCount, vertices.Length, texture, texture?.Version ?? 0, shader, propertyIndex, default, 0f, default));
             _vertexCount += vertices.Length;
         }
 
@@ -115,9 +132,12 @@ public sealed class FrameRecorder : IRenderer
         {
             Grow(ref _text, _textLength + text.Length);
             text.CopyTo(_text.AsSpan(_textLength));
-            _calls.Add(new Call(true, _textLength, text.Length, null, 0, null, -1, position, fontSize, color));
+            _calls.Add(new Call(CallKind.Text, _textLength, text.Length, null, 0, null, -1, position, fontSize, color));
             _textLength += text.Length;
         }
+
+        public void AddClear(Vector2 viewport, Color color) =>
+            _calls.Add(new Call(CallKind.Clear, 0, 0, null, 0, null, -1, viewport, 0f, color));
 
         public bool SameAs(Recording other)
         {
@@ -144,7 +164,7 @@ public sealed class FrameRecorder : IRenderer
                 }
             }
 
-            return MemoryMarshal.AsBytes(_vertices.AsSpan(0, _vertexCount)).SequenceEqual(MemoryMarshal.AsBytes(other._vertices.AsSpan(0, _vertexCount)))
+            return SameVertices(_vertices.AsSpan(0, _vertexCount), other._vertices.AsSpan(0, _vertexCount))
                 && _text.AsSpan(0, _textLength).SequenceEqual(other._text.AsSpan(0, _textLength));
         }
 
@@ -152,17 +172,41 @@ public sealed class FrameRecorder : IRenderer
         {
             foreach (var call in CollectionsMarshal.AsSpan(_calls))
             {
-                if (call.IsText)
+                switch (call.Kind)
                 {
-                    target.DrawText(_text.AsSpan(call.Start, call.Length), call.Position, call.FontSize, call.Color);
-                }
-                else
-                {
-                    var properties = call.Properties < 0 ? null : _properties[call.Properties];
-                    target.DrawTriangles(_vertices.AsSpan(call.Start, call.Length), call.Texture, call.Shader, properties);
+                    case CallKind.Text:
+                        target.DrawText(_text.AsSpan(call.Start, call.Length), call.Position, call.FontSize, call.Color);
+                        break;
+                    case CallKind.Clear:
+                        target.Clear(call.Position, call.Color);
+                        break;
+                    default:
+                        var properties = call.Properties < 0 ? null : _properties[call.Properties];
+                        target.DrawTriangles(_vertices.AsSpan(call.Start, call.Length), call.Texture, call.Shader, properties);
+                        break;
                 }
             }
         }
+
+        // Equal when no pixel can tell them apart: a tween easing towards its end (or a fade at an alpha
+        // of a thousandth) changes its floats every frame long after the picture stopped changing.
+        private static bool SameVertices(ReadOnlySpan<Vertex> a, ReadOnlySpan<Vertex> b)
+        {
+            for (var i = 0; i < a.Length; i++)
+            {
+                if (!Same(a[i].Position, b[i].Position, PositionSteps) || !Same(a[i].Uv, b[i].Uv, UvSteps)
+                    || !Same(new Vector4(a[i].Color.R, a[i].Color.G, a[i].Color.B, a[i].Color.A), new Vector4(b[i].Color.R, b[i].Color.G, b[i].Color.B, b[i].Color.A), ColorSteps))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        private static bool Same(Vector2 a, Vector2 b, float steps) => Vector2.Round(a * steps) == Vector2.Round(b * steps);
+
+        private static bool Same(Vector4 a, Vector4 b, float steps) => Vector4.Round(a * steps) == Vector4.Round(b * steps);
 
         private static void Copy(IReadOnlyDictionary<string, float> from, Dictionary<string, float> to)
         {

@@ -22,6 +22,13 @@ public sealed class FrameRecorderTests : UiFixture
         ["a sprite moved by a pixel"] = t => t._sprite.Transform.Position = new Vector3(0.02f, 0f, 0f),
     };
 
+    // A tween easing into its end keeps changing floats no pixel shows.
+    private static readonly Dictionary<string, Action<FrameRecorderTests>> InvisibleCases = new(StringComparer.Ordinal)
+    {
+        ["a sprite moved by a hundredth of a pixel"] = t => t._sprite.Transform.Position = new Vector3(0.0001f, 0f, 0f),
+        ["a colour changed by a millionth"] = t => t._sprite.Color = new Color(1f, 1f, 1f, 0.999999f),
+    };
+
     private readonly FrameRecorder _recorder = new();
     private readonly ImageBuffer _picture = new(4, 4);
     private readonly SpriteRenderer _sprite;
@@ -38,6 +45,8 @@ public sealed class FrameRecorderTests : UiFixture
     }
 
     public static TheoryData<string> Changes => new(ChangeCases.Keys);
+
+    public static TheoryData<string> InvisibleChanges => new(InvisibleCases.Keys);
 
     [Fact]
     public void A_still_screen_is_drawn_once_however_long_it_stays()
@@ -70,6 +79,16 @@ public sealed class FrameRecorderTests : UiFixture
         var changed = Frames(3);
 
         Assert.Equal([true, false, false], changed);
+    }
+
+    [Theory]
+    [MemberData(nameof(InvisibleChanges))]
+    public void A_change_no_pixel_shows_is_not_drawn(string change)
+    {
+        Frames(3);
+        InvisibleCases[change](this);
+
+        Assert.Equal([false, false], Frames(2));
     }
 
     [Fact]
