@@ -39,6 +39,7 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
         var exit = DesktopHost.Run(new DesktopOptions
         {
             Frames = 60 * 60 * 8,
+            Closing = _ => WindowMemory.Report(report, script.Backend!.Window.Renderer),
             Setup = engine =>
             {
                 script.Backend = (DesktopBackend)engine.Backend;
@@ -71,7 +72,6 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
             report.Value($"{Describe(stage)}: frames presented / frames run", measure.PresentedShare, "");
         }
 
-        report.Value("peak working set, window process (this benchmark's)", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
     }
 
     private static string Describe(Stage stage) => stage switch
