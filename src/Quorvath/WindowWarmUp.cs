@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
@@ -13,14 +14,17 @@ namespace Quorvath;
 /// </summary>
 public static class WindowWarmUp
 {
+    private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D"];
+
     /// <summary>Starts the worker; the returned task ends when it is done (nothing waits for it in the game).</summary>
     public static Task Start(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
         var done = new TaskCompletionSource();
+        var tutorial = ArtAhead.TutorialAhead;
         var worker = new Thread(() =>
         {
-            Run(content);
+            Run(content, tutorial);
             done.SetResult();
         })
         {
@@ -32,15 +36,13 @@ public static class WindowWarmUp
         return done.Task;
     }
 
-    private static void Run(GameContent content)
+    private static void Run(GameContent content, bool tutorial)
     {
         var started = Stopwatch.GetTimestamp();
-        ArtAhead.Paint(content.GameData);
+        ArtAhead.Paint(content.GameData, tutorial);
         var painted = Stopwatch.GetElapsedTime(started);
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name is "Quorvath.Game" or "Quorvath.Framework" or "Aether.Physics2D")
-            .ToList();
-        var compiled = CodeWarmUp.Prepare(assemblies);
+        // Loaded by name: the physics library is not loaded before a match needs it.
+        var compiled = CodeWarmUp.Prepare(MatchAssemblies.Select(name => Assembly.Load(new AssemblyName(name))));
         EngineLog.Info($"Warm-up: pictures painted in {painted.TotalMilliseconds:F0} ms, {compiled} methods compiled in {(Stopwatch.GetElapsedTime(started) - painted).TotalMilliseconds:F0} ms.");
     }
 }

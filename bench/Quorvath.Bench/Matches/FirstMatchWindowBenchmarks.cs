@@ -62,6 +62,8 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
         }
 
         report.Value("frames shown", script.Frames.Count, "frames");
+        report.Value("methods compiled on the loop thread during the first match", script.FirstMatchMethods, "methods");
+        report.Value("  time the loop thread spent compiling them", script.FirstMatchCompiling.TotalMilliseconds, "ms");
         var playing = script.Measures[Stage.SecondMatchPlaying];
         report.Value("playing match: process CPU per frame", playing.CpuPerFrame, "ms");
         report.Value("playing match: frames presented / frames run", playing.PresentedShare, "");
@@ -159,6 +161,10 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
 
         public Dictionary<Stage, Measure> Measures { get; } = [];
 
+        public long FirstMatchMethods { get; private set; }
+
+        public TimeSpan FirstMatchCompiling { get; private set; }
+
         private bool Unfocused => Stage is Stage.TitleUnfocused or Stage.PausedUnfocused;
 
         public bool MoveNext()
@@ -234,6 +240,13 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
 
         private void Advance(Stage next)
         {
+            if (next == Stage.FirstMatch || Stage == Stage.FirstMatch)
+            {
+                var sign = next == Stage.FirstMatch ? -1 : 1;
+                FirstMatchMethods += sign * System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                FirstMatchCompiling += sign * System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            }
+
             Stage = next;
             _stageFrames = 0;
             _measure = null;
