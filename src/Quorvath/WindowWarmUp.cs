@@ -1,21 +1,16 @@
 using System.Diagnostics;
-using System.Reflection;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
-using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
 
 namespace Quorvath;
 
 /// <summary>
 /// What a window run does on a worker while the title shows, so that the first match does not stall
-/// the loop: paints the match's and the screens' pictures, then compiles the match's code (the game,
-/// its framework and the physics library; the engine layer already ran at the title).
+/// the loop when it first draws them: paints the match's and the screens' pictures.
 /// </summary>
 public static class WindowWarmUp
 {
-    private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D"];
-
     /// <summary>Starts the worker; the returned task ends when it is done (nothing waits for it in the game).</summary>
     public static Task Start(GameContent content)
     {
@@ -24,8 +19,21 @@ public static class WindowWarmUp
         var tutorial = ArtAhead.TutorialAhead;
         var worker = new Thread(() =>
         {
-            Run(content, tutorial);
-            done.SetResult();
+            var started = Stopwatch.GetTimestamp();
+            try
+            {
+                ArtAhead.Paint(content.GameData, tutorial);
+                EngineLog.Info($"Warm-up: the match's pictures painted in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
+            }
+            catch (Exception e)
+            {
+                // A worker's exception would end the process; the loop paints what is left when it draws it.
+                EngineLog.Warning($"Warm-up: painting ahead stopped ({e.GetType().Name}: {e.Message}); the rest is painted when first drawn.");
+            }
+            finally
+            {
+                done.SetResult();
+            }
         })
         {
             IsBackground = true,
@@ -34,15 +42,5 @@ public static class WindowWarmUp
         };
         worker.Start();
         return done.Task;
-    }
-
-    private static void Run(GameContent content, bool tutorial)
-    {
-        var started = Stopwatch.GetTimestamp();
-        ArtAhead.Paint(content.GameData, tutorial);
-        var painted = Stopwatch.GetElapsedTime(started);
-        // Loaded by name: the physics library is not loaded before a match needs it.
-        var compiled = CodeWarmUp.Prepare(MatchAssemblies.Select(name => Assembly.Load(new AssemblyName(name))));
-        EngineLog.Info($"Warm-up: pictures painted in {painted.TotalMilliseconds:F0} ms, {compiled} methods compiled in {(Stopwatch.GetElapsedTime(started) - painted).TotalMilliseconds:F0} ms.");
     }
 }
