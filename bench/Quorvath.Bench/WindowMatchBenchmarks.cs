@@ -60,7 +60,7 @@ public sealed class WindowMatchBenchmarks : IBenchmark
     private static void MeasureBareReference(BenchReport report, HeadlessHost host, DesktopWindow window, double gameCpu)
     {
         var frame = new FrameRecorder();
-        frame.Begin(window.Renderer);
+        frame.Begin(window.Renderer, host.Engine.Drawer.ViewportSize);
         host.Engine.Drawer.Draw(frame);
         frame.End();
         using var plain = new PlainRaylibReplay(window.Renderer);

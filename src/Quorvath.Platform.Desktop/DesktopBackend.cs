@@ -94,7 +94,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     {
         var engine = Engine();
         engine.Drawer.ViewportSize = Window.Letterbox.Size;
-        _frame.Begin(Window.Renderer);
+        _frame.Begin(Window.Renderer, engine.Drawer.ViewportSize);
         if (!Window.Letterbox.IsEmpty)
         {
             engine.Drawer.Draw(_frame);

@@ -7,7 +7,8 @@ namespace Quorvath.Platform.Rendering;
 /// Keeps the draw calls of a frame instead of drawing them, and tells whether the frame is the same
 /// picture as the one recorded before it: the same triangles, textures (and their versions), shaders,
 /// shader values and texts in the same order. A window presents only the frames that differ, so a
-/// still screen costs the scene's walk and no fill. Replaying draws the kept calls into a real renderer.
+/// still screen costs the scene's walk and no fill. Triangles wholly outside the viewport are dropped
+/// (something flying away off screen changes nothing that shows). Replaying draws the kept calls into a real renderer.
 /// Buffers are reused frame after frame; a warm frame allocates nothing.
 /// </summary>
 public sealed class FrameRecorder : IRenderer
@@ -17,12 +18,15 @@ public sealed class FrameRecorder : IRenderer
     private IRenderer? _measurer;
     private bool _hasPrevious;
 
-    /// <summary>Starts recording a frame; text is measured by <paramref name="measurer"/> (the renderer the frame is replayed into).</summary>
-    public void Begin(IRenderer measurer)
+    /// <summary>
+    /// Starts recording a frame of a <paramref name="viewport"/>; text is measured by
+    /// <paramref name="measurer"/> (the renderer the frame is replayed into).
+    /// </summary>
+    public void Begin(IRenderer measurer, Vector2 viewport)
     {
         _measurer = measurer;
         (_current, _previous) = (_previous, _current);
-        _current.Clear();
+        _current.Clear(viewport);
     }
 
     /// <summary>Ends the frame; true when it differs from the previous recorded frame (the first one always does).</summary>
@@ -98,9 +102,11 @@ public sealed class FrameRecorder : IRenderer
         private int _vertexCount;
         private int _textLength;
         private int _propertyCount;
+        private Vector2 _viewport;
 
-        public void Clear()
+        public void Clear(Vector2 viewport)
         {
+            _viewport = viewport;
             _calls.Clear();
             _vertexCount = 0;
             _textLength = 0;
@@ -110,7 +116,21 @@ public sealed class FrameRecorder : IRenderer
         public void AddTriangles(ReadOnlySpan<Vertex> vertices, ImageBuffer? texture, string? shader, IReadOnlyDictionary<string, float>? properties)
         {
             Grow(ref _vertices, _vertexCount + vertices.Length);
-            vertices.CopyTo(_vertices.AsSpan(_vertexCount));
+            var kept = 0;
+            for (var i = 0; i + 2 < vertices.Length; i += 3)
+            {
+                if (Shows(vertices[i].Position, vertices[i + 1].Position, vertices[i + 2].Position))
+                {
+                    vertices.Slice(i, 3).CopyTo(_vertices.AsSpan(_vertexCount + kept));
+                    kept += 3;
+                }
+            }
+
+            if (kept == 0)
+            {
+                return;
+            }
+
             var propertyIndex = -1;
             if (properties is not null)
             {
@@ -124,8 +144,8 @@ public sealed class FrameRecorder : IRenderer
                 propertyIndex = _propertyCount++;
             }
 
-            _calls.Add(new Call(CallKind.Triangles, _vertexCount, vertices.Length, texture, texture?.Version ?? 0, shader, propertyIndex, default, 0f, default));
-            _vertexCount += vertices.Length;
+            _calls.Add(new Call(CallKind.Triangles, _vertexCount, kept, texture, texture?.Version ?? 0, shader, propertyIndex, default, 0f, default));
+            _vertexCount += kept;
         }
 
         public void AddText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
@@ -187,6 +207,11 @@ public sealed class FrameRecorder : IRenderer
                 }
             }
         }
+
+        // False when the triangle lies wholly beyond one edge of the viewport.
+        private bool Shows(Vector2 a, Vector2 b, Vector2 c) =>
+            !((a.X < 0f && b.X < 0f && c.X < 0f) || (a.Y < 0f && b.Y < 0f && c.Y < 0f)
+                || (a.X > _viewport.X && b.X > _viewport.X && c.X > _viewport.X) || (a.Y > _viewport.Y && b.Y > _viewport.Y && c.Y > _viewport.Y));
 
         // Equal when no pixel can tell them apart: a tween easing towards its end (or a fade at an alpha
         // of a thousandth) changes its floats every frame long after the picture stopped changing.

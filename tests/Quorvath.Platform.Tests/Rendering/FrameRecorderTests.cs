@@ -92,11 +92,24 @@ public sealed class FrameRecorderTests : UiFixture
     }
 
     [Fact]
+    public void Something_flying_away_off_screen_is_not_drawn_and_redraws_nothing()
+    {
+        _sprite.Transform.Position = new Vector3(-1000f, 0f, 0f);
+        Frames(2);
+        _sprite.Transform.TweenPosition(new Vector3(-2000f, 0f, 0f), 1f);
+
+        Assert.DoesNotContain(true, Frames(30));
+        var drawn = new Testing.RecordingRenderer();
+        _recorder.Replay(drawn);
+        Assert.DoesNotContain(drawn.Triangles, call => call.Texture == _picture);
+    }
+
+    [Fact]
     public void A_replayed_frame_draws_the_calls_as_recorded_even_when_the_caller_reuses_its_values()
     {
         var target = new Testing.RecordingRenderer();
         var values = new Dictionary<string, float> { ["_Angle"] = 10f };
-        _recorder.Begin(target);
+        _recorder.Begin(target, new Vector2(100f, 100f));
         _recorder.DrawTriangles(new Vertex[3], _picture, "BoardSector", values);
         values["_Angle"] = 20f;
         _recorder.DrawTriangles(new Vertex[3], _picture, "BoardSector", values);
@@ -124,7 +137,7 @@ public sealed class FrameRecorderTests : UiFixture
         for (var i = 0; i < count; i++)
         {
             Host.Step();
-            _recorder.Begin(Renderer);
+            _recorder.Begin(Renderer, Host.Engine.Drawer.ViewportSize);
             Host.Engine.Drawer.Draw(_recorder);
             changed.Add(_recorder.End());
         }
