@@ -3,6 +3,7 @@ using Quorvath.Game.Match.Autoplay;
 using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
 using Quorvath.Tournament;
 
@@ -11,8 +12,9 @@ namespace Quorvath.Bench;
 /// <summary>
 /// A bot's "Rookie" match in the real window on the fixed 1/60 s frame, first at the game scene's own
 /// 60 fps cap, then uncapped: frames per second, frame CPU time (the whole process, the software rasteriser's threads included) and the
-/// managed bytes allocated per frame once warm, split into frames near a throw and the rest. Needs a
-/// display (xvfb-run on a server).
+/// managed bytes allocated per frame once warm, split into frames near a throw and the rest; then the
+/// uncapped frame against a plain raylib loop drawing a recorded frame of the same match in the same
+/// window. Needs a display (xvfb-run on a server).
 /// </summary>
 public sealed class WindowMatchBenchmarks : IBenchmark
 {
@@ -44,15 +46,45 @@ public sealed class WindowMatchBenchmarks : IBenchmark
         GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Match = "Rookie", Bot = true });
 
         host.Step(WarmUpFrames);
-        Measure(report, host, "at the game's 60 fps cap", MeasuredFrames / 4);
+        _ = Measure(report, host, "at the game's 60 fps cap", MeasuredFrames / 4);
 
         // The game scene asks for 60 fps; uncapped, the frame's own cost shows.
         host.Engine.Time.TargetFrameRate = 0;
         host.Step(60);
-        Measure(report, host, "uncapped", MeasuredFrames);
+        var gameCpu = Measure(report, host, "uncapped", MeasuredFrames);
+        MeasureBareReference(report, host, window, gameCpu);
     }
 
-    private static void Measure(BenchReport report, HeadlessHost host, string label, int measuredFrames)
+    // The same picture drawn by a plain raylib loop: a frame of this match, recorded, drawn again and
+    // again with raylib calls only (no engine, no scene, no update), in the same window.
+    private static void MeasureBareReference(BenchReport report, HeadlessHost host, DesktopWindow window, double gameCpu)
+    {
+        var frame = new FrameRecorder();
+        frame.Begin(window.Renderer, host.Engine.Drawer.ViewportSize);
+        host.Engine.Drawer.Draw(frame);
+        frame.End();
+        using var plain = new PlainRaylibReplay(window.Renderer);
+        for (var i = 0; i < 60; i++)
+        {
+            plain.Draw(window, frame);
+        }
+
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            plain.Draw(window, frame);
+        }
+
+        process.Refresh();
+        var bareCpu = (process.TotalProcessorTime - cpu).TotalMilliseconds / MeasuredFrames;
+        report.Value("bare raylib loop drawing the same picture: frame CPU time (process)", bareCpu, "ms");
+        report.Value("match frame CPU / bare raylib loop (target <= 1.25)", gameCpu / bareCpu, "x");
+    }
+
+    // Returns the frame's CPU time in milliseconds.
+    private static double Measure(BenchReport report, HeadlessHost host, string label, int measuredFrames)
     {
         var bot = host.Engine.Scenes.FindFirst<AutoThrower>() ?? throw new InvalidOperationException("No autoplayer in the match.");
         var lastThrow = int.MinValue;
@@ -96,5 +128,6 @@ public sealed class WindowMatchBenchmarks : IBenchmark
         report.Value($"{label}: frames away from throws that allocate", allocatingQuietFrames, "frames");
         report.Value($"{label}: managed bytes per frame near a throw ({measuredFrames - quietFrames} frames)", measuredFrames == quietFrames ? 0 : throwBytes / (double)(measuredFrames - quietFrames), "B");
         report.Value($"{label}: bot throws so far", bot.ThrowCount, "throws");
+        return cpuMs / measuredFrames;
     }
 }

@@ -4,6 +4,7 @@ using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Input;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Raylib_cs;
 
@@ -11,16 +12,27 @@ namespace Quorvath.Platform.Desktop;
 
 /// <summary>
 /// The engine's window backend: feeds mouse, keyboard and gamepad into the engine's input at the
-/// start of each frame and draws the scenes into the letterboxed viewport at its end. F11 and
-/// Alt+Enter toggle borderless fullscreen. Create it, create the engine with it, then <see cref="Attach"/> the engine.
+/// start of each frame and draws the scenes into the letterboxed viewport at its end. A frame that
+/// shows the same picture as the last one is not drawn again (the window keeps it), and a window
+/// without the focus, or minimized, runs at <see cref="BackgroundFrameRate"/>. F11 and Alt+Enter
+/// toggle borderless fullscreen. Create it, create the engine with it, then <see cref="Attach"/> the engine.
 /// </summary>
 public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 {
+    /// <summary>Frames per second while the window has no focus or is minimized.</summary>
+    public const int BackgroundFrameRate = 10;
+
+    // How often a still screen checks for change when the game runs uncapped (benchmarks) or on vsync.
+    private const int UncappedRestFrameRate = 60;
+
     private const int Gamepad = 0;
 
+    private readonly FrameRecorder _frame = new();
     private Engine? _engine;
     private int _appliedFrameRate;
     private bool _quickPressPending;
+    private bool _visible = true;
+    private Letterbox _presentedLetterbox;
 
     public DesktopWindow Window { get; } = window;
 
@@ -32,8 +44,11 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     /// <summary>False when the last requested screenshot could not be written.</summary>
     public bool LastScreenshotSaved { get; private set; } = true;
 
-    /// <summary>Frames rendered so far.</summary>
+    /// <summary>Frames rendered so far (presented or not).</summary>
     public long FramesRendered { get; private set; }
+
+    /// <summary>Frames drawn and presented so far; a still screen's frames are not.</summary>
+    public long FramesPresented { get; private set; }
 
     /// <summary>The engine this backend feeds and draws (the engine needs the backend first, hence two steps).</summary>
     public void Attach(Engine engine)
@@ -48,13 +63,22 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         var engine = Engine();
         var input = engine.Input;
         input.BeginFrame();
-        if (engine.Time.TargetFrameRate != _appliedFrameRate)
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused && !_visible)
         {
-            _appliedFrameRate = engine.Time.TargetFrameRate;
+            // Back from another window or from the task bar: the picture may not have survived.
+            _frame.Invalidate();
+        }
+
+        _visible = focused;
+        var frameRate = FrameRate(engine.Time.TargetFrameRate, focused);
+        if (frameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = frameRate;
             ApplyFrameRate(_appliedFrameRate);
         }
 
-        Application.SetFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        Application.SetFocus(focused);
         FeedKeys(input);
         if (FullscreenShortcut.IsPressed(input))
         {
@@ -69,26 +93,41 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     public void Render()
     {
         var engine = Engine();
-        Window.BeginFrame();
         engine.Drawer.ViewportSize = Window.Letterbox.Size;
+        _frame.Begin(Window.Renderer, engine.Drawer.ViewportSize);
         if (!Window.Letterbox.IsEmpty)
         {
-            engine.Drawer.Draw(Window.Renderer);
+            engine.Drawer.Draw(_frame);
         }
 
+        var changed = _frame.End();
         var screenshot = PendingScreenshot;
         PendingScreenshot = null;
+        FramesRendered++;
+        var unseen = Raylib.IsWindowMinimized() || (!changed && Window.Letterbox == _presentedLetterbox && !Raylib.IsWindowResized());
+        if (unseen && screenshot is null)
+        {
+            Window.SkipFrame(TimeSpan.FromSeconds(1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : UncappedRestFrameRate)));
+            return;
+        }
+
+        Window.BeginFrame();
+        _frame.Replay(Window.Renderer);
         var saved = Window.EndFrame(screenshot);
         if (screenshot is not null)
         {
             LastScreenshotSaved = saved;
         }
 
-        FramesRendered++;
+        _presentedLetterbox = Window.Letterbox;
+        FramesPresented++;
     }
 
     // Game code sets Time.TargetFrameRate; 0 or less leaves pacing to vsync (or runs uncapped without it).
     private static void ApplyFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    private static int FrameRate(int target, bool focused) =>
+        focused || (target > 0 && target <= BackgroundFrameRate) ? target : BackgroundFrameRate;
 
     private void FeedPointer(InputState input)
     {

@@ -46,6 +46,7 @@ public static class WindowRun
                     }
 
                     GameStart.Configure(engine, content, setup);
+                    _ = WindowWarmUp.Start(content);
                 },
             });
         }

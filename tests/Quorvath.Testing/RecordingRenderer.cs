@@ -16,6 +16,9 @@ public sealed class RecordingRenderer : IRenderer
 
     public List<TextCall> Texts { get; } = [];
 
+    /// <summary>The colours the viewport was cleared to, in order.</summary>
+    public List<Color> Clears { get; } = [];
+
     public int TriangleCallCount { get; private set; }
 
     public int TextCallCount { get; private set; }
@@ -42,10 +45,19 @@ public sealed class RecordingRenderer : IRenderer
         }
     }
 
+    public void Clear(Vector2 viewport, Color color)
+    {
+        if (Records)
+        {
+            Clears.Add(color);
+        }
+    }
+
     public void Clear()
     {
         Triangles.Clear();
         Texts.Clear();
+        Clears.Clear();
         TriangleCallCount = 0;
         TextCallCount = 0;
     }

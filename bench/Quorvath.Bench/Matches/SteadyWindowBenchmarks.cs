@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;
+using Quorvath.Platform.Desktop.Rendering;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Storage;
 using Quorvath.Tournament;
@@ -9,7 +11,7 @@ namespace Quorvath.Bench.Matches;
 /// <summary>
 /// Three minutes of bot matches in a real window at the game's own 60 frames a second (each match
 /// followed by "play again"), after a ten-second warm-up: frame intervals, the frames that took more
-/// than two refreshes, gen-0 collections and the peak working set. Needs a display; without a sound
+/// than two refreshes, gen-0 collections and the peak working set with its split. Needs a display; without a sound
 /// device the sound runs silently, as the game does on such a machine.
 /// </summary>
 public sealed class SteadyWindowBenchmarks : IBenchmark
@@ -34,11 +36,15 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
         Prefs.DeleteAll();
         using var service = new LocalTournamentService();
         var clock = new FrameClock(service);
+        RaylibRenderer? renderer = null;
         var exit = DesktopHost.Run(new DesktopOptions
         {
             Frames = WarmupFrames + MeasuredFrames,
+            Closing = _ => WindowMemory.Report(report, renderer!),
             Setup = engine =>
             {
+                renderer = ((DesktopBackend)engine.Backend).Window.Renderer;
+                _ = WindowWarmUp.Start(content);
                 engine.Register(LoopPhase.Initialization, clock);
                 engine.Scenes.SceneLoaded += _ => clock.MarkSceneChange();
                 GameStart.Configure(engine, content, new GameSetup { Tournament = service, Match = HeadlessMatch.Tournament, Bot = true });
@@ -58,7 +64,6 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
         report.Value("longest frame interval after warm-up", intervals.Max(), "ms");
         report.Value("matches played", clock.Matches, "");
         report.Value("gen-0 collections after warm-up", clock.Gen0AfterWarmup, "");
-        report.Value("peak working set, window process (this benchmark's)", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
     }
 
     /// <summary>Records the time between frame starts and starts the next match once one is recorded.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Services.App;
@@ -29,6 +30,8 @@ public static class DesktopHost
             return 1;
         }
 
+        // A blocking full collection would stop a frame for tens of milliseconds; the window's collections run in the background.
+        GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         var backend = new DesktopBackend(window);
         using var engine = new Engine(new StopwatchClock(), backend);
         engine.Time.TargetFrameRate = options.TargetFrameRate;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Quorvath.Platform.Desktop.Input;
 using Quorvath.Platform.Desktop.Rendering;
@@ -16,6 +17,7 @@ public sealed class DesktopWindow : IDisposable
     // The windowed geometry, kept while fullscreen so leaving it (or the next start) restores it.
     private WindowGeometry _windowed;
     private bool _disposed;
+    private long _frameEnded = Stopwatch.GetTimestamp();
 
     private DesktopWindow()
     {
@@ -223,7 +225,26 @@ public sealed class DesktopWindow : IDisposable
 
         // Read right after raylib polled its events, so both describe the same stretch of time.
         Clicks?.Drain();
+        _frameEnded = Stopwatch.GetTimestamp();
         return saved;
+    }
+
+    /// <summary>
+    /// Ends a frame that shows nothing new: nothing is drawn or presented (the window keeps its last
+    /// picture); the thread sleeps out the rest of <paramref name="period"/> since the last frame
+    /// ended, then the window's events are read as at the end of a drawn frame.
+    /// </summary>
+    public void SkipFrame(TimeSpan period)
+    {
+        var left = period - Stopwatch.GetElapsedTime(_frameEnded);
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
+
+        Raylib.PollInputEvents();
+        Clicks?.Drain();
+        _frameEnded = Stopwatch.GetTimestamp();
     }
 
     public void Dispose()

@@ -65,6 +65,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Where viewport pixel (0, 0) lies in the window.</summary>
     public Vector2 Origin { get; set; }
 
+    /// <summary>Bytes of the textures uploaded so far and not released (four per pixel).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var uploaded in _textures.Values)
+            {
+                total += 4L * uploaded.Texture.Width * uploaded.Texture.Height;
+            }
+
+            return total;
+        }
+    }
+
     /// <summary>Which font text is drawn with (a TTF's file name, or "raylib default").</summary>
     public string FontName { get; }
 
@@ -92,6 +107,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.DrawTextEx(_font, (sbyte*)utf8, position + Origin, fontSize, fontSize * _spacingPerPixel, ToRaylib(color));
         }
+    }
+
+    /// <summary>Clears the viewport (the scissor keeps the clear inside it) after drawing what was batched before.</summary>
+    public void Clear(Vector2 viewport, PlatformColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRaylib(color));
     }
 
     public void DrawTriangles(

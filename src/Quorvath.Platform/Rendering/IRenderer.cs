@@ -24,4 +24,22 @@ public interface IRenderer
 
     /// <summary>Draws one line of text with its top-left corner at <paramref name="position"/>.</summary>
     void DrawText(ReadOnlySpan<char> text, System.Numerics.Vector2 position, float fontSize, Color color);
+
+    /// <summary>
+    /// Fills the whole <paramref name="viewport"/> with <paramref name="color"/> (a camera's background).
+    /// A window clears it, which costs far less than blending a quad over every pixel; this default draws the quad.
+    /// </summary>
+    void Clear(System.Numerics.Vector2 viewport, Color color)
+    {
+        ReadOnlySpan<Vertex> quad =
+        [
+            new(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, color),
+            new(new System.Numerics.Vector2(viewport.X, 0f), System.Numerics.Vector2.UnitX, color),
+            new(viewport, System.Numerics.Vector2.One, color),
+            new(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, color),
+            new(viewport, System.Numerics.Vector2.One, color),
+            new(new System.Numerics.Vector2(0f, viewport.Y), System.Numerics.Vector2.UnitY, color),
+        ];
+        DrawTriangles(quad, null, null, null);
+    }
 }

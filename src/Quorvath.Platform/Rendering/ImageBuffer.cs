@@ -9,9 +9,13 @@ public sealed class ImageBuffer
     private static long _pixelBuffersMade;
 
     private readonly Action<ImageBuffer>? _repaint;
+    private readonly Lock _painting = new();
     private byte[]? _pixels;
+    private byte[]? _inPaint;
+    private int _paintingThread;
     private Action<ImageBuffer>? _paint;
     private int _paintedVersion;
+    private bool _paintedOnce;
 
     public ImageBuffer(int width, int height)
         : this(width, height, paint: null)
@@ -46,7 +50,7 @@ public sealed class ImageBuffer
     public int Height { get; }
 
     /// <summary>R, G, B, A bytes per pixel, row-major from the top row.</summary>
-    public byte[] Pixels => _pixels ?? Paint();
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? Paint();
 
     /// <summary>Whether the pixels exist yet (an image painted on first use has none until then).</summary>
     public bool IsPainted => _pixels is not null;
@@ -57,15 +61,31 @@ public sealed class ImageBuffer
     public void MarkChanged() => Version++;
 
     /// <summary>
+    /// Paints an image painted on first use now, on the calling thread (a worker, so that the loop does
+    /// not stall when the image is first drawn). Nothing for an image that was painted before, even if
+    /// its pixels were released since: its texture has them.
+    /// </summary>
+    public void PaintAhead()
+    {
+        if (Volatile.Read(ref _pixels) is null && !_paintedOnce)
+        {
+            _ = Paint();
+        }
+    }
+
+    /// <summary>
     /// Drops the pixels of an image painted on first use that nobody has changed since (its texture
     /// holds them now); they are painted again, the same, if they are ever asked for. Others keep theirs.
     /// </summary>
     public void ReleasePixels()
     {
-        if (_repaint is not null && _pixels is not null && Version == _paintedVersion)
+        lock (_painting)
         {
-            _pixels = null;
-            _paint = _repaint;
+            if (_repaint is not null && _pixels is not null && Version == _paintedVersion)
+            {
+                _pixels = null;
+                _paint = _repaint;
+            }
         }
     }
 
@@ -84,15 +104,43 @@ public sealed class ImageBuffer
         Pixels[i + 3] = ToByte(color.A);
     }
 
+    // A worker painting ahead and the loop asking for the pixels meet here: whoever comes second waits
+    // for the first and takes its pixels. The pixels are published only once painted whole; until then
+    // only the painting thread (the painter reading what it painted) sees them.
     private byte[] Paint()
     {
-        // The buffer is in place before painting, so the painter's own reads of the pixels find it.
-        var pixels = _pixels = NewPixels(Width, Height);
-        var paint = _paint;
-        _paint = null;
-        paint?.Invoke(this);
-        _paintedVersion = Version;
-        return pixels;
+        if (_inPaint is { } partial && _paintingThread == Environment.CurrentManagedThreadId)
+        {
+            return partial;
+        }
+
+        lock (_painting)
+        {
+            if (_pixels is { } painted)
+            {
+                return painted;
+            }
+
+            var pixels = NewPixels(Width, Height);
+            var paint = _paint;
+            _paint = null;
+            _paintingThread = Environment.CurrentManagedThreadId;
+            _inPaint = pixels;
+            try
+            {
+                paint?.Invoke(this);
+            }
+            finally
+            {
+                _inPaint = null;
+                _paintingThread = 0;
+            }
+
+            _paintedVersion = Version;
+            _paintedOnce = true;
+            Volatile.Write(ref _pixels, pixels);
+            return pixels;
+        }
     }
 
     private int Index(int x, int y)

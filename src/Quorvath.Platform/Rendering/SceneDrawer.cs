@@ -122,11 +122,7 @@ public sealed class SceneDrawer
 
     private void FillViewport(Vector2 viewport, Color color)
     {
-        _batcher.Use(null, null, null);
-        _batcher.Vertices.AddQuad(
-            new Vertex(Vector2.Zero, Vector2.Zero, color),
-            new Vertex(new Vector2(viewport.X, 0f), new Vector2(1f, 0f), color),
-            new Vertex(viewport, Vector2.One, color),
-            new Vertex(new Vector2(0f, viewport.Y), new Vector2(0f, 1f), color));
+        _batcher.Flush();
+        _batcher.Renderer.Clear(viewport, color);
     }
 }

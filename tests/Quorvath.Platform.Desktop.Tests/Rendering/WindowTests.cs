@@ -144,6 +144,37 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_still_screen_stops_presenting_and_a_change_presents_again()
+    {
+        using var window = OpenWindow(540, 960);
+        var backend = new DesktopBackend(window);
+        using var engine = new Engine(new StopwatchClock(), backend);
+        backend.Attach(engine);
+        engine.Time.TargetFrameRate = 0;
+        SceneObject.Create("Camera").AddComponent<Camera>();
+        var sprite = SceneObject.Create("Disc").AddComponent<SpriteRenderer>();
+        sprite.Sprite = BuiltinSprites.WhiteDisc;
+        Frames(engine, 3);
+        var presented = backend.FramesPresented;
+
+        Frames(engine, 20);
+        Assert.Equal(presented, backend.FramesPresented);
+
+        sprite.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        Frames(engine, 5);
+        Assert.Equal(presented + 1, backend.FramesPresented);
+
+        // A resized window has lost its picture (the letterbox moves too).
+        Raylib.SetWindowSize(740, 960);
+        Frames(engine, 5);
+        var afterResize = backend.FramesPresented;
+        Assert.True(afterResize > presented + 1);
+        Frames(engine, 10);
+        Assert.Equal(afterResize, backend.FramesPresented);
+        Assert.Equal(43, backend.FramesRendered);
+    }
+
+    [DisplayFact]
     public void A_changed_image_is_uploaded_again()
     {
         var image = new ImageBuffer(8, 8);
@@ -238,6 +269,14 @@ public sealed class WindowTests : IDisposable
         }
 
         Assert.Equal("Quorvath: cannot open a window: no display (set DISPLAY, or run with --headless)" + Environment.NewLine, error.ToString());
+    }
+
+    private static void Frames(Engine engine, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            engine.RunFrame();
+        }
     }
 
     private static DesktopWindow OpenWindow(int width, int height)

@@ -21,9 +21,12 @@ public class SceneDrawerTests : UiFixture
         Sprite("DefaultB", "Default", 1, Color.Yellow);
         Sprite("DefaultLow", "Default", -1, Color.White);
 
-        var quadColors = Draw().AllVertices.Where((_, i) => i % 6 == 0).Select(v => v.Color).ToArray();
+        var drawn = Draw();
+        var quadColors = drawn.AllVertices.Where((_, i) => i % 6 == 0).Select(v => v.Color).ToArray();
 
-        Assert.Equal([Color.Black, Color.Green, Color.White, Color.Blue, Color.Yellow, Color.Red, new Color(0.5f, 0.5f, 0.5f)], quadColors);
+        // The camera's background is a clear of the viewport, not a quad blended under everything.
+        Assert.Equal([Color.Black], drawn.Clears);
+        Assert.Equal([Color.Green, Color.White, Color.Blue, Color.Yellow, Color.Red, new Color(0.5f, 0.5f, 0.5f)], quadColors);
     }
 
     [Fact]

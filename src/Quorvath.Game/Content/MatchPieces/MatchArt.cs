@@ -49,6 +49,15 @@ public static class MatchArt
     /// <summary>Number of distinct round backgrounds.</summary>
     public static int BackgroundThemeCount => BackgroundArt.ThemeCount;
 
+    /// <summary>Paints the match's atlas pages now, on the calling thread (a worker while the title shows), so the first match does not wait for them.</summary>
+    public static void PaintAhead()
+    {
+        foreach (var page in Atlas.Value.Pages)
+        {
+            page.PaintAhead();
+        }
+    }
+
     private static SpriteAtlas Paint()
     {
         var atlas = new SpriteAtlas();

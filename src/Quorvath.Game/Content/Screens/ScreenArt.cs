@@ -65,6 +65,21 @@ internal static class ScreenArt
         return sprites;
     }
 
+    /// <summary>Paints every picture asked for so far that is not painted yet, on the calling thread (a worker).</summary>
+    public static void PaintAhead()
+    {
+        Sprite[] sprites;
+        lock (Gate)
+        {
+            sprites = [.. Painted.Values];
+        }
+
+        foreach (var sprite in sprites)
+        {
+            sprite.Texture.PaintAhead();
+        }
+    }
+
     /// <summary>A picture painted by <paramref name="paint"/> the first time <paramref name="name"/> is asked for, and shared after.</summary>
     public static Sprite Paint(string name, int width, int height, Action<Painter> paint)
     {

@@ -1,0 +1,30 @@
+using Quorvath.Game.Content.MatchPieces;
+using Quorvath.Game.Content.Screens;
+using Quorvath.Game.Flow.Tutorial;
+using Quorvath.Game.Match.Model;
+
+namespace Quorvath.Game.Content;
+
+/// <summary>
+/// Paints the pictures a first match shows before it asks for them: the match's atlas, the tutorial's
+/// pages (when the tutorial will be shown) and every screen picture asked for so far. Meant for a
+/// worker thread while the title shows, so that no frame of the loop waits for painting; a run that
+/// never presents never calls it.
+/// </summary>
+public static class ArtAhead
+{
+    /// <summary>Whether the next match shows the tutorial; read on the loop thread, where the settings live.</summary>
+    public static bool TutorialAhead => !TutorialPopupController.CheckTutorialReview();
+
+    public static void Paint(GameData gameData, bool tutorial)
+    {
+        MatchArt.PaintAhead();
+        if (tutorial)
+        {
+            // Pages painted for a tutorial never shown would be kept for nothing.
+            _ = TutorialPages.Create(gameData);
+        }
+
+        ScreenArt.PaintAhead();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Quorvath.Platform.Hosting;
+
+/// <summary>
+/// Compiles the methods of the given assemblies ahead of their first call, on the calling thread (a
+/// worker), so that the loop does not stop for the compiler when a scene first runs them. Methods the
+/// runtime cannot compile alone (open generics, abstract ones) are left to their first call.
+/// </summary>
+public static class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Compiles what it can; returns how many methods it compiled.</summary>
+    public static int Prepare(IEnumerable<Assembly> assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var prepared = 0;
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                foreach (var constructor in type.GetConstructors(Declared))
+                {
+                    prepared += TryPrepare(constructor) ? 1 : 0;
+                }
+
+                foreach (var method in type.GetMethods(Declared))
+                {
+                    prepared += TryPrepare(method) ? 1 : 0;
+                }
+            }
+        }
+
+        return prepared;
+    }
+
+    private static bool TryPrepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.MethodImplementationFlags.HasFlag(MethodImplAttributes.InternalCall)
+            || (method.Attributes & MethodAttributes.PinvokeImpl) != 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+        {
+            // Some methods cannot be compiled out of context; their first call compiles them as usual.
+            return false;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Reflection;
+using Quorvath.Game.Content;
+using Quorvath.Game.Content.Data;
+using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Logging;
+
+namespace Quorvath;
+
+/// <summary>
+/// What a window run does on a worker while the title shows, so that the first match does not stall
+/// the loop: paints the match's and the screens' pictures, then compiles the match's code (the game,
+/// its framework and the physics library; the engine layer already ran at the title).
+/// </summary>
+public static class WindowWarmUp
+{
+    private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D"];
+
+    /// <summary>Starts the worker; the returned task ends when it is done (nothing waits for it in the game).</summary>
+    public static Task Start(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var done = new TaskCompletionSource();
+        var tutorial = ArtAhead.TutorialAhead;
+        var worker = new Thread(() =>
+        {
+            var started = Stopwatch.GetTimestamp();
+            try
+            {
+                ArtAhead.Paint(content.GameData, tutorial);
+                var painted = Stopwatch.GetElapsedTime(started);
+
+                // Loaded by name: the physics library is not loaded before a match needs it.
+                var compiled = CodeWarmUp.Prepare(MatchAssemblies.Select(name => Assembly.Load(new AssemblyName(name))));
+                EngineLog.Info($"Warm-up: pictures painted in {painted.TotalMilliseconds:F0} ms, {compiled} methods compiled in {(Stopwatch.GetElapsedTime(started) - painted).TotalMilliseconds:F0} ms.");
+            }
+            catch (Exception e)
+            {
+                // A worker's exception would end the process; the loop paints what is left when it draws it.
+                EngineLog.Warning($"Warm-up: stopped ({e.GetType().Name}: {e.Message}); what is left is painted or compiled when first used.");
+            }
+            finally
+            {
+                done.SetResult();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Warm-up",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        worker.Start();
+        return done.Task;
+    }
+}
