@@ -6,6 +6,7 @@ using Quorvath.Platform.Input;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Services.App;
 using Raylib_cs;
+using PlatformGamepadButton = Quorvath.Platform.Input.GamepadButton;
 
 namespace Quorvath.Platform.Desktop;
 
@@ -17,6 +18,9 @@ namespace Quorvath.Platform.Desktop;
 public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 {
     private const int Gamepad = 0;
+
+    /// <summary>How far the left stick must lean before it counts as a direction pressed.</summary>
+    private const float StickPush = 0.5f;
 
     private Engine? _engine;
     private int _appliedFrameRate;
@@ -143,6 +147,14 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         {
             input.FeedButton(button, available && Raylib.IsGamepadButtonDown(Gamepad, raylibButton));
         }
+
+        // Raylib's stick y grows downwards.
+        var x = available ? Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX) : 0f;
+        var y = available ? Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY) : 0f;
+        input.FeedButton(PlatformGamepadButton.StickLeft, x < -StickPush);
+        input.FeedButton(PlatformGamepadButton.StickRight, x > StickPush);
+        input.FeedButton(PlatformGamepadButton.StickUp, y < -StickPush);
+        input.FeedButton(PlatformGamepadButton.StickDown, y > StickPush);
     }
 
     private Engine Engine() => _engine ?? throw new InvalidOperationException("Attach the engine to the desktop backend before running frames.");

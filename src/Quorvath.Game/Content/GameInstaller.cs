@@ -35,6 +35,7 @@ public static class GameInstaller
         TitleScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
         ScreenTemplates.Register(engine.Resources, content.GameData);
+        engine.Focus.RingColor = ScreenPalette.MenuAccent;
         GameShaders.Register();
         return context;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
+using Quorvath.Framework.Widgets.Hints;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
@@ -64,6 +66,22 @@ internal static class ScreenKit
         var label = Label(image.SceneObject, "Label", Vector2.Zero, size, "<b>" + caption + "</b>", fontSize, textColor);
         label.RectTransform.Stretch();
         return (button, label);
+    }
+
+    /// <summary>
+    /// A line of key hints from the terms "HINT_<paramref name="name"/>_KEYS" and "_PAD", in the words
+    /// of the device used last; with <paramref name="showSeconds"/> it goes after that long.
+    /// </summary>
+    public static InputHint Hint(SceneObject parent, string name, Vector2 position, Color color, float showSeconds = 0f)
+    {
+        var size = new Vector2(1000f, 60f);
+        var hint = Rect(parent, "Hint", position, size).SceneObject.AddComponent<InputHint>();
+        var label = Label(hint.SceneObject, "Label", Vector2.Zero, size, "", 36f, color);
+        hint.label = label;
+        hint.keyboardText = LocalizeHelper.FromUI("HINT_" + name + "_KEYS");
+        hint.gamepadText = LocalizeHelper.FromUI("HINT_" + name + "_PAD");
+        hint.showSeconds = showSeconds;
+        return hint;
     }
 
     /// <summary>A horizontal slider from 0 to 1 with a round handle.</summary>
