@@ -267,25 +267,36 @@ public sealed class FocusNavigator
             var along = Vector2.Dot(delta, axis);
             var across = MathF.Abs((delta.X * axis.Y) - (delta.Y * axis.X));
 
-            // Widgets of the same row (or column) are not beyond one another.
-            var apart = MathF.Min(Extent(from.Box, axis), Extent(to.Box, axis)) / 2f;
+            // Widgets side by side along the way (a row for left and right) are not beyond one another.
+            if (!Apart(from.Box, to.Box, axis))
+            {
+                continue;
+            }
+
             var score = MathF.Abs(along) + (2f * across);
-            if (along > apart && score < aheadScore)
+            var wrapScore = (2f * across) - MathF.Abs(along);
+            if (along > 0f && score < aheadScore)
             {
                 ahead = i;
                 aheadScore = score;
             }
-            else if (along < -apart && (2f * across) - MathF.Abs(along) < behindScore)
+            else if (along < 0f && wrapScore < behindScore)
             {
                 behind = i;
-                behindScore = (2f * across) - MathF.Abs(along);
+                behindScore = wrapScore;
             }
         }
 
         return ahead >= 0 ? ahead : behind >= 0 ? behind : current;
     }
 
-    private static float Extent(Rect box, Vector2 axis) => axis.X != 0f ? box.Width : box.Height;
+    /// <summary>Whether the boxes overlap along <paramref name="axis"/> by less than half the smaller one.</summary>
+    private static bool Apart(Rect a, Rect b, Vector2 axis)
+    {
+        var (aMin, aMax, bMin, bMax) = axis.X != 0f ? (a.X, a.Max.X, b.X, b.Max.X) : (a.Y, a.Max.Y, b.Y, b.Max.Y);
+        var overlap = MathF.Min(aMax, bMax) - MathF.Max(aMin, bMin);
+        return overlap < MathF.Min(aMax - aMin, bMax - bMin) / 2f;
+    }
 
     /// <summary>Fills the targets: every focusable widget a press on its centre would reach, in reading order.</summary>
     private void Collect(EventSystem events)
