@@ -1,15 +1,17 @@
 using Quorvath.Framework.Widgets.Hints;
+using Quorvath.Game.Flow.Dialogs;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Pause;
 using Quorvath.Game.Flow.Result;
+using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
-using Quorvath.Tests.Support;
 using Quorvath.Testing;
+using Quorvath.Tests.Support;
 
 namespace Quorvath.Tests;
 
@@ -103,16 +105,62 @@ public sealed class KeyboardAndGamepadTests : WholeGameFixture
         Assert.Null(FirstLogged(LogLevel.Error));
     }
 
-    /// <summary>Presses the device's move until the focus is on <paramref name="parentName"/>/<paramref name="name"/>.</summary>
-    private void MoveFocusTo(Device device, KeyCode key, GamepadButton button, string parentName, string name)
+    [Fact]
+    public void On_the_title_the_keys_work_the_settings_and_the_quit_question_without_reaching_the_title_below()
     {
-        var target = Button(parentName, name);
+        StartGame(bot: false);
+        var title = Until(Top<TitlePageController>, "the title page");
+
+        // Tab from PLAY to SETTINGS, and open it.
+        Press(Device.Keyboard, KeyCode.Tab, default);
+        Assert.Same(title.startButton, Focus.Focused);
+        Press(Device.Keyboard, KeyCode.Tab, default);
+        Assert.Same(title.settingsButton, Focus.Focused);
+        Activate(Device.Keyboard, title.settingsButton);
+        var settings = Until(Top<SettingsPopupController>, "the settings popup");
+        Host.Step(2);
+        Assert.All(Focus.FocusableWidgets(), widget => Assert.True(widget.Transform.IsChildOf(settings.Transform), $"{widget.Name} below the settings is focusable"));
+
+        // Down to the effects slider (the first row): Left and Right step it; Down to the switch below the music, Space flips it.
+        MoveFocusTo(Device.Keyboard, KeyCode.Down, default, settings.sfxSlider);
+        var volume = settings.sfxSlider.Value;
+        Press(Device.Keyboard, KeyCode.Left, default);
+        Assert.Equal(volume - (1f / Slider.KeySteps), settings.sfxSlider.Value, 4);
+        Assert.Same(settings.sfxSlider, Focus.Focused);
+        MoveFocusTo(Device.Keyboard, KeyCode.Down, default, settings.vibrationToggle);
+        var vibration = settings.vibrationToggle.IsOn;
+        Press(Device.Keyboard, KeyCode.Space, default);
+        Assert.NotEqual(vibration, settings.vibrationToggle.IsOn);
+
+        // Escape closes it; the focus goes back to the title.
+        Press(Device.Keyboard, KeyCode.Escape, default);
+        Until(Top<TitlePageController>, "the title page again");
+        Host.Step(2);
+        Assert.Same(title.startButton, Focus.Focused);
+
+        // Escape asks whether to quit, with the focus on its answer; Escape again keeps the title.
+        Press(Device.Keyboard, KeyCode.Escape, default);
+        var question = Until(Top<DialogPopupController>, "the quit question");
+        Host.Step(2);
+        Assert.Same(question.okButton, Focus.Focused);
+        Assert.All(Focus.FocusableWidgets(), widget => Assert.True(widget.Transform.IsChildOf(question.Transform), $"{widget.Name} below the question is focusable"));
+        Press(Device.Keyboard, KeyCode.Escape, default);
+        Until(Top<TitlePageController>, "the title page after the question");
+        Assert.Null(FirstLogged(LogLevel.Error));
+    }
+
+    /// <summary>Presses the device's move until the focus is on <paramref name="parentName"/>/<paramref name="name"/>.</summary>
+    private void MoveFocusTo(Device device, KeyCode key, GamepadButton button, string parentName, string name) =>
+        MoveFocusTo(device, key, button, Button(parentName, name));
+
+    private void MoveFocusTo(Device device, KeyCode key, GamepadButton button, Selectable target)
+    {
         for (var i = 0; i < 30 && Focus.Focused != target; i++)
         {
             Press(device, key, button);
         }
 
-        Assert.True(Focus.Focused == target, $"{device}: the moves never reached {parentName}/{name} (focus on {Focus.Focused?.Name ?? "nothing"}).");
+        Assert.True(Focus.Focused == target, $"{device}: the moves never reached {target.Transform.Parent?.SceneObject.Name}/{target.Name} (focus on {Focus.Focused?.Name ?? "nothing"}).");
     }
 
     /// <summary>Waits out the guard of a screen that has just opened, as a player would, and presses the device's press key.</summary>
