@@ -71,8 +71,7 @@ public sealed class FocusNavigator
 
         var tab = input.GetKeyDown(KeyCode.Tab);
         var direction = ReadDirection(input);
-        var submit = (input.GetKeyDown(KeyCode.Enter) && !input.GetKey(KeyCode.Alt))
-            || input.GetKeyDown(KeyCode.Space) || input.GetButtonDown(GamepadButton.South);
+        var submit = GameInput.SubmitKeyDown;
         if (!Shown)
         {
             _focused = null;
