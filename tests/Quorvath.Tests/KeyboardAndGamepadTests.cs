@@ -132,11 +132,11 @@ public sealed class KeyboardAndGamepadTests : WholeGameFixture
         Press(Device.Keyboard, KeyCode.Space, default);
         Assert.NotEqual(vibration, settings.vibrationToggle.IsOn);
 
-        // Escape closes it; the focus goes back to the title.
+        // Escape closes it; the focus goes back to SETTINGS.
         Press(Device.Keyboard, KeyCode.Escape, default);
         Until(Top<TitlePageController>, "the title page again");
         Host.Step(2);
-        Assert.Same(title.startButton, Focus.Focused);
+        Assert.Same(title.settingsButton, Focus.Focused);
 
         // Escape asks whether to quit, with the focus on its answer; Escape again keeps the title.
         Press(Device.Keyboard, KeyCode.Escape, default);

@@ -13,7 +13,8 @@ namespace Quorvath.Platform.UI.Events;
 /// far side), Tab and Shift+Tab step through the widgets in reading order, and Enter, Space or the
 /// gamepad's South press the focused one. A widget takes the focus when it is focusable, interactable,
 /// shown and what a press on its centre would reach, so nothing under a popup is ever focused. The
-/// focus shows from the first key that moves it until the next pointer press; with none shown, Enter,
+/// focus shows from the first key that moves it until the next pointer press, and comes back to where
+/// it was when a popup closes; with none shown, Enter,
 /// Space or South press the screen's <see cref="Selectable.FocusFirst"/> widget, and Enter alone still
 /// submits what a tap selected. One per engine; the current event system runs it.
 /// </summary>
@@ -21,7 +22,13 @@ public sealed class FocusNavigator
 {
     private readonly List<Target> _targets = [];
     private readonly List<RaycastResult> _hits = [];
+    /// <summary>How many covered screens keep the place their focus was left at.</summary>
+    private const int RememberedScreens = 8;
+
     private readonly GuiDrawList _ring = new();
+
+    // Where the focus was on screens a popup covered, most recent last.
+    private readonly List<Selectable> _left = [];
     private Target? _focused;
 
     /// <summary>Whether the focus is shown (a key moved it since the last pointer press).</summary>
@@ -87,7 +94,15 @@ public sealed class FocusNavigator
         var current = IndexOf(events.CurrentSelected);
         if (current < 0)
         {
-            current = StartIndex();
+            // The screen changed under the focus (a popup opened or closed): the focus goes back to
+            // where it was on the screen now in front, or else to where that screen starts it.
+            if (_focused is { } left)
+            {
+                Remember(left.Selectable);
+            }
+
+            current = Recall();
+            current = current >= 0 ? current : StartIndex();
             events.SetSelected(current < 0 ? null : _targets[current].Selectable.SceneObject);
         }
 
@@ -219,6 +234,33 @@ public sealed class FocusNavigator
         {
             events.Submit(target.Selectable.SceneObject);
         }
+    }
+
+    private void Remember(Selectable selectable)
+    {
+        _left.Remove(selectable);
+        if (_left.Count == RememberedScreens)
+        {
+            _left.RemoveAt(0);
+        }
+
+        _left.Add(selectable);
+    }
+
+    /// <summary>The target last left behind, most recent first, taken out of the memory; -1 when none is in front.</summary>
+    private int Recall()
+    {
+        for (var i = _left.Count - 1; i >= 0; i--)
+        {
+            var index = IndexOf(_left[i].SceneObject);
+            if (index >= 0)
+            {
+                _left.RemoveAt(i);
+                return index;
+            }
+        }
+
+        return -1;
     }
 
     private int StartIndex()

@@ -60,6 +60,7 @@ public class FocusNavigatorTests : UiFixture
 
         Assert.Equal(["A", "F"], Cycle(6).Distinct().Order());
         Assert.Equal(["A", "F"], Focus.FocusableWidgets().Select(w => w.Name));
+        Assert.Equal("F", Focus.Focused?.Name);
 
         // A popup over the screen, with a backdrop that takes the pointer: the focus goes to it and stays on it.
         var popup = MakeCanvas(sortingOrder: 10, name: "Popup");
@@ -70,10 +71,10 @@ public class FocusNavigatorTests : UiFixture
         Assert.Equal("OK", Focus.Focused?.Name);
         Assert.Equal(["Cancel", "OK"], Cycle(6).Distinct().Order());
 
-        // Closed again, the focus comes back to the screen below.
+        // Closed again, the focus comes back to where it was on the screen below.
         popup.SceneObject.SetActive(false);
         Host.Step();
-        Assert.Equal("A", Focus.Focused?.Name);
+        Assert.Equal("F", Focus.Focused?.Name);
     }
 
     [Theory]
