@@ -123,6 +123,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         RefreshState(instant: false);
     }
 
+    /// <summary>What the focus ring goes round, in screen pixels: the widget's rectangle.</summary>
+    public virtual Core.Rect FocusBounds() =>
+        SceneObject.RectTransform is { } rect ? RectTransformUtility.ScreenRect(rect) : default;
+
     /// <summary>An arrow, D-pad or stick press while focused; true when the widget used it (a slider's value).</summary>
     public virtual bool OnMove(MoveDirection direction) => false;
 

@@ -92,6 +92,20 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>The slider's rectangle and its handle, which may stand out of it at the ends.</summary>
+    public override Rect FocusBounds()
+    {
+        var bounds = base.FocusBounds();
+        if (HandleRect is not { } handle)
+        {
+            return bounds;
+        }
+
+        var knob = RectTransformUtility.ScreenRect(handle);
+        var min = Vector2.Min(bounds.Min, knob.Min);
+        return Rect.FromMinSize(min, Vector2.Max(bounds.Max, knob.Max) - min);
+    }
+
     /// <summary>Steps along the slider's own axis: a twentieth of the range, or one for whole numbers.</summary>
     public override bool OnMove(MoveDirection direction)
     {

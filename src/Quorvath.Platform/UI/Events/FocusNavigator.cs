@@ -137,12 +137,12 @@ public sealed class FocusNavigator
     /// <summary>Draws the ring round the focused widget, over the canvases.</summary>
     internal void DrawRing(IRenderer renderer, Vector2 viewport)
     {
-        if (Focused is null || _focused is not { } focused || focused.Selectable.SceneObject.RectTransform is not { } rect)
+        if (Focused is null || _focused is not { } focused)
         {
             return;
         }
 
-        var box = RectTransformUtility.ScreenRect(rect);
+        var box = focused.Selectable.FocusBounds();
         var width = RingWidth * focused.Canvas.RootCanvas.ScaleFactor;
         var top = viewport.Y - box.Max.Y;
         var area = new Rect(box.X - (width * 1.5f), top - (width * 1.5f), box.Width + (width * 3f), box.Height + (width * 3f));

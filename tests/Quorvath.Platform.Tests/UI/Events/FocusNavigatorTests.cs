@@ -138,10 +138,18 @@ public class FocusNavigatorTests : UiFixture
         var canvas = MakeCanvas();
         var slider = MakeImage("Slider", canvas.Transform, new Vector2(0, 200), new Vector2(600, 60)).SceneObject.AddComponent<Slider>();
         var toggle = MakeImage("Toggle", canvas.Transform, new Vector2(0, 0), new Vector2(120, 60)).SceneObject.AddComponent<Toggle>();
+        slider.HandleRect = MakeRect("Handle", slider.Transform, Vector2.Zero, new Vector2(80, 80));
         slider.Value = 0.5f;
 
         Press("Down");
         Assert.Same(slider, Focus.Focused);
+
+        // At the end the handle stands out of the slider; the ring goes round it too.
+        slider.Value = 1f;
+        Draw();
+        var ringRight = Renderer.Triangles[^1].Vertices.Max(v => v.Position.X);
+        Assert.True(ringRight > RectTransformUtility.ScreenRect(slider.HandleRect).Max.X, $"the ring ends at {ringRight}, inside the handle");
+        slider.Value = 0.5f;
         Press("Right");
         Press("PadRight");
         Assert.Equal(0.5f + (2f / Slider.KeySteps), slider.Value, 5);
