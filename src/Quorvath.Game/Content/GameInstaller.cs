@@ -36,6 +36,7 @@ public static class GameInstaller
         GameScene.Register(engine.Scenes);
         ScreenTemplates.Register(engine.Resources, content.GameData);
         engine.Focus.RingColor = ScreenPalette.MenuAccent;
+        engine.Focus.RingCornerRadius = ScreenKit.ButtonCornerRadius;
         GameShaders.Register();
         return context;
     }

@@ -16,6 +16,9 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 internal static class ScreenKit
 {
+    /// <summary>The largest corner radius of a button (a low one is rounded by half its height).</summary>
+    public const float ButtonCornerRadius = 40f;
+
     private const int SwitchWidth = 150;
     private const int SwitchHeight = 72;
 
@@ -59,7 +62,7 @@ internal static class ScreenKit
     /// <summary>A rounded button with a centred caption.</summary>
     public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Color color, Color textColor, float fontSize = 54f)
     {
-        var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, 40f)));
+        var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, ButtonCornerRadius)));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;

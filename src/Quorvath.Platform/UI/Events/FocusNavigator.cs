@@ -45,6 +45,9 @@ public sealed class FocusNavigator
     /// <summary>The ring's width in canvas units (scaled with the canvas like everything on it).</summary>
     public float RingWidth { get; set; } = 6f;
 
+    /// <summary>The corner radius of the widgets the ring goes round, in canvas units (the ring's own is a little larger).</summary>
+    public float RingCornerRadius { get; set; }
+
     /// <summary>The widgets the focus may go to now, in reading order (top row first, left to right).</summary>
     public IReadOnlyList<Selectable> FocusableWidgets()
     {
@@ -143,21 +146,48 @@ public sealed class FocusNavigator
         }
 
         var box = focused.Selectable.FocusBounds();
-        var width = RingWidth * focused.Canvas.RootCanvas.ScaleFactor;
+        var scale = focused.Canvas.RootCanvas.ScaleFactor;
+        var width = RingWidth * scale;
         var top = viewport.Y - box.Max.Y;
         var area = new Rect(box.X - (width * 1.5f), top - (width * 1.5f), box.Width + (width * 3f), box.Height + (width * 3f));
+        var radius = (RingCornerRadius * scale) + (width * 1.5f);
         _ring.Clear();
-        Frame(_ring, area, width * 2f, RingShadowColor);
-        Frame(_ring, new Rect(area.X + (width * 0.5f), area.Y + (width * 0.5f), area.Width - width, area.Height - width), width, RingColor);
+        RoundedFrame(_ring, area, width * 2f, radius, RingShadowColor);
+        RoundedFrame(_ring, new Rect(area.X + (width * 0.5f), area.Y + (width * 0.5f), area.Width - width, area.Height - width), width, radius - (width * 0.5f), RingColor);
         _ring.Draw(renderer);
     }
 
-    private static void Frame(GuiDrawList list, Rect area, float width, Color color)
+    /// <summary>A frame round <paramref name="area"/> with rounded corners, drawn as rows of rectangles in the corners.</summary>
+    private static void RoundedFrame(GuiDrawList list, Rect area, float thickness, float radius, Color color)
     {
-        list.Rectangle(new Rect(area.X, area.Y, area.Width, width), color);
-        list.Rectangle(new Rect(area.X, area.Y + area.Height - width, area.Width, width), color);
-        list.Rectangle(new Rect(area.X, area.Y + width, width, area.Height - (width * 2f)), color);
-        list.Rectangle(new Rect(area.X + area.Width - width, area.Y + width, width, area.Height - (width * 2f)), color);
+        radius = Math.Clamp(radius, thickness, MathF.Min(area.Width, area.Height) / 2f);
+        var inner = radius - thickness;
+        var rows = (int)MathF.Ceiling(radius);
+        var rowHeight = radius / rows;
+        for (var row = 0; row < rows; row++)
+        {
+            // From the corners' centres to the middle of this row, and how far in the curves are there.
+            var dy = radius - ((row + 0.5f) * rowHeight);
+            var outer = radius - MathF.Sqrt((radius * radius) - (dy * dy));
+            var top = area.Y + (row * rowHeight);
+            var bottom = area.Max.Y - ((row + 1) * rowHeight);
+            if (dy >= inner)
+            {
+                list.Rectangle(new Rect(area.X + outer, top, area.Width - (2f * outer), rowHeight), color);
+                list.Rectangle(new Rect(area.X + outer, bottom, area.Width - (2f * outer), rowHeight), color);
+                continue;
+            }
+
+            var innerInset = radius - MathF.Sqrt((inner * inner) - (dy * dy));
+            var band = innerInset - outer;
+            list.Rectangle(new Rect(area.X + outer, top, band, rowHeight), color);
+            list.Rectangle(new Rect(area.Max.X - innerInset, top, band, rowHeight), color);
+            list.Rectangle(new Rect(area.X + outer, bottom, band, rowHeight), color);
+            list.Rectangle(new Rect(area.Max.X - innerInset, bottom, band, rowHeight), color);
+        }
+
+        list.Rectangle(new Rect(area.X, area.Y + radius, thickness, area.Height - (2f * radius)), color);
+        list.Rectangle(new Rect(area.Max.X - thickness, area.Y + radius, thickness, area.Height - (2f * radius)), color);
     }
 
     private static MoveDirection? ReadDirection(InputState input)

@@ -118,13 +118,12 @@ public class FocusNavigatorTests : UiFixture
         Assert.Equal("D", Focus.Focused?.Name);
         Press("Tab");
         Assert.Equal("E", Focus.Focused?.Name);
-        var withRing = Draw().AllVertices.Count();
+        var withRing = Draw().Triangles.Count;
 
+        // The ring is a draw of its own after the canvases'.
         Click(new Vector2(5, 5));
         Assert.False(Focus.Shown);
-
-        // The ring is two frames of four rectangles, six corners each.
-        Assert.Equal(withRing - 48, Draw().AllVertices.Count());
+        Assert.Equal(withRing - 1, Draw().Triangles.Count);
 
         // Space with no focus shown presses the screen's first widget and shows the focus on it.
         Press("Space");
