@@ -7,6 +7,7 @@ using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Raylib_cs;
+using PlatformGamepadButton = Quorvath.Platform.Input.GamepadButton;
 
 namespace Quorvath.Platform.Desktop;
 
@@ -26,6 +27,9 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     private const int UncappedRestFrameRate = 60;
 
     private const int Gamepad = 0;
+
+    /// <summary>How far the left stick must lean before it counts as a direction pressed.</summary>
+    private const float StickPush = 0.5f;
 
     private readonly FrameRecorder _frame = new();
     private Engine? _engine;
@@ -182,6 +186,14 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         {
             input.FeedButton(button, available && Raylib.IsGamepadButtonDown(Gamepad, raylibButton));
         }
+
+        // Raylib's stick y grows downwards.
+        var x = available ? Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX) : 0f;
+        var y = available ? Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY) : 0f;
+        input.FeedButton(PlatformGamepadButton.StickLeft, x < -StickPush);
+        input.FeedButton(PlatformGamepadButton.StickRight, x > StickPush);
+        input.FeedButton(PlatformGamepadButton.StickUp, y < -StickPush);
+        input.FeedButton(PlatformGamepadButton.StickDown, y > StickPush);
     }
 
     private Engine Engine() => _engine ?? throw new InvalidOperationException("Attach the engine to the desktop backend before running frames.");

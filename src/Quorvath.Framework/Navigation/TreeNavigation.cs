@@ -119,19 +119,7 @@ public sealed partial class TreeNavigation : ComponentSingleton<TreeNavigation>,
     public void LockBackKey(bool active) => _isAbleBackKeyProcess = active;
 
     /// <summary>Hands the back key to the view in front, unless the key is locked or the view declines it.</summary>
-    public void ProcessBackKey()
-    {
-        if (_isAbleBackKeyProcess || _tree.IsEmptyOpenedView())
-        {
-            return;
-        }
-
-        var view = _tree.TopBranch!.Peek().View;
-        if (view.IsActiveBackKey())
-        {
-            view.BackKey();
-        }
-    }
+    public void ProcessBackKey() => ProcessBackKey(pauseKey: false);
 
     void IViewNavigator.PopTopAndRestoreLast() => PopAsync(true, TransitionType.None).Forget();
 
@@ -149,9 +137,23 @@ public sealed partial class TreeNavigation : ComponentSingleton<TreeNavigation>,
 
     protected override void Update()
     {
-        if (!_isAbleBackKeyProcess && GameInput.BackKeyDown)
+        if (!_isAbleBackKeyProcess && (GameInput.BackKeyDown || GameInput.PauseKeyDown))
         {
-            ProcessBackKey();
+            ProcessBackKey(pauseKey: !GameInput.BackKeyDown);
+        }
+    }
+
+    private void ProcessBackKey(bool pauseKey)
+    {
+        if (_isAbleBackKeyProcess || _tree.IsEmptyOpenedView())
+        {
+            return;
+        }
+
+        var view = _tree.TopBranch!.Peek().View;
+        if (view.IsActiveBackKey() && (!pauseKey || view.PauseKeyIsBack))
+        {
+            view.BackKey();
         }
     }
 

@@ -75,6 +75,9 @@ public abstract class ViewController : Behaviour
     /// <summary>Whether the back key is delivered to this view when it is on top.</summary>
     public bool IsActiveBackKey() => _activatedBackKey;
 
+    /// <summary>Whether the gamepad's Start is this view's back key too (views that pause or resume a match).</summary>
+    public bool PauseKeyIsBack { get; protected set; }
+
     /// <summary>Switches the view's canvas to its own sorting order.</summary>
     public void SetSortingOrder(int order)
     {

@@ -35,6 +35,8 @@ public static class GameInstaller
         TitleScene.Register(engine.Scenes);
         GameScene.Register(engine.Scenes);
         ScreenTemplates.Register(engine.Resources, content.GameData);
+        engine.Focus.RingColor = ScreenPalette.MenuAccent;
+        engine.Focus.RingCornerRadius = ScreenKit.ButtonCornerRadius;
         GameShaders.Register();
         return context;
     }

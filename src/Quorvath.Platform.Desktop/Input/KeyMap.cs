@@ -26,6 +26,7 @@ internal static class KeyMap
         (KeyCode.P, KeyboardKey.P),
         (KeyCode.M, KeyboardKey.M),
         (KeyCode.Alt, KeyboardKey.LeftAlt),
+        (KeyCode.Shift, KeyboardKey.LeftShift),
     ];
 
     /// <summary>Buttons by position: south is the bottom face button (A on most pads).</summary>

@@ -5,8 +5,8 @@ namespace Quorvath.Platform.Input;
 
 /// <summary>
 /// Input as game code reads it, from the frame's <see cref="InputState"/>. On the desktop the mouse is
-/// the one touch: it exists from the frame of the press through the frame of the release. Escape is
-/// the back key.
+/// the one touch: it exists from the frame of the press through the frame of the release. Escape, or
+/// East on a gamepad, is the back key; Start is the pause key.
 /// </summary>
 public static class GameInput
 {
@@ -57,8 +57,18 @@ public static class GameInput
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
-    /// <summary>The back key (Escape) went down this frame.</summary>
-    public static bool BackKeyDown => State.GetKeyDown(KeyCode.Escape);
+    /// <summary>The back key (Escape, or the gamepad's East) went down this frame.</summary>
+    public static bool BackKeyDown => State.GetKeyDown(KeyCode.Escape) || State.GetButtonDown(GamepadButton.East);
+
+    /// <summary>The gamepad's Start went down this frame (the screens it pauses take it as their back key).</summary>
+    public static bool PauseKeyDown => State.GetButtonDown(GamepadButton.Start);
+
+    /// <summary>Enter (not Alt+Enter, the fullscreen key), Space or the gamepad's South went down this frame.</summary>
+    public static bool SubmitKeyDown =>
+        (State.GetKeyDown(KeyCode.Enter) && !State.GetKey(KeyCode.Alt)) || State.GetKeyDown(KeyCode.Space) || State.GetButtonDown(GamepadButton.South);
+
+    /// <summary>The device of the latest press.</summary>
+    public static InputDevice LastDevice => State.LastDevice;
 
     public static bool GetButton(GamepadButton button) => State.GetButton(button);
 

@@ -1,6 +1,6 @@
 namespace Quorvath.Platform.Input;
 
-/// <summary>Gamepad buttons by position, as on a common controller.</summary>
+/// <summary>Gamepad buttons by position, as on a common controller; the left stick pushed well over counts as four buttons.</summary>
 public enum GamepadButton
 {
     South,
@@ -13,4 +13,8 @@ public enum GamepadButton
     DpadDown,
     DpadLeft,
     DpadRight,
+    StickUp,
+    StickDown,
+    StickLeft,
+    StickRight,
 }

@@ -28,6 +28,9 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The device of the latest press (hints name the keys of the device in use).</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Whether a pointer device is present at all (false headless until something feeds it).</summary>
     public bool HasPointer { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class InputState
         if (held && !PointerHeld)
         {
             PointerPressed = true;
+            LastDevice = InputDevice.Pointer;
         }
         else if (!held && PointerHeld)
         {
@@ -79,6 +83,7 @@ public sealed class InputState
         PointerPressed = true;
         PointerReleased = true;
         PointerHeld = false;
+        LastDevice = InputDevice.Pointer;
     }
 
     public void FeedKey(KeyCode key, bool held)
@@ -87,6 +92,7 @@ public sealed class InputState
         if (held && !_keysHeld[i])
         {
             _keysDown[i] = true;
+            LastDevice = InputDevice.Keyboard;
         }
         else if (!held && _keysHeld[i])
         {
@@ -101,6 +107,7 @@ public sealed class InputState
     {
         _keysDown[(int)key] = true;
         _keysUp[(int)key] = true;
+        LastDevice = InputDevice.Keyboard;
     }
 
     public void FeedButton(GamepadButton button, bool held)
@@ -109,6 +116,7 @@ public sealed class InputState
         if (held && !_buttonsHeld[i])
         {
             _buttonsDown[i] = true;
+            LastDevice = InputDevice.Gamepad;
         }
 
         _buttonsHeld[i] = held;
@@ -123,6 +131,10 @@ public sealed class InputState
         PointerPressed = pressed;
         PointerReleased = released;
         HasPointer = present;
+        if (pressed)
+        {
+            LastDevice = InputDevice.Pointer;
+        }
     }
 
     /// <summary>Sets a key's held state and this frame's edges at once.</summary>
@@ -132,6 +144,10 @@ public sealed class InputState
         _keysHeld[i] = held;
         _keysDown[i] = down;
         _keysUp[i] = up;
+        if (down)
+        {
+            LastDevice = InputDevice.Keyboard;
+        }
     }
 
     /// <summary>Sets a gamepad button's held state and this frame's press at once.</summary>
@@ -140,6 +156,10 @@ public sealed class InputState
         var i = (int)button;
         _buttonsHeld[i] = held;
         _buttonsDown[i] = down;
+        if (down)
+        {
+            LastDevice = InputDevice.Gamepad;
+        }
     }
 
     /// <summary>Copies every part of <paramref name="other"/>'s state.</summary>
@@ -152,5 +172,6 @@ public sealed class InputState
         Array.Copy(other._buttonsHeld, _buttonsHeld, _buttonsHeld.Length);
         Array.Copy(other._buttonsDown, _buttonsDown, _buttonsDown.Length);
         SetPointerState(other.PointerPosition, other._frameStartPointerPosition, other.PointerHeld, other.PointerPressed, other.PointerReleased, other.HasPointer);
+        LastDevice = other.LastDevice;
     }
 }

@@ -19,4 +19,5 @@ public enum KeyCode
     P,
     M,
     Alt,
+    Shift,
 }

@@ -58,6 +58,9 @@ public sealed class Engine : IDisposable
     /// <summary>Turns the loaded scenes into draw calls for the backend.</summary>
     public SceneDrawer Drawer { get; } = new();
 
+    /// <summary>The keyboard and gamepad focus over the screen in front.</summary>
+    public UI.Events.FocusNavigator Focus { get; } = new();
+
     /// <summary>Sees (a recorder) or replaces (a replay) the frame's input once the backend has fed it.</summary>
     public IFrameInputHook? InputHook { get; set; }
 

@@ -75,6 +75,11 @@ public sealed class SceneDrawer
         DrawWorld(viewport);
         DrawCanvases(viewport);
         _batcher.End();
+        if (Engine.TryGetCurrent(out var engine) && engine.Drawer == this)
+        {
+            engine.Focus.DrawRing(renderer, viewport);
+        }
+
         ImmediateGui.DrawIfUsed(renderer);
     }
 

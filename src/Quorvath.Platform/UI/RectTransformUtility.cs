@@ -26,6 +26,23 @@ public static class RectTransformUtility
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, out var local) && rect.Rect.Contains(local);
 
+    /// <summary>The screen rectangle (pixels, origin bottom-left) that holds <paramref name="rect"/>'s four corners.</summary>
+    public static Rect ScreenRect(RectTransform rect)
+    {
+        var local = rect.Rect;
+        var matrix = rect.LocalToWorldMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in (ReadOnlySpan<Vector2>)[local.Min, local.Max, new Vector2(local.X, local.Max.Y), new Vector2(local.Max.X, local.Y)])
+        {
+            var world = Vector3.Transform(new Vector3(corner, 0f), matrix);
+            min = Vector2.Min(min, new Vector2(world.X, world.Y));
+            max = Vector2.Max(max, new Vector2(world.X, world.Y));
+        }
+
+        return Rect.FromMinSize(min, max - min);
+    }
+
     /// <summary>The centre of <paramref name="rect"/> in screen pixels.</summary>
     public static Vector2 WorldCenter(RectTransform rect)
     {

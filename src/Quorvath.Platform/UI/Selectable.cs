@@ -38,6 +38,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
 
+    /// <summary>Whether keys and the gamepad may move the focus here (false for what a key of its own presses).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Where the focus starts on this widget's screen; Enter, Space or South with nothing focused press it.</summary>
+    public bool FocusFirst { get; set; }
+
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     public bool IsPointerInside { get; private set; }
@@ -116,6 +122,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         HasSelection = false;
         RefreshState(instant: false);
     }
+
+    /// <summary>What the focus ring goes round, in screen pixels: the widget's rectangle.</summary>
+    public virtual Core.Rect FocusBounds() =>
+        SceneObject.RectTransform is { } rect ? RectTransformUtility.ScreenRect(rect) : default;
+
+    /// <summary>An arrow, D-pad or stick press while focused; true when the widget used it (a slider's value).</summary>
+    public virtual bool OnMove(MoveDirection direction) => false;
 
     /// <summary>Shows <paramref name="state"/>; <paramref name="instant"/> skips the fade.</summary>
     protected virtual void DoStateTransition(SelectionState state, bool instant)

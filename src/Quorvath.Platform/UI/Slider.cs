@@ -11,6 +11,9 @@ namespace Quorvath.Platform.UI;
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
+    /// <summary>Key presses from one end of the range to the other.</summary>
+    public const int KeySteps = 20;
+
     private float _minValue;
     private float _maxValue = 1f;
     private float _value;
@@ -87,6 +90,36 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         {
             UpdateDrag(eventData.Position);
         }
+    }
+
+    /// <summary>The slider's rectangle and its handle, which may stand out of it at the ends.</summary>
+    public override Rect FocusBounds()
+    {
+        var bounds = base.FocusBounds();
+        if (HandleRect is not { } handle)
+        {
+            return bounds;
+        }
+
+        var knob = RectTransformUtility.ScreenRect(handle);
+        var min = Vector2.Min(bounds.Min, knob.Min);
+        return Rect.FromMinSize(min, Vector2.Max(bounds.Max, knob.Max) - min);
+    }
+
+    /// <summary>Steps along the slider's own axis: a twentieth of the range, or one for whole numbers.</summary>
+    public override bool OnMove(MoveDirection direction)
+    {
+        var along = IsVertical
+            ? direction switch { MoveDirection.Up => 1, MoveDirection.Down => -1, _ => 0 }
+            : direction switch { MoveDirection.Right => 1, MoveDirection.Left => -1, _ => 0 };
+        if (along == 0 || !IsInteractable())
+        {
+            return false;
+        }
+
+        var step = WholeNumbers ? 1f : (_maxValue - _minValue) / KeySteps;
+        Value = _value + ((IsReversed ? -along : along) * step);
+        return true;
     }
 
     /// <summary>A slider follows the pointer from the first pixel, without waiting for the drag threshold.</summary>

@@ -67,6 +67,7 @@ public static class GamePageTemplate
         BuildRoundTitles(root, page, rounds);
         BuildFinishEffect(root);
         page.timeUpEffect = BuildTimeUp(root);
+        ScreenKit.Hint(root, "MATCH", new Vector2(0f, -200f), ScreenPalette.OverlayMutedText, showSeconds: 8f);
 
         var scoreEffects = PieceKit.Rect(root, "ScoreEffects", Vector2.Zero, new Vector2(10f, 10f));
         ComponentBinding.Add(scoreEffects, GamePageController.ScoreEffectParentId);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quorvath.Framework.Views;
+using Quorvath.Framework.Widgets.Hints;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
@@ -14,6 +16,9 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 internal static class ScreenKit
 {
+    /// <summary>The largest corner radius of a button (a low one is rounded by half its height).</summary>
+    public const float ButtonCornerRadius = 40f;
+
     private const int SwitchWidth = 150;
     private const int SwitchHeight = 72;
 
@@ -57,13 +62,29 @@ internal static class ScreenKit
     /// <summary>A rounded button with a centred caption.</summary>
     public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Color color, Color textColor, float fontSize = 54f)
     {
-        var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, 40f)));
+        var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, ButtonCornerRadius)));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Label(image.SceneObject, "Label", Vector2.Zero, size, "<b>" + caption + "</b>", fontSize, textColor);
         label.RectTransform.Stretch();
         return (button, label);
+    }
+
+    /// <summary>
+    /// A line of key hints from the terms "HINT_<paramref name="name"/>_KEYS" and "_PAD", in the words
+    /// of the device used last; with <paramref name="showSeconds"/> it goes after that long.
+    /// </summary>
+    public static InputHint Hint(SceneObject parent, string name, Vector2 position, Color color, float showSeconds = 0f)
+    {
+        var size = new Vector2(1000f, 60f);
+        var hint = Rect(parent, "Hint", position, size).SceneObject.AddComponent<InputHint>();
+        var label = Label(hint.SceneObject, "Label", Vector2.Zero, size, "", 36f, color);
+        hint.label = label;
+        hint.keyboardText = LocalizeHelper.FromUI("HINT_" + name + "_KEYS");
+        hint.gamepadText = LocalizeHelper.FromUI("HINT_" + name + "_PAD");
+        hint.showSeconds = showSeconds;
+        return hint;
     }
 
     /// <summary>A horizontal slider from 0 to 1 with a round handle.</summary>

@@ -44,6 +44,7 @@ public static class TitlePageTemplate
         motion.play = view.startButton.Transform;
         view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), new Vector2(380f, 110f), "SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), new Vector2(240f, 110f), "QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        ScreenKit.Hint(root, "TITLE", new Vector2(0f, -715f), ScreenPalette.MenuMutedText);
         AddBanner(root);
         return root;
     }

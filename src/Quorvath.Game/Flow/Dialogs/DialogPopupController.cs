@@ -34,6 +34,7 @@ public class DialogPopupController : PopupController
     protected override void Awake()
     {
         base.Awake();
+        okButton.FocusFirst = true;
         okButton.OnClick.AddListener(OkButton_Click);
         cancelButton.OnClick.AddListener(CancelButton_Click);
     }

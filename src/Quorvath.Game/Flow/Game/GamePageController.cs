@@ -90,6 +90,10 @@ public sealed class GamePageController : PageController
     {
         base.Awake();
         SetActiveBackKey(false);
+        PauseKeyIsBack = true;
+
+        // Escape and Start pause; Space, Enter and South throw, so the focus stays off the button.
+        pauseButton.Focusable = false;
         _finishEffector.SceneObject.SetActiveSafe(false);
         pauseButton.OnClick.AddListener(PauseButton_Click);
         middlePanelFollow.targetCamera = Camera.Main;

@@ -31,6 +31,8 @@ public class PausePopupController : OptionsPopupController
     protected override void Awake()
     {
         base.Awake();
+        PauseKeyIsBack = true;
+        resumeButton.FocusFirst = true;
         resumeButton.OnClick.AddListener(ResumeButton_Click);
         quitButton.OnClick.AddListener(QuitButton_Click);
     }

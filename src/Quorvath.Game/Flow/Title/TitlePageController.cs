@@ -58,6 +58,7 @@ public class TitlePageController : PageController
     protected override void Awake()
     {
         base.Awake();
+        startButton.FocusFirst = true;
         startButton.OnClick.AddListener(StartButton_Click);
         settingsButton.OnClick.AddListener(SettingsButton_Click);
         quitButton.OnClick.AddListener(QuitButton_Click);

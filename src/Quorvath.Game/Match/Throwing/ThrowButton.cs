@@ -5,7 +5,7 @@ using Quorvath.Platform.UI.Events;
 
 namespace Quorvath.Game.Match.Throwing;
 
-/// <summary>The fire button: a press on it, or Space or Enter on a keyboard, invokes <see cref="onDown"/> while it is interactable.</summary>
+/// <summary>The fire button: a press on it, Space or Enter on a keyboard, or South on a gamepad invokes <see cref="onDown"/> while it is interactable.</summary>
 public sealed class ThrowButton : Behaviour, IPointerDownHandler
 {
     public bool interactable = true;
@@ -39,7 +39,7 @@ public sealed class ThrowButton : Behaviour, IPointerDownHandler
 
     protected override void Update()
     {
-        if ((GameInput.GetKeyDown(KeyCode.Space) || GameInput.GetKeyDown(KeyCode.Enter)) && KeyReachesArea())
+        if ((GameInput.GetKeyDown(KeyCode.Space) || GameInput.GetKeyDown(KeyCode.Enter) || GameInput.GetButtonDown(GamepadButton.South)) && KeyReachesArea())
         {
             Press();
         }

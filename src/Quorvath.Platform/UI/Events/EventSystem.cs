@@ -10,7 +10,7 @@ namespace Quorvath.Platform.UI.Events;
 /// Turns the frame's pointer and keys into UI events, right after input arrives (the early-update
 /// phase), before any behaviour updates. The topmost raycast target under the pointer gets pointer
 /// down, up and click, the enter and exit of hovering, and the begin-drag, drag and end-drag of a press
-/// that moves; Enter submits to the selected object. One event system is current at a time (the one
+/// that moves; the engine's <see cref="FocusNavigator"/> moves the selection by keys and submits to it. One event system is current at a time (the one
 /// enabled last that is still enabled), and only that one processes input. A screen that opens takes
 /// no press that began before it was shown, nor any for <see cref="ScreenGuardSeconds"/> after: the
 /// second tap of a double tap that opened it must not press what lies under the finger there.
@@ -34,8 +34,6 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>Pixels a press must move before it counts as a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
-
-    public KeyCode SubmitKey { get; set; } = KeyCode.Enter;
 
     /// <summary>Unscaled seconds after a canvas came on screen during which a press on it is ignored.</summary>
     public float ScreenGuardSeconds { get; set; } = DefaultScreenGuardSeconds;
@@ -62,10 +60,23 @@ public sealed class EventSystem : Behaviour
     /// <summary>Fills <paramref name="results"/> with every UI element under <paramref name="screenPoint"/>, topmost first.</summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
-        results.Clear();
         var drawer = Engine.Current.Drawer;
         drawer.Ui.Collect(drawer.ViewportSize);
-        var items = drawer.Ui.Items;
+        RaycastCollected(screenPoint, results);
+    }
+
+    /// <summary>Submits to <paramref name="target"/> (a key pressing the selected widget).</summary>
+    internal void Submit(SceneObject target)
+    {
+        _baseData.Reset();
+        EventDispatch.Execute(target, _baseData, EventDispatch.Submit);
+    }
+
+    /// <summary>As <see cref="RaycastAll"/>, over the canvases as last collected.</summary>
+    internal void RaycastCollected(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        var items = Engine.Current.Drawer.Ui.Items;
         for (var i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
@@ -122,11 +133,7 @@ public sealed class EventSystem : Behaviour
             ProcessPointer(input);
         }
 
-        if (input.GetKeyDown(SubmitKey) && CurrentSelected is { } selected)
-        {
-            _baseData.Reset();
-            EventDispatch.Execute(selected, _baseData, EventDispatch.Submit);
-        }
+        Engine.Current.Focus.Process(this, input);
     }
 
     private void ProcessPointer(InputState input)
@@ -212,7 +219,7 @@ public sealed class EventSystem : Behaviour
         }
     }
 
-    private bool IsJustShown(Canvas canvas)
+    internal bool IsJustShown(Canvas canvas)
     {
         var now = Engine.Current.Time.UnscaledElapsed;
         return now - canvas.ShownAt < ScreenGuardSeconds || now - canvas.RootCanvas.ShownAt < ScreenGuardSeconds;
