@@ -20,6 +20,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
 
     private Engine? _engine;
     private int _appliedFrameRate;
+    private int _measuredFontVersion;
     private bool _quickPressPending;
 
     public DesktopWindow Window { get; } = window;
@@ -70,6 +71,13 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     {
         var engine = Engine();
         Window.BeginFrame();
+        if (Window.Renderer.FontVersion != _measuredFontVersion)
+        {
+            // Labels laid out with the old glyphs' widths lay themselves out again.
+            _measuredFontVersion = Window.Renderer.FontVersion;
+            engine.Drawer.InvalidateTextLayout();
+        }
+
         engine.Drawer.ViewportSize = Window.Letterbox.Size;
         if (!Window.Letterbox.IsEmpty)
         {

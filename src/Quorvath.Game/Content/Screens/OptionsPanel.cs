@@ -1,7 +1,8 @@
-using System.Numerics;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.UI;
+using System.Numerics;
 using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
@@ -11,25 +12,25 @@ internal static class OptionsPanel
 {
     public const float RowSpacing = 130f;
 
-    /// <summary>A dimmed popup with a panel of <paramref name="height"/> holding the four setting rows; returns the panel.</summary>
-    public static SceneObject Build(SceneObject root, OptionsPopupController view, string title, float height)
+    /// <summary>A dimmed popup with a panel of <paramref name="height"/> holding the four setting rows under the term <paramref name="titleTerm"/>; returns the panel.</summary>
+    public static SceneObject Build(SceneObject root, OptionsPopupController view, string titleTerm, float height)
     {
         ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
         var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(900f, height), ScreenPalette.MenuPanel).SceneObject;
         var top = (height / 2f) - 110f;
-        Label(panel, "Title", new Vector2(0f, top), new Vector2(800f, 110f), "<b>" + title + "</b>", 76f, ScreenPalette.MenuAccent);
+        LocalizedText.Attach(Label(panel, "Title", new Vector2(0f, top), new Vector2(800f, 110f), "", 76f, ScreenPalette.MenuAccent), titleTerm).Bold = true;
 
         var y = top - 170f;
-        ScreenKit.RowLabel(panel, "Effects Label", y, "Effects");
+        ScreenKit.RowLabel(panel, "Effects Label", y, "UI/SETTINGS_EFFECTS");
         view.sfxSlider = ScreenKit.Slider(panel, "Effects Slider", new Vector2(170f, y), 380f);
         y -= RowSpacing;
-        ScreenKit.RowLabel(panel, "Music Label", y, "Music");
+        ScreenKit.RowLabel(panel, "Music Label", y, "UI/SETTINGS_MUSIC");
         view.musicSlider = ScreenKit.Slider(panel, "Music Slider", new Vector2(170f, y), 380f);
         y -= RowSpacing;
-        ScreenKit.RowLabel(panel, "Vibration Label", y, "Vibration");
+        ScreenKit.RowLabel(panel, "Vibration Label", y, "UI/SETTINGS_VIBRATION");
         view.vibrationToggle = ScreenKit.Switch(panel, "Vibration Toggle", new Vector2(285f, y));
         y -= RowSpacing;
-        ScreenKit.RowLabel(panel, "Left Hand Label", y, "Left hand");
+        ScreenKit.RowLabel(panel, "Left Hand Label", y, "UI/SETTINGS_LEFT_HAND");
         view.leftHandToggle = ScreenKit.Switch(panel, "Left Hand Toggle", new Vector2(285f, y));
         return panel;
     }
