@@ -53,6 +53,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Bumped each time the font is built again for a grown <see cref="GlyphRepertoire"/>; text must then be measured again.</summary>
     public int FontVersion { get; private set; }
 
+    /// <summary>Whether the font has a glyph of its own for <paramref name="codepoint"/> (raylib draws '?' for the others).</summary>
+    public bool HasGlyph(int codepoint)
+    {
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            if (_font.Glyphs[i].Value == codepoint)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Builds the font again when the characters the texts need have grown since it was built (a table
     /// was loaded); true when it did. Called at the start of each frame.

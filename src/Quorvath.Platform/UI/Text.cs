@@ -96,6 +96,22 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Width of the widest laid-out line at the rectangle's current width (a word longer than the width overflows it).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureLayout(RectTransform.Rect.Width);
+            var widest = 0f;
+            foreach (var width in _lineWidths)
+            {
+                widest = MathF.Max(widest, width);
+            }
+
+            return widest;
+        }
+    }
+
     /// <summary>Height of the laid-out text at the rectangle's current width.</summary>
     public float PreferredHeight
     {
