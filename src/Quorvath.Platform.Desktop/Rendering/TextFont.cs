@@ -65,7 +65,11 @@ internal sealed unsafe class TextFont : IDisposable
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, total, baseSize, GlyphPadding, 0);
             var texture = Raylib.LoadTextureFromImage(atlas);
             Raylib.UnloadImage(atlas);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+            // Glyphs are drawn far below the size they were rasterised at (small captions, half-size
+            // windows); sampled from mipmaps, thin Hangul strokes stay apart instead of blurring together.
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             var built = new Font { BaseSize = baseSize, GlyphCount = total, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
             return new TextFont(built, sources, missing);
         }

@@ -38,10 +38,11 @@ public static class GlyphRepertoire
         return all;
     }
 
-    // Digits, Latin letters and punctuation draw whatever the tables hold: scores, names, versions.
+    // Digits, Latin letters and punctuation draw whatever the tables hold: scores, names, versions; the
+    // no-break space keeps a name with its number on one line.
     private static HashSet<int> Initial()
     {
-        var set = new HashSet<int>();
+        var set = new HashSet<int> { 0xA0 };
         for (var c = 0x20; c < 0x7F; c++)
         {
             set.Add(c);

@@ -239,7 +239,11 @@ public sealed class Text : Graphic
                 FinishLine(ref line);
             }
 
-            AddRange(ref line, i, end);
+            AddRange(ref line, i, wordEnd);
+
+            // The spaces after a line's last word take no room: a wrapped line is as wide as its words.
+            line.Inked = line.X;
+            AddRange(ref line, wordEnd, end);
             i = end;
         }
 
@@ -296,7 +300,7 @@ public sealed class Text : Graphic
             _pieces[p] = piece with { Y = line.Top + ((line.Tallest > 0f ? line.Tallest : _fontSize) - SizeOf(piece.Style)) };
         }
 
-        _lineWidths.Add(line.X);
+        _lineWidths.Add(line.Inked);
         line = new LineState { Top = line.Top + height, FirstPiece = _pieces.Count };
     }
 
@@ -320,6 +324,7 @@ public sealed class Text : Graphic
     private struct LineState
     {
         public float X;
+        public float Inked;
         public float Top;
         public float Tallest;
         public int FirstPiece;

@@ -45,7 +45,7 @@ internal static class TutorialPages
         {
             // Lightened a little, so the darker colours still read on the dark panel.
             var c = Color.Lerp(MatchPalette.Sector((SectionColor)i), Color.White, 0.3f);
-            text.Append(CultureInfo.InvariantCulture, $"<color=#{Hex(c.R)}{Hex(c.G)}{Hex(c.B)}><b>{ColourName(gameData.scores[i].name)} {gameData.scores[i].score}</b></color>  ");
+            text.Append(CultureInfo.InvariantCulture, $"<color=#{Hex(c.R)}{Hex(c.G)}{Hex(c.B)}><b>{ColourName(gameData.scores[i].name)}\u00A0{gameData.scores[i].score}</b></color>  ");
         }
 
         return text.ToString().TrimEnd();
