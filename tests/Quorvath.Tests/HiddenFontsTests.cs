@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvath.Platform.Storage;
 using Quorvath.Tests.Support;
 
@@ -36,34 +35,15 @@ public sealed class HiddenFontsTests : IDisposable
         var fontconfig = Path.Combine(_directory, "fonts.conf");
         File.WriteAllText(fontconfig, "<?xml version=\"1.0\"?>\n<fontconfig></fontconfig>\n");
         var path = Path.Combine(_directory, shot);
-        var start = new ProcessStartInfo(HiddenFontsFactAttribute.Unshare)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.Environment["FONTCONFIG_FILE"] = fontconfig;
-        foreach (var arg in new[]
-        {
-            "--mount", "--propagation", "private", "sh", "-c", "mount -t tmpfs none /usr/share/fonts && exec \"$0\" \"$@\"",
-            "dotnet", Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"),
-            "--data-dir", data, "--frames", "90", "--screenshot", path,
-        })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        string[] launcher = [HiddenFontsFactAttribute.Unshare, "--mount", "--propagation", "private", "sh", "-c", "mount -t tmpfs none /usr/share/fonts && exec \"$0\" \"$@\""];
+        var (exitCode, output, error) = GameProcess.RunThrough(
+            launcher,
+            null,
+            new Dictionary<string, string?> { ["FONTCONFIG_FILE"] = fontconfig },
+            "--data-dir", data, "--frames", "90", "--screenshot", path);
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not exit.");
-        }
-
-        var log = error.Result + output.Result;
-        Assert.True(process.ExitCode == 0, log);
+        var log = error + output;
+        Assert.True(exitCode == 0, log);
         Assert.Contains("Latin text: DejaVu Sans (Fonts/DejaVuSans.ttf)", log, StringComparison.Ordinal);
         Assert.Contains("Hangul text: NanumGothic (Fonts/NanumGothic.ttf)", log, StringComparison.Ordinal);
         Assert.DoesNotContain("bitmap font", log, StringComparison.Ordinal);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Localization;

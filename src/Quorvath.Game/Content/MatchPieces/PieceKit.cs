@@ -1,9 +1,9 @@
+using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
-using System.Numerics;
 
 namespace Quorvath.Game.Content.MatchPieces;
 

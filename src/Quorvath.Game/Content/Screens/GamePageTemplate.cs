@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
@@ -10,7 +9,6 @@ using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
 using Quorvath.Game.Match.Throwing;
-using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Localization;

@@ -1,8 +1,8 @@
+using System.Numerics;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Localization;
 using Quorvath.Platform.UI;
-using System.Numerics;
 using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;

@@ -4,7 +4,6 @@ using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Match.Model;
-using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;

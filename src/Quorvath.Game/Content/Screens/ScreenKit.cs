@@ -1,10 +1,10 @@
+using System.Numerics;
 using Quorvath.Framework.Views;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Platform.UI;
-using System.Numerics;
 using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;

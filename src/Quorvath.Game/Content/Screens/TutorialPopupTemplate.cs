@@ -1,9 +1,9 @@
+using System.Numerics;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Localization;
-using System.Numerics;
 using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
