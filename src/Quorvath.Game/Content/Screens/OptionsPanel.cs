@@ -12,12 +12,16 @@ internal static class OptionsPanel
 {
     public const float RowSpacing = 130f;
 
-    /// <summary>A dimmed popup with a panel of <paramref name="height"/> holding the four setting rows under the term <paramref name="titleTerm"/>; returns the panel.</summary>
-    public static SceneObject Build(SceneObject root, OptionsPopupController view, string titleTerm, float height)
+    /// <summary>
+    /// A dimmed popup with a panel of <paramref name="height"/> holding the four setting rows under the term
+    /// <paramref name="titleTerm"/>, grown downwards by <paramref name="extraBelow"/> (the title and rows stay
+    /// where they are); returns the panel.
+    /// </summary>
+    public static SceneObject Build(SceneObject root, OptionsPopupController view, string titleTerm, float height, float extraBelow = 0f)
     {
         ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
-        var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(900f, height), ScreenPalette.MenuPanel).SceneObject;
-        var top = (height / 2f) - 110f;
+        var panel = ScreenKit.Panel(root, "Panel", new Vector2(0f, -extraBelow / 2f), new Vector2(900f, height + extraBelow), ScreenPalette.MenuPanel).SceneObject;
+        var top = ((height + extraBelow) / 2f) - 110f;
         LocalizedText.Attach(Label(panel, "Title", new Vector2(0f, top), new Vector2(800f, 110f), "", 76f, ScreenPalette.MenuAccent), titleTerm).Bold = true;
 
         var y = top - 170f;
