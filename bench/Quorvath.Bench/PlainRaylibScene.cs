@@ -56,8 +56,7 @@ internal sealed class PlainRaylibScene : IDisposable
         _arc1 = Raylib.GetShaderLocation(_shader, "_Arc1");
         _arc2 = Raylib.GetShaderLocation(_shader, "_Arc2");
         _uvBounds = Raylib.GetShaderLocation(_shader, "_UvBounds");
-        var fontFile = FontChoice.FindFontFile();
-        _font = fontFile is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(fontFile, RaylibRenderer.FontBaseSize, null, 0);
+        _font = Raylib.LoadFontEx(BundledFont.All[0].Path, RaylibRenderer.FontBaseSize, null, 0);
     }
 
     public static Vector2 BoardCentre => new(270f, 330f);
@@ -101,9 +100,6 @@ internal sealed class PlainRaylibScene : IDisposable
 
     public void Dispose()
     {
-        if (FontChoice.FindFontFile() is not null)
-        {
-            Raylib.UnloadFont(_font);
-        }
+        Raylib.UnloadFont(_font);
     }
 }

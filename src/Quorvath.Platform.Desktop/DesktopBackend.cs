@@ -34,6 +34,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     private readonly FrameRecorder _frame = new();
     private Engine? _engine;
     private int _appliedFrameRate;
+    private int _measuredFontVersion;
     private bool _quickPressPending;
     private bool _visible = true;
     private Letterbox _presentedLetterbox;
@@ -97,6 +98,15 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     public void Render()
     {
         var engine = Engine();
+        // The font grows before the frame is recorded, so its text is measured with the glyphs it is drawn with.
+        Window.Renderer.RefreshFont();
+        if (Window.Renderer.FontVersion != _measuredFontVersion)
+        {
+            // Labels laid out with the old glyphs' widths lay themselves out again.
+            _measuredFontVersion = Window.Renderer.FontVersion;
+            engine.Drawer.InvalidateTextLayout();
+        }
+
         engine.Drawer.ViewportSize = Window.Letterbox.Size;
         _frame.Begin(Window.Renderer, engine.Drawer.ViewportSize);
         if (!Window.Letterbox.IsEmpty)

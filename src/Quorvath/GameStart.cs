@@ -78,6 +78,7 @@ public static class GameStart
             EngineRandom.InitState(value);
         }
 
+        GameLocalization.UseStoredLanguage();
         GameInstaller.Install(engine, content, setup.Tournament);
         foreach (var (_, register) in Scenes)
         {

@@ -1,4 +1,5 @@
 using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Logging;
 
 namespace Quorvath.Testing;
@@ -6,6 +7,9 @@ namespace Quorvath.Testing;
 /// <summary>A fresh headless engine per test, with the log captured (verbose lines included) instead of printed.</summary>
 public abstract class EngineFixture : IDisposable
 {
+    // The game's texts, where the test's output carries them (projects that build the game or link its tables).
+    private static readonly string TablesFolder = Path.Combine(AppContext.BaseDirectory, "Content", "Localization");
+
     private readonly LogLevel _previousLevel;
 
     protected EngineFixture()
@@ -15,6 +19,7 @@ public abstract class EngineFixture : IDisposable
         EngineLog.WriteToStandardError = false;
         EngineLog.MessageLogged += Capture;
         Host = new HeadlessHost();
+        UseEnglishTables();
     }
 
     protected HeadlessHost Host { get; }
@@ -39,6 +44,21 @@ public abstract class EngineFixture : IDisposable
         EngineLog.MessageLogged -= Capture;
         EngineLog.MinimumLevel = _previousLevel;
         GC.SuppressFinalize(this);
+    }
+
+    // Every test starts in English, whatever language an earlier test chose.
+    private static void UseEnglishTables()
+    {
+        var catalog = Localize.Catalog;
+        if (!catalog.Languages.Contains("English") && Directory.Exists(TablesFolder))
+        {
+            catalog.LoadDirectory(TablesFolder);
+        }
+
+        if (catalog.Languages.Contains("English"))
+        {
+            catalog.CurrentLanguage = "English";
+        }
     }
 
     private void Capture(LogEntry entry)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
@@ -17,9 +18,10 @@ public sealed class Console : Behaviour
 {
     private const int Margin = 20;
     private const string WindowId = "Console";
-    private const string ClearLabel = "Clear";
-    private const string CloseLabel = "Close";
-    private const string CollapseLabel = "Collapse";
+    private const string ClearTerm = "CONSOLE/CLEAR";
+    private const string CloseTerm = "CONSOLE/CLOSE";
+    private const string CollapseTerm = "CONSOLE/COLLAPSE";
+    private const string TitleTerm = "CONSOLE/TITLE";
 
     private static readonly Dictionary<LogLevel, Color> LogTypeColors = new()
     {
@@ -84,13 +86,13 @@ public sealed class Console : Behaviour
         }
 
         gui.EndScrollView();
-        if (gui.Button(ClearLabel))
+        if (gui.Button(Localize.Term(ClearTerm)))
         {
             Clear();
         }
 
-        Collapse = gui.Toggle(Collapse, CollapseLabel);
-        if (gui.Button(CloseLabel))
+        Collapse = gui.Toggle(Collapse, Localize.Term(CollapseTerm));
+        if (gui.Button(Localize.Term(CloseTerm)))
         {
             Show = false;
         }
@@ -128,7 +130,7 @@ public sealed class Console : Behaviour
         }
 
         var gui = ImmediateGui.Current;
-        gui.BeginWindow(WindowId, ref _windowRect, WindowId);
+        gui.BeginWindow(WindowId, ref _windowRect, Localize.Term(TitleTerm));
         ConsoleWindow(0);
         gui.EndWindow();
     }

@@ -15,6 +15,7 @@ public static class ConfigHelper
     public const string LEFT_HAND_KEY = "LeftHand";
     public const string BEST_SCORE_KEY = "BestScore";
     public const string PLAY_COUNT_KEY = "PlayCount";
+    public const string LANGUAGE_KEY = "Language";
 
     /// <summary>Written as 1 once the tutorial has been shown before a first match; only its presence is tested.</summary>
     public const string TUTORIAL_REVIEW_KEY = "TUTORIAL_REVIEW_KEY";
@@ -43,6 +44,13 @@ public static class ConfigHelper
     {
         get => GetSwitch(LEFT_HAND_KEY, false);
         set => SetSwitch(LEFT_HAND_KEY, value);
+    }
+
+    /// <summary>The language the player chose (a table's name, "English" or "Korean"); empty until one is chosen.</summary>
+    public static string Language
+    {
+        get => Prefs.GetString(LANGUAGE_KEY, "");
+        set => Prefs.SetString(LANGUAGE_KEY, value);
     }
 
     /// <summary>The highest final match total seen on this device.</summary>

@@ -191,12 +191,13 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Starts a frame: compiles the shaders registered since the last one, clears the bars, clips drawing
-    /// to the viewport and moves the renderer's origin to it.
+    /// Starts a frame: compiles the shaders registered since the last one, builds the font again for texts
+    /// loaded since, clears the bars, clips drawing to the viewport and moves the renderer's origin to it.
     /// </summary>
     public void BeginFrame()
     {
         Renderer.CompileRegisteredShaders();
+        Renderer.RefreshFont();
         UpdateLetterbox();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);

@@ -28,36 +28,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, ShaderProgram?> _shaders = new(StringComparer.Ordinal);
     private readonly ShaderRegistry _registry;
     private int _compiledCount;
-    private readonly Font _font;
-    private readonly bool _ownsFont;
-    private readonly float _spacingPerPixel;
+    private TextFont? _textFont;
+    private Font _font;
+    private float _spacingPerPixel;
+    private int _glyphsVersion = -1;
     private byte[] _utf8 = new byte[256];
 
     /// <param name="shaders">Where the shaders materials name are registered (the shared registry when null).</param>
     public RaylibRenderer(ShaderRegistry? shaders = null)
     {
         _registry = shaders ?? ShaderRegistry.Shared;
-        var fontFile = FontChoice.FindFontFile();
-        if (fontFile is not null)
-        {
-            var codepoints = TextCodepoints();
-            _font = Raylib.LoadFontEx(fontFile, FontBaseSize, codepoints, codepoints.Length);
-            _ownsFont = Raylib.IsFontValid(_font);
-        }
-
-        if (_ownsFont && fontFile is not null)
-        {
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-            FontName = Path.GetFileNameWithoutExtension(fontFile);
-        }
-        else
-        {
-            // The built-in bitmap font is 10 px high and raylib spaces it by a tenth of the size.
-            _font = Raylib.GetFontDefault();
-            _spacingPerPixel = 0.1f;
-            FontName = "raylib default";
-        }
-
+        RefreshFont();
+        LogFonts();
         AddShader(new ShaderProgram(ShaderSources.Blur));
         CompileRegisteredShaders();
     }
@@ -80,8 +62,75 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>Which font text is drawn with (a TTF's file name, or "raylib default").</summary>
-    public string FontName { get; }
+    /// <summary>Whether text is drawn with the bundled fonts (false: raylib's bitmap font, when they could not be loaded).</summary>
+    public bool UsesBundledFonts => _textFont is not null;
+
+    /// <summary>Bumped each time the font is built again for a grown <see cref="GlyphRepertoire"/>; text must then be measured again.</summary>
+    public int FontVersion { get; private set; }
+
+    /// <summary>Whether the font has a glyph of its own for <paramref name="codepoint"/> (raylib draws '?' for the others).</summary>
+    public bool HasGlyph(int codepoint)
+    {
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            if (_font.Glyphs[i].Value == codepoint)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Builds the font again when the characters the texts need have grown since it was built (a table
+    /// was loaded); true when it did. Called at the start of each frame.
+    /// </summary>
+    public bool RefreshFont()
+    {
+        if (_glyphsVersion == GlyphRepertoire.Version)
+        {
+            return false;
+        }
+
+        _glyphsVersion = GlyphRepertoire.Version;
+        TextFont? built = null;
+        try
+        {
+            built = TextFont.Build(GlyphRepertoire.ToSortedArray(), FontBaseSize);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            EngineLog.Warning($"The bundled fonts could not be loaded ({e.Message}); text is drawn with raylib's bitmap font.");
+        }
+
+        if (built is null && _textFont is not null)
+        {
+            // Keep the font we have: it still draws everything it drew before.
+            return false;
+        }
+
+        _textFont?.Dispose();
+        _textFont = built;
+        if (built is not null)
+        {
+            _font = built.Font;
+            _spacingPerPixel = 0f;
+            if (built.Missing.Count > 0)
+            {
+                EngineLog.Warning($"No bundled font draws {string.Join(", ", built.Missing.Select(c => $"U+{c:X4}"))}; they show as '?'.");
+            }
+        }
+        else
+        {
+            // The built-in bitmap font is 10 px high and raylib spaces it by a tenth of the size.
+            _font = Raylib.GetFontDefault();
+            _spacingPerPixel = 0.1f;
+        }
+
+        FontVersion++;
+        return true;
+    }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize)
     {
@@ -198,10 +247,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         _shaders.Clear();
-        if (_ownsFont)
-        {
-            Raylib.UnloadFont(_font);
-        }
+        _textFont?.Dispose();
+        _textFont = null;
     }
 
     internal bool TryGetShader(string name, out Shader shader)
@@ -238,22 +285,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new Vector4(min.X, min.Y, max.X, max.Y);
     }
 
-    // Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks and symbols menus use.
-    private static int[] TextCodepoints()
+    // One line per kind of text, so a log shows where each glyph comes from.
+    private void LogFonts()
     {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
+        if (_textFont is null)
         {
-            list.Add(c);
+            EngineLog.Info("All text: raylib's bitmap font.");
+            return;
         }
 
-        for (var c = 160; c < 384; c++)
+        foreach (var (font, glyphs) in _textFont.Sources)
         {
-            list.Add(c);
+            EngineLog.Info($"{font.Script} text: {font.Family} ({Path.Combine("Fonts", font.FileName)}), {glyphs} glyphs.");
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25A0, 0x25B2, 0x25B6, 0x25CF, 0x25CB, 0x2605, 0x2606, 0x266A, 0x2713, 0x2715]);
-        return [.. list];
+        EngineLog.Info("Bold text: the same fonts, drawn twice a pixel apart.");
     }
 
     private void AddShader(ShaderProgram program)

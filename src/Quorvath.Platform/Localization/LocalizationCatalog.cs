@@ -1,5 +1,6 @@
 using System.Text;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Rendering;
 
 namespace Quorvath.Platform.Localization;
 
@@ -18,8 +19,14 @@ public sealed class LocalizationCatalog
     /// <summary>Raised with the new language's name after <see cref="CurrentLanguage"/> changes.</summary>
     public event Action<string>? LanguageChanged;
 
+    /// <summary>Bumped when the text of any term may have changed (another language, a table added or replaced).</summary>
+    public int Version { get; private set; }
+
     /// <summary>Names of the loaded languages, in the order they were first added.</summary>
     public IReadOnlyList<string> Languages => _languages;
+
+    /// <summary>The table of a loaded language.</summary>
+    public TermTable? TableOf(string language) => _tables.GetValueOrDefault(language);
 
     /// <summary>
     /// The language terms are looked up in: the first one added until it is set, null while no table
@@ -43,14 +50,21 @@ public sealed class LocalizationCatalog
             }
 
             _current = table;
+            Version++;
             LanguageChanged?.Invoke(value);
         }
     }
 
-    /// <summary>Adds a language, or replaces the table of one already loaded.</summary>
+    /// <summary>Adds a language, or replaces the table of one already loaded; its characters join the <see cref="GlyphRepertoire"/>.</summary>
     public void Add(TermTable table)
     {
         ArgumentNullException.ThrowIfNull(table);
+        foreach (var text in table.Terms.Values)
+        {
+            GlyphRepertoire.Add(text);
+        }
+
+        Version++;
         if (!_tables.ContainsKey(table.Language))
         {
             _languages.Add(table.Language);

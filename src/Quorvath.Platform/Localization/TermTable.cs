@@ -20,6 +20,9 @@ public sealed class TermTable
     /// <summary>Number of terms.</summary>
     public int Count => _terms.Count;
 
+    /// <summary>Every term, by path.</summary>
+    public IReadOnlyDictionary<string, string> Terms => _terms;
+
     /// <summary>Reads a table from UTF-8 JSON.</summary>
     /// <param name="language">Name of the language the table holds.</param>
     /// <param name="json">The table text.</param>

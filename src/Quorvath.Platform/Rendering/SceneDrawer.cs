@@ -67,6 +67,9 @@ public sealed class SceneDrawer
         }
     }
 
+    /// <summary>Lays every label out again: the measuring renderer's font has changed.</summary>
+    public void InvalidateTextLayout() => MeasurerVersion++;
+
     public void Draw(IRenderer renderer)
     {
         SetTextMeasurer(renderer);

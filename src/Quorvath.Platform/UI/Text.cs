@@ -96,6 +96,22 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Width of the widest laid-out line at the rectangle's current width (a word longer than the width overflows it).</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            EnsureLayout(RectTransform.Rect.Width);
+            var widest = 0f;
+            foreach (var width in _lineWidths)
+            {
+                widest = MathF.Max(widest, width);
+            }
+
+            return widest;
+        }
+    }
+
     /// <summary>Height of the laid-out text at the rectangle's current width.</summary>
     public float PreferredHeight
     {
@@ -223,7 +239,11 @@ public sealed class Text : Graphic
                 FinishLine(ref line);
             }
 
-            AddRange(ref line, i, end);
+            AddRange(ref line, i, wordEnd);
+
+            // The spaces after a line's last word take no room: a wrapped line is as wide as its words.
+            line.Inked = line.X;
+            AddRange(ref line, wordEnd, end);
             i = end;
         }
 
@@ -280,7 +300,7 @@ public sealed class Text : Graphic
             _pieces[p] = piece with { Y = line.Top + ((line.Tallest > 0f ? line.Tallest : _fontSize) - SizeOf(piece.Style)) };
         }
 
-        _lineWidths.Add(line.X);
+        _lineWidths.Add(line.Inked);
         line = new LineState { Top = line.Top + height, FirstPiece = _pieces.Count };
     }
 
@@ -304,6 +324,7 @@ public sealed class Text : Graphic
     private struct LineState
     {
         public float X;
+        public float Inked;
         public float Top;
         public float Tallest;
         public int FirstPiece;

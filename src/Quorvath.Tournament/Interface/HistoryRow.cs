@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.UI;
 using Quorvath.Tournament.Storage;
 
@@ -25,7 +26,7 @@ internal sealed class HistoryRow
         _tournament = Label(rect, "Tournament", new Vector2(-95, 0), new Vector2(200, 60), "", 36, OverlayStyle.Text);
         _score = Label(rect, "Score", new Vector2(90, 0), new Vector2(180, 60), "", 36, OverlayStyle.Text);
         _result = Label(rect, "Result", new Vector2(240, 0), new Vector2(120, 60), "", 36, OverlayStyle.Text);
-        Watch = Button(rect, "Watch", new Vector2(390, 0), new Vector2(150, 100), "Watch", OverlayStyle.Accent, OverlayStyle.OnAccent, () =>
+        Watch = Button(rect, "Watch", new Vector2(390, 0), new Vector2(150, 100), "TOURNAMENT/WATCH", OverlayStyle.Accent, OverlayStyle.OnAccent, () =>
         {
             if (_match is { } match)
             {
@@ -53,13 +54,9 @@ internal sealed class HistoryRow
         Watch.SceneObject.SetActive(past.HasReplay);
         var match = past.Match;
         _date.Value = HistoryView.DateText(match.PlayedAt);
-        _tournament.Value = match.Tournament;
+        OverlayKit.ShowTournamentName(_tournament, match.Tournament);
         _score.Value = match.Score.ToString("N0", CultureInfo.InvariantCulture);
-        (_result.Value, _result.Color) = HistoryView.ResultText(match) switch
-        {
-            HistoryView.WinText => (HistoryView.WinText, OverlayStyle.Win),
-            HistoryView.LossText => (HistoryView.LossText, OverlayStyle.Loss),
-            var tie => (tie, OverlayStyle.Text),
-        };
+        LocalizedText.Attach(_result, HistoryView.ResultTerm(match));
+        _result.Color = match.Score == match.OpponentScore ? OverlayStyle.Text : match.Won ? OverlayStyle.Win : OverlayStyle.Loss;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.UI;
 using Quorvath.Tournament.Storage;
 
@@ -16,10 +17,6 @@ namespace Quorvath.Tournament.Interface;
 internal sealed class HistoryView
 {
     public const int PageSize = 6;
-    public const string EmptyText = "No matches yet";
-    public const string WinText = "Win";
-    public const string LossText = "Loss";
-    public const string TieText = "Tie";
 
     private static readonly Vector2 RowSize = new(960, 160);
 
@@ -31,21 +28,21 @@ internal sealed class HistoryView
     {
         Root = UiBuilder.Rect(parent, "History", Vector2.Zero, Vector2.Zero);
         Root.Stretch();
-        Label(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "HISTORY", 80, OverlayStyle.Accent);
-        Label(Root, "Date Heading", new Vector2(-330, 680), new Vector2(280, 50), "Date", 30, OverlayStyle.Dim);
-        Label(Root, "Tournament Heading", new Vector2(-95, 680), new Vector2(200, 50), "Tournament", 30, OverlayStyle.Dim);
-        Label(Root, "Score Heading", new Vector2(90, 680), new Vector2(180, 50), "Score", 30, OverlayStyle.Dim);
-        Label(Root, "Result Heading", new Vector2(240, 680), new Vector2(120, 50), "Result", 30, OverlayStyle.Dim);
+        TermLabel(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "TOURNAMENT/HISTORY_TITLE", 80, OverlayStyle.Accent);
+        TermLabel(Root, "Date Heading", new Vector2(-330, 680), new Vector2(280, 50), "TOURNAMENT/HISTORY_DATE", 30, OverlayStyle.Dim);
+        TermLabel(Root, "Tournament Heading", new Vector2(-95, 680), new Vector2(200, 50), "TOURNAMENT/HISTORY_TOURNAMENT", 30, OverlayStyle.Dim);
+        TermLabel(Root, "Score Heading", new Vector2(90, 680), new Vector2(180, 50), "TOURNAMENT/HISTORY_SCORE", 30, OverlayStyle.Dim);
+        TermLabel(Root, "Result Heading", new Vector2(240, 680), new Vector2(120, 50), "TOURNAMENT/HISTORY_RESULT", 30, OverlayStyle.Dim);
         for (var i = 0; i < PageSize; i++)
         {
             _rows[i] = new HistoryRow(Root, i, new Vector2(0, 540 - (i * 190)), RowSize, watch);
         }
 
-        _empty = Label(Root, "Empty", new Vector2(0, 300), new Vector2(1000, 80), EmptyText, 44, OverlayStyle.Dim);
+        _empty = TermLabel(Root, "Empty", new Vector2(0, 300), new Vector2(1000, 80), "TOURNAMENT/NO_MATCHES", 44, OverlayStyle.Dim);
         _pageLabel = Label(Root, "Page", new Vector2(0, -600), new Vector2(360, 70), "", 36, OverlayStyle.Dim);
-        NewerButton = Button(Root, "Newer", new Vector2(-340, -600), new Vector2(260, 110), "Newer", OverlayStyle.Quiet, OverlayStyle.Text, () => showPage(Shown.Index - 1));
-        OlderButton = Button(Root, "Older", new Vector2(340, -600), new Vector2(260, 110), "Older", OverlayStyle.Quiet, OverlayStyle.Text, () => showPage(Shown.Index + 1));
-        BackButton = Button(Root, "Back", new Vector2(0, -790), new Vector2(440, 120), "Back", OverlayStyle.Quiet, OverlayStyle.Text, back);
+        NewerButton = Button(Root, "Newer", new Vector2(-340, -600), new Vector2(260, 110), "TOURNAMENT/HISTORY_NEWER", OverlayStyle.Quiet, OverlayStyle.Text, () => showPage(Shown.Index - 1));
+        OlderButton = Button(Root, "Older", new Vector2(340, -600), new Vector2(260, 110), "TOURNAMENT/HISTORY_OLDER", OverlayStyle.Quiet, OverlayStyle.Text, () => showPage(Shown.Index + 1));
+        BackButton = Button(Root, "Back", new Vector2(0, -790), new Vector2(440, 120), "TOURNAMENT/BACK", OverlayStyle.Quiet, OverlayStyle.Text, back);
     }
 
     public RectTransform Root { get; }
@@ -79,7 +76,7 @@ internal sealed class HistoryView
         }
 
         _empty.SceneObject.SetActive(page.Matches.Count == 0);
-        _pageLabel.Value = string.Create(CultureInfo.InvariantCulture, $"Page {page.Index + 1} of {page.PageCount}");
+        LocalizedText.Attach(_pageLabel, "TOURNAMENT/HISTORY_PAGE", page.Index + 1, page.PageCount);
         NewerButton.SceneObject.SetActive(page.Index > 0);
         OlderButton.SceneObject.SetActive(page.Index < page.PageCount - 1);
     }
@@ -87,6 +84,7 @@ internal sealed class HistoryView
     public static string DateText(DateTimeOffset playedAt) =>
         playedAt.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 
-    public static string ResultText(MatchRecord match) =>
-        match.Score == match.OpponentScore ? TieText : match.Won ? WinText : LossText;
+    /// <summary>The term of a row's result: a win, a loss or a tie against the opponent.</summary>
+    public static string ResultTerm(MatchRecord match) =>
+        match.Score == match.OpponentScore ? "TOURNAMENT/HISTORY_TIE" : match.Won ? "TOURNAMENT/HISTORY_WIN" : "TOURNAMENT/HISTORY_LOSS";
 }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.UI;
 using Quorvath.Tournament.Lobby;
 using Quorvath.Tournament.Storage;
@@ -24,8 +24,8 @@ internal sealed class LobbyView
     {
         Root = UiBuilder.Rect(parent, "Lobby", Vector2.Zero, Vector2.Zero);
         Root.Stretch();
-        Label(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "TOURNAMENTS", 80, OverlayStyle.Accent);
-        Label(Root, "Subtitle", new Vector2(0, 710), new Vector2(1000, 60), "Pick a tournament and beat your opponent's score", 34, OverlayStyle.Dim);
+        TermLabel(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "TOURNAMENT/LOBBY_TITLE", 80, OverlayStyle.Accent);
+        TermLabel(Root, "Subtitle", new Vector2(0, 710), new Vector2(1000, 60), "TOURNAMENT/LOBBY_SUBTITLE", 34, OverlayStyle.Dim);
 
         var rows = UiBuilder.Rect(Root, "Tournaments", new Vector2(0, 20), new Vector2(RowSize.X, 1240));
         var layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
@@ -37,8 +37,8 @@ internal sealed class LobbyView
             AddRow(rows, tournament, play);
         }
 
-        HistoryButton = Button(Root, "History", new Vector2(-240, -790), new Vector2(440, 120), "History", OverlayStyle.Quiet, OverlayStyle.Text, openHistory);
-        LeaveButton = Button(Root, "Leave", new Vector2(240, -790), new Vector2(440, 120), "Leave", OverlayStyle.Quiet, OverlayStyle.Text, leave);
+        HistoryButton = Button(Root, "History", new Vector2(-240, -790), new Vector2(440, 120), "TOURNAMENT/HISTORY", OverlayStyle.Quiet, OverlayStyle.Text, openHistory);
+        LeaveButton = Button(Root, "Leave", new Vector2(240, -790), new Vector2(440, 120), "TOURNAMENT/LEAVE", OverlayStyle.Quiet, OverlayStyle.Text, leave);
     }
 
     public RectTransform Root { get; }
@@ -56,25 +56,26 @@ internal sealed class LobbyView
     {
         foreach (var (name, label) in _statsLabels)
         {
-            label.Value = StatsText(stats(name));
+            var shown = stats(name);
+            if (shown.BestScore is { } best)
+            {
+                LocalizedText.Attach(label, "TOURNAMENT/STATS", best, shown.MatchesPlayed);
+            }
+            else
+            {
+                LocalizedText.Attach(label, "TOURNAMENT/NO_MATCHES");
+            }
         }
     }
-
-    public static string PlayTimeText(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"Play time {seconds / 60}:{seconds % 60:00}");
-
-    public static string StatsText(TournamentStats stats) => stats.BestScore is { } best
-        ? string.Create(CultureInfo.InvariantCulture, $"Best {best:N0}    Played {stats.MatchesPlayed:N0}")
-        : "No matches yet";
 
     private void AddRow(RectTransform rows, TournamentInfo tournament, Action<string> play)
     {
         var row = Panel(rows, tournament.Name, Vector2.Zero, RowSize, OverlayStyle.Panel);
         row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowSize.Y;
         var rect = row.RectTransform;
-        Label(rect, "Name", new Vector2(-170, 60), new Vector2(560, 80), tournament.Name, 60, OverlayStyle.Text, TextAnchor.MiddleLeft);
-        Label(rect, "Play Time", new Vector2(-170, -10), new Vector2(560, 50), PlayTimeText(tournament.PlaySeconds), 34, OverlayStyle.Accent, TextAnchor.MiddleLeft);
+        ShowTournamentName(Label(rect, "Name", new Vector2(-170, 60), new Vector2(560, 80), "", 60, OverlayStyle.Text, TextAnchor.MiddleLeft), tournament.Name);
+        TermLabel(rect, "Play Time", new Vector2(-170, -10), new Vector2(560, 50), "TOURNAMENT/PLAY_TIME", 34, OverlayStyle.Accent, TextAnchor.MiddleLeft, tournament.PlaySeconds / 60, tournament.PlaySeconds % 60);
         _statsLabels[tournament.Name] = Label(rect, "Stats", new Vector2(-170, -70), new Vector2(560, 50), "", 32, OverlayStyle.Dim, TextAnchor.MiddleLeft);
-        _playButtons[tournament.Name] = Button(rect, "Play", new Vector2(320, 0), new Vector2(240, 130), "Play", OverlayStyle.Accent, OverlayStyle.OnAccent, () => play(tournament.Name));
+        _playButtons[tournament.Name] = Button(rect, "Play", new Vector2(320, 0), new Vector2(240, 130), "TOURNAMENT/PLAY", OverlayStyle.Accent, OverlayStyle.OnAccent, () => play(tournament.Name));
     }
 }

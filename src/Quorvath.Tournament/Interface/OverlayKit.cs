@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 
@@ -24,14 +25,26 @@ internal static class OverlayKit
         return label;
     }
 
-    /// <summary>A rounded button whose caption sits on it; <paramref name="onClick"/> runs on every press.</summary>
-    public static Button Button(RectTransform parent, string name, Vector2 position, Vector2 size, string caption, Color color, Color captionColor, Action onClick)
+    /// <summary>A label showing <paramref name="term"/> (formatted with <paramref name="arguments"/>) in the current language.</summary>
+    public static Text TermLabel(RectTransform parent, string name, Vector2 position, Vector2 size, string term, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, params object?[] arguments)
+    {
+        var label = Label(parent, name, position, size, "", fontSize, color, alignment);
+        LocalizedText.Attach(label, term, arguments);
+        return label;
+    }
+
+    /// <summary>The tournament's name in the current language, or as the service gives it.</summary>
+    public static void ShowTournamentName(Text label, string tournament) =>
+        LocalizedText.AttachName(label, "TOURNAMENT/NAME/" + tournament, tournament);
+
+    /// <summary>A rounded button captioned with the term <paramref name="captionTerm"/>; <paramref name="onClick"/> runs on every press.</summary>
+    public static Button Button(RectTransform parent, string name, Vector2 position, Vector2 size, string captionTerm, Color color, Color captionColor, Action onClick)
     {
         var image = Panel(parent, name, position, size, color);
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = Label(image.RectTransform, "Caption", Vector2.Zero, Vector2.Zero, caption, size.Y * 0.4f, captionColor);
+        var label = TermLabel(image.RectTransform, "Caption", Vector2.Zero, Vector2.Zero, captionTerm, size.Y * 0.4f, captionColor);
         label.RectTransform.Stretch();
         button.OnClick.AddListener(onClick);
         return button;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
@@ -53,13 +54,13 @@ public sealed class PlaybackControls
         var seekBar = UiBuilder.Slider(strip.RectTransform, new Vector2(0, 50), new Vector2(980, 60), Quiet, Accent, 44);
         seekBar.Interactable = false;
         var pause = UiBuilder.ImageAt(strip.RectTransform, "Pause", new Vector2(-380, -35), new Vector2(220, 90), Quiet);
-        var pauseCaption = Caption(pause, "Pause");
+        var pauseCaption = Caption(pause, "");
         var time = UiBuilder.Label(strip.RectTransform, "Time", new Vector2(360, -35), new Vector2(300, 70), "", 36);
         var controls = new PlaybackControls(root, pause, pauseCaption, seekBar, time);
         for (var i = 0; i < Speeds.Count; i++)
         {
             controls._speeds[i] = UiBuilder.ImageAt(strip.RectTransform, $"Speed {Speeds[i]}", new Vector2(-140 + (i * 130), -35), new Vector2(110, 90), Quiet);
-            Caption(controls._speeds[i], string.Create(CultureInfo.InvariantCulture, $"×{Speeds[i]}"));
+            LocalizedText.Attach(Caption(controls._speeds[i], ""), "WATCH/SPEED", Speeds[i]);
         }
 
         var graphics = new List<Graphic>();
@@ -115,7 +116,7 @@ public sealed class PlaybackControls
     public void Show(IPlaybackTarget player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        _pauseCaption.Value = player.IsPaused ? "Play" : "Pause";
+        _pauseCaption.Value = Localize.Term(player.IsPaused ? "WATCH/PLAY" : "WATCH/PAUSE");
         for (var i = 0; i < Speeds.Count; i++)
         {
             _speeds[i].Color = Speeds[i] == player.Speed ? Accent : Quiet;

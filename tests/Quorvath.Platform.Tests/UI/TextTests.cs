@@ -37,10 +37,28 @@ public class TextTests : UiFixture
         Assert.Equal(2, label.LineCount);
         Assert.Equal(["one two ", "three"], texts.Select(t => t.Text));
         var rectRight = 540f + 60f;
-        Assert.Equal(rectRight - 80f, texts[0].Position.X, 3);
+
+        // The space after "two" takes no room: the line's words end at the right edge.
+        Assert.Equal(rectRight - 70f, texts[0].Position.X, 3);
         Assert.Equal(rectRight - 50f, texts[1].Position.X, 3);
         Assert.Equal(texts[0].Position.Y + 20f, texts[1].Position.Y, 3);
         Assert.Equal(960f - 100f, texts[0].Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(75f, "one two three", 70f, 2)]
+    [InlineData(120f, "one two three", 70f, 2)]
+    [InlineData(200f, "one two three ", 130f, 1)]
+    [InlineData(45f, "one two", 30f, 2)]
+    [InlineData(20f, "three", 50f, 1)]
+    public void A_wrapped_line_is_as_wide_as_its_words_without_the_spaces_it_broke_at(float width, string value, float widest, int lines)
+    {
+        // 10 pixels per character: "one two " would be 80 pixels, five more than the first rectangle.
+        var label = MakeLabel(new Vector2(width, 200), value);
+        Draw();
+
+        Assert.Equal(lines, label.LineCount);
+        Assert.Equal(widest, label.PreferredWidth, 3);
     }
 
     [Fact]

@@ -15,9 +15,16 @@ public static class GameProcess
     /// Runs the game in <paramref name="workingDirectory"/> with <paramref name="environment"/> changed:
     /// a null value removes the variable.
     /// </summary>
-    public static (int ExitCode, string Output, string Error) Run(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static (int ExitCode, string Output, string Error) Run(string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunThrough([], workingDirectory, environment, args);
+
+    /// <summary>
+    /// Runs the game as <see cref="Run(string?, IReadOnlyDictionary{string, string?}, string[])"/> does, started by
+    /// <paramref name="launcher"/> (a program and its arguments, which runs the command that follows them).
+    /// </summary>
+    public static (int ExitCode, string Output, string Error) RunThrough(IReadOnlyList<string> launcher, string? workingDirectory, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -34,6 +41,16 @@ public static class GameProcess
             {
                 start.Environment[name] = value;
             }
+        }
+
+        if (launcher.Count > 0)
+        {
+            foreach (var arg in launcher.Skip(1))
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            start.ArgumentList.Add("dotnet");
         }
 
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"));

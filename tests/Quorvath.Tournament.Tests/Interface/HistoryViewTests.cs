@@ -1,4 +1,5 @@
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Localization;
 using Quorvath.Tournament.Interface;
 using Quorvath.Tournament.Storage;
 using Quorvath.Tournament.Tests.Support;
@@ -44,11 +45,11 @@ public class HistoryViewTests : ServiceFixture
     }
 
     [Theory]
-    [InlineData(5_000, 4_000, HistoryView.WinText)]
-    [InlineData(3_000, 4_000, HistoryView.LossText)]
-    [InlineData(4_000, 4_000, HistoryView.TieText)]
+    [InlineData(5_000, 4_000, "Win")]
+    [InlineData(3_000, 4_000, "Loss")]
+    [InlineData(4_000, 4_000, "Tie")]
     public void A_row_says_how_the_match_went_against_the_opponent(int score, int opponent, string expected) =>
-        Assert.Equal(expected, HistoryView.ResultText(new MatchRecord("Pro", 1, score, opponent, score > opponent, Clock.Now)));
+        Assert.Equal(expected, Localize.Term(HistoryView.ResultTerm(new MatchRecord("Pro", 1, score, opponent, score > opponent, Clock.Now))));
 
     [Fact]
     public void Watch_hands_the_row_s_match_to_the_game_and_back_and_escape_return_to_the_lobby()

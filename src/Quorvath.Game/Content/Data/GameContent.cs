@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Quorvath.Game.Match;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Rendering;
 
 namespace Quorvath.Game.Content.Data;
 
@@ -51,6 +52,17 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
         foreach (var warning in warnings)
         {
             EngineLog.Warning($"Content file '{Path.Combine(directory, RoundDataSetFile)}': {NameRounds(warning, rounds)}");
+        }
+
+        // Round and colour names show as written when the tables have no term for them.
+        foreach (var round in rounds.values)
+        {
+            GlyphRepertoire.Add(round.name);
+        }
+
+        foreach (var score in gameData.scores)
+        {
+            GlyphRepertoire.Add(score.name);
         }
 
         return new GameContent(gameData, settings, rounds);

@@ -1,4 +1,6 @@
+using Quorvath.Game.Services;
 using Quorvath.Platform.Localization;
+using Quorvath.Platform.Logging;
 
 namespace Quorvath.Game.Content.Localization;
 
@@ -40,5 +42,28 @@ public static class GameLocalization
 
         catalog.CurrentLanguage = DefaultLanguage;
         return catalog;
+    }
+
+    /// <summary>
+    /// Switches <paramref name="catalog"/> (the process-wide one when null) to the language the player
+    /// chose in the settings, when it is loaded; a stored name no table has keeps the current language
+    /// with one warning.
+    /// </summary>
+    public static void UseStoredLanguage(LocalizationCatalog? catalog = null)
+    {
+        catalog ??= Localize.Catalog;
+        var stored = ConfigHelper.Language;
+        if (stored.Length == 0 || stored == catalog.CurrentLanguage)
+        {
+            return;
+        }
+
+        if (catalog.Languages.Contains(stored))
+        {
+            catalog.CurrentLanguage = stored;
+            return;
+        }
+
+        EngineLog.Warning($"The stored language '{stored}' has no table (tables: {string.Join(", ", catalog.Languages)}); showing {catalog.CurrentLanguage}.");
     }
 }

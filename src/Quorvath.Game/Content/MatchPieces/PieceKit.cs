@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
@@ -36,6 +37,14 @@ internal static class PieceKit
         label.Color = color;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A label showing <paramref name="term"/> (formatted with <paramref name="arguments"/>) in the current language, and in any chosen later.</summary>
+    public static Text TermLabel(SceneObject parent, string name, Vector2 position, Vector2 size, string term, float fontSize, Color color, params object?[] arguments)
+    {
+        var label = Label(parent, name, position, size, "", fontSize, color);
+        LocalizedText.Attach(label, term, arguments);
         return label;
     }
 

@@ -62,8 +62,8 @@ public static class ThrowControllerTemplate
         var button = root.AddComponent<ThrowButton>();
         var controller = root.AddComponent<ThrowController>();
         controller.fireButton = button;
-        controller.doubleBonusAnimation = Announcement(root, "DoubleBonus", MatchPalette.Gold, 1.25f, "DOUBLE  x2");
-        controller.lastChanceAnimation = Announcement(root, "LastChance", MatchPalette.LastChance, 1.5f, "LAST CHANCE  x3");
+        controller.doubleBonusAnimation = Announcement(root, "DoubleBonus", MatchPalette.Gold, 1.25f, "UI/GAME_DOUBLE");
+        controller.lastChanceAnimation = Announcement(root, "LastChance", MatchPalette.LastChance, 1.5f, "UI/GAME_LAST_CHANCE");
         controller.lastChanceLightAnimation = LastChanceLight(root);
         var magazine = root.AddComponent<MagazineController>();
         BuildMagazineDisplay(root, magazine);
@@ -71,10 +71,10 @@ public static class ThrowControllerTemplate
     }
 
     // A ring that bursts out from the bullet over a light, repeating while the announcement shows, and its banner.
-    private static SceneObject Announcement(SceneObject root, string name, Color color, float size, string words)
+    private static SceneObject Announcement(SceneObject root, string name, Color color, float size, string wordsTerm)
     {
         var announcement = PieceKit.Child(root, name);
-        announcement.AddComponent<LinkedActivation>().target = Banner(root, name + "Banner", color, words);
+        announcement.AddComponent<LinkedActivation>().target = Banner(root, name + "Banner", color, wordsTerm);
         var light = PieceKit.Child(announcement, "Light").AddComponent<SpriteRenderer>();
         light.Sprite = MatchArt.Get(MatchArt.Glow);
         light.Color = color.WithAlpha(0.55f);
@@ -95,13 +95,13 @@ public static class ThrowControllerTemplate
         return announcement;
     }
 
-    private static SceneObject Banner(SceneObject root, string name, Color color, string words)
+    private static SceneObject Banner(SceneObject root, string name, Color color, string wordsTerm)
     {
         var size = new Vector2(520f, 110f);
         var banner = PieceKit.Rect(root, name, Vector2.Zero, size).SceneObject;
         PieceKit.ImageAt(banner, "Glow", Vector2.Zero, size + new Vector2(120f, 90f), color.WithAlpha(0.7f), MatchArt.Get(MatchArt.PanelGlow));
         PieceKit.ImageAt(banner, "Panel", Vector2.Zero, size, Color.White, MatchArt.Get(MatchArt.Panel));
-        PieceKit.Label(banner, "Words", Vector2.Zero, size, words, 56f, Color.Lerp(color, Color.White, 0.35f));
+        PieceKit.TermLabel(banner, "Words", Vector2.Zero, size, wordsTerm, 56f, Color.Lerp(color, Color.White, 0.35f));
         PieceKit.Pulse(banner, Vector3.One, amount: 0.05f, period: 0.4f);
         banner.SetActive(false);
         return banner;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
@@ -10,9 +9,9 @@ using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
 using Quorvath.Game.Match.Throwing;
-using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
@@ -108,7 +107,7 @@ public static class GamePageTemplate
         timer.AddComponent<InvertHorizontalLayout>();
         ComponentBinding.Add(timer.GetComponent<TimerController>()!);
 
-        var caption = PieceKit.Label(top.SceneObject, "ScoreCaption", new Vector2(300f, 42f), new Vector2(360f, 44f), LocalizeHelper.FromUI("GAME_SCORE"), 30f, ScreenPalette.OverlayMutedText);
+        var caption = PieceKit.TermLabel(top.SceneObject, "ScoreCaption", new Vector2(300f, 42f), new Vector2(360f, 44f), "UI/GAME_SCORE", 30f, ScreenPalette.OverlayMutedText);
         caption.Alignment = TextAnchor.MiddleRight;
         caption.SceneObject.AddComponent<InvertHorizontalLayout>();
         var total = PieceKit.Label(top.SceneObject, "TotalScore", new Vector2(300f, -18f), new Vector2(360f, 90f), "0", 76f, ScreenPalette.OverlayGold);
@@ -208,12 +207,11 @@ public static class GamePageTemplate
         var titleObject = PieceKit.Rect(root, "RoundTitle", new Vector2(0f, 200f), new Vector2(640f, 300f)).SceneObject;
         var titles = titleObject.AddComponent<RoundTitleController>();
         titles.titleObjects = new SceneObject[rounds.Length];
-        var format = LocalizeHelper.FromUI("GAME_ROUND");
         for (var i = 0; i < rounds.Length; i++)
         {
             var card = PieceKit.ImageAt(titleObject, "Title " + (i + 1), Vector2.Zero, new Vector2(640f, 300f), ScreenPalette.OverlayPanelLight, ScreenArt.RoundedPanel(640, 300, 60f)).SceneObject;
-            PieceKit.Label(card, "Round", new Vector2(0f, 50f), new Vector2(600f, 140f), string.Format(CultureInfo.InvariantCulture, format, i + 1), 110f, ScreenPalette.OverlayGold);
-            PieceKit.Label(card, "Name", new Vector2(0f, -80f), new Vector2(600f, 70f), rounds[i].name, 48f, Color.White);
+            PieceKit.TermLabel(card, "Round", new Vector2(0f, 50f), new Vector2(600f, 140f), "UI/GAME_ROUND", 110f, ScreenPalette.OverlayGold, i + 1);
+            LocalizedText.AttachName(PieceKit.Label(card, "Name", new Vector2(0f, -80f), new Vector2(600f, 70f), "", 48f, Color.White), "ROUND/" + rounds[i].name, rounds[i].name);
             card.SetActive(false);
             titles.titleObjects[i] = card;
         }
@@ -230,7 +228,7 @@ public static class GamePageTemplate
     {
         var finish = PieceKit.Rect(root, "FinishEffect", new Vector2(0f, 200f), new Vector2(900f, 900f)).SceneObject;
         var glow = PieceKit.ImageAt(finish, "Glow", Vector2.Zero, new Vector2(900f, 900f), ScreenPalette.OverlayGold.WithAlpha(0.7f), ScreenArt.Glow(256));
-        var label = PieceKit.Label(finish, "Break", Vector2.Zero, new Vector2(800f, 160f), LocalizeHelper.FromUI("GAME_BOARD_BREAK"), 120f, Color.White);
+        var label = PieceKit.TermLabel(finish, "Break", Vector2.Zero, new Vector2(800f, 160f), "UI/GAME_BOARD_BREAK", 120f, Color.White);
         var transform = finish.Transform;
         var animator = finish.AddComponent<Animator>();
         animator.AddState("Burst", new AnimationClip(0.5f, t =>
@@ -248,7 +246,7 @@ public static class GamePageTemplate
         timeUp.Stretch();
         PieceKit.ImageAt(timeUp.SceneObject, "Dim", Vector2.Zero, Vector2.Zero, ScreenPalette.OverlayDimmer).RectTransform.Stretch();
         var banner = PieceKit.ImageAt(timeUp.SceneObject, "Banner", new Vector2(0f, 120f), new Vector2(1080f, 260f), ScreenPalette.OverlayAccent, ScreenArt.RoundedPanel(1080, 260, 0f));
-        var label = PieceKit.Label(banner.SceneObject, "Label", Vector2.Zero, new Vector2(1000f, 200f), LocalizeHelper.FromUI("GAME_TIMES_UP"), 130f, Color.White);
+        var label = PieceKit.TermLabel(banner.SceneObject, "Label", Vector2.Zero, new Vector2(1000f, 200f), "UI/GAME_TIMES_UP", 130f, Color.White);
         PieceKit.Punch(label.SceneObject, 0.3f, 0.5f, vibrato: 4, autoPlay: true);
         return timeUp.SceneObject;
     }

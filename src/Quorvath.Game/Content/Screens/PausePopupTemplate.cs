@@ -15,9 +15,9 @@ public static class PausePopupTemplate
         var root = ScreenKit.ViewRoot(nameof(Popup.PausePopup));
         var view = root.AddComponent<PausePopupController>();
         ScreenKit.AddPopEffect(root, view);
-        var panel = OptionsPanel.Build(root, view, "PAUSED", 1080f);
-        view.resumeButton = ScreenKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "RESUME", ScreenPalette.Confirm, ScreenPalette.Text).Button;
-        view.quitButton = ScreenKit.Button(panel, "Quit Button", new Vector2(0f, -430f), new Vector2(620f, 100f), "QUIT MATCH", ScreenPalette.Danger, ScreenPalette.Text, 46f).Button;
+        var panel = OptionsPanel.Build(root, view, "UI/PAUSE_TITLE", 1080f);
+        view.resumeButton = ScreenKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "UI/PAUSE_RESUME", ScreenPalette.Confirm, ScreenPalette.Text).Button;
+        view.quitButton = ScreenKit.Button(panel, "Quit Button", new Vector2(0f, -430f), new Vector2(620f, 100f), "UI/PAUSE_QUIT", ScreenPalette.Danger, ScreenPalette.Text, 46f).Button;
         ScreenKit.Hint(root, "PAUSE", new Vector2(0f, -620f), ScreenPalette.MenuMutedText);
         return root;
     }

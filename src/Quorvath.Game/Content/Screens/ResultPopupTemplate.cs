@@ -4,7 +4,6 @@ using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Match.Model;
-using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
 using Quorvath.Platform.Rendering;
@@ -48,7 +47,7 @@ public static class ResultPopupTemplate
         popup.effector = effector;
 
         var y = (cardHeight / 2f) - 90f;
-        PieceKit.Label(card, "Title", new Vector2(0f, y), new Vector2(800f, 110f), LocalizeHelper.FromUI("RESULT_TITLE"), 84f, ScreenPalette.OverlayGold);
+        PieceKit.TermLabel(card, "Title", new Vector2(0f, y), new Vector2(800f, 110f), "UI/RESULT_TITLE", 84f, ScreenPalette.OverlayGold);
         y -= 130f;
 
         popup.roundScoreLabels = new RoundScoreLabel[roundCount];
@@ -59,13 +58,13 @@ public static class ResultPopupTemplate
         }
 
         var timeRow = BuildRow(card, "TimeBonus", y - 10f, ScreenPalette.OverlayAccent, out var timeRowObject);
-        timeRow.SetTitle(LocalizeHelper.FromUI("RESULT_TIME_SCORE"));
+        timeRow.SetTitle("UI/RESULT_TIME_SCORE");
         popup.timeScoreObject = timeRowObject;
         popup.timeScoreLabel = timeRow.scoreLabel;
         y -= RowHeight + 40f;
 
         PieceKit.ImageAt(card, "Divider", new Vector2(0f, y + 20f), new Vector2(CardWidth - 120f, 4f), ScreenPalette.OverlayRim);
-        var totalCaption = PieceKit.Label(card, "TotalCaption", new Vector2(-200f, y - 50f), new Vector2(360f, 90f), LocalizeHelper.FromUI("RESULT_TOTAL"), 52f, ScreenPalette.OverlayMutedText);
+        var totalCaption = PieceKit.TermLabel(card, "TotalCaption", new Vector2(-200f, y - 50f), new Vector2(360f, 90f), "UI/RESULT_TOTAL", 52f, ScreenPalette.OverlayMutedText);
         totalCaption.Alignment = TextAnchor.MiddleLeft;
         popup.totalScoreLabel = PieceKit.Label(card, "Total", new Vector2(130f, y - 50f), new Vector2(520f, 120f), "0", 100f, ScreenPalette.OverlayGold);
         popup.totalScoreLabel.Alignment = TextAnchor.MiddleRight;
@@ -91,7 +90,7 @@ public static class ResultPopupTemplate
     {
         var badge = PieceKit.ImageAt(card, "NewRecord", position, new Vector2(300f, 76f), ScreenPalette.OverlayAccent, ScreenArt.RoundedPanel(300, 76, 38f));
         badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 8f * MathF.PI / 180f);
-        PieceKit.Label(badge.SceneObject, "Label", Vector2.Zero, new Vector2(290f, 70f), LocalizeHelper.FromUI("RESULT_NEW_RECORD"), 38f, Color.White);
+        PieceKit.TermLabel(badge.SceneObject, "Label", Vector2.Zero, new Vector2(290f, 70f), "UI/RESULT_NEW_RECORD", 38f, Color.White);
         PieceKit.Punch(badge.SceneObject, 0.3f, 0.5f, vibrato: 3, autoPlay: true);
         return badge.SceneObject;
     }
@@ -102,7 +101,7 @@ public static class ResultPopupTemplate
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        PieceKit.Label(image.SceneObject, "Label", new Vector2(0f, 14f), new Vector2(600f, 80f), LocalizeHelper.FromUI("RESULT_SUBMIT"), 56f, Color.White);
+        PieceKit.TermLabel(image.SceneObject, "Label", new Vector2(0f, 14f), new Vector2(600f, 80f), "UI/RESULT_SUBMIT", 56f, Color.White);
 
         PieceKit.ImageAt(image.SceneObject, "CountdownTrack", new Vector2(0f, -44f), new Vector2(440f, 14f), Color.Black.WithAlpha(0.25f));
         var fill = PieceKit.ImageAt(image.SceneObject, "Countdown", new Vector2(0f, -44f), new Vector2(440f, 14f), Color.White);

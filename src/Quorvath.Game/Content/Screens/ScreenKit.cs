@@ -3,6 +3,7 @@ using Quorvath.Framework.Views;
 using Quorvath.Framework.Widgets.Hints;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Platform.UI;
@@ -59,15 +60,16 @@ internal static class ScreenKit
         return rim.RectTransform;
     }
 
-    /// <summary>A rounded button with a centred caption.</summary>
-    public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Color color, Color textColor, float fontSize = 54f)
+    /// <summary>A rounded button with a centred bold caption, the term <paramref name="captionTerm"/> in the current language.</summary>
+    public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string captionTerm, Color color, Color textColor, float fontSize = 54f)
     {
         var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, ButtonCornerRadius)));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = Label(image.SceneObject, "Label", Vector2.Zero, size, "<b>" + caption + "</b>", fontSize, textColor);
+        var label = Label(image.SceneObject, "Label", Vector2.Zero, size, "", fontSize, textColor);
         label.RectTransform.Stretch();
+        LocalizedText.Attach(label, captionTerm).Bold = true;
         return (button, label);
     }
 
@@ -124,10 +126,10 @@ internal static class ScreenKit
         return toggle;
     }
 
-    /// <summary>A setting's name at the left of a row and its control at the right.</summary>
-    public static Text RowLabel(SceneObject parent, string name, float y, string caption)
+    /// <summary>A setting's name (the term <paramref name="captionTerm"/>) at the left of a row, for its control at the right.</summary>
+    public static Text RowLabel(SceneObject parent, string name, float y, string captionTerm)
     {
-        var label = Label(parent, name, new Vector2(-200f, y), new Vector2(400f, 80f), caption, 46f, ScreenPalette.Text);
+        var label = TermLabel(parent, name, new Vector2(-200f, y), new Vector2(400f, 80f), captionTerm, 46f, ScreenPalette.Text);
         label.Alignment = TextAnchor.MiddleLeft;
         return label;
     }

@@ -3,6 +3,7 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
@@ -36,14 +37,14 @@ public static class TitlePageTemplate
 
         var logo = Rect(root, "Logo", new Vector2(0f, 300f), new Vector2(EmblemSize, 1000f)).SceneObject;
         motion.board = ImageAt(logo, "Emblem", new Vector2(0f, -80f), new Vector2(EmblemSize, EmblemSize), Color.White, EmblemSprite()).Transform;
-        Label(logo, "Name", new Vector2(0f, 420f), new Vector2(1000f, 180f), "<b>QUORVATH</b>", 150f, ScreenPalette.MenuAccent);
-        Label(logo, "Tagline", new Vector2(0f, 320f), new Vector2(1000f, 70f), "Throw. Stick. Score.", 48f, ScreenPalette.MenuMutedText);
+        LocalizedText.Attach(Label(logo, "Name", new Vector2(0f, 420f), new Vector2(1000f, 180f), "", 150f, ScreenPalette.MenuAccent), "UI/TITLE_NAME").Bold = true;
+        TermLabel(logo, "Tagline", new Vector2(0f, 320f), new Vector2(1000f, 70f), "UI/TITLE_TAGLINE", 48f, ScreenPalette.MenuMutedText);
         view.animator = AddIntro(logo.Transform);
 
-        view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "PLAY", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
+        view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "UI/TITLE_START", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
         motion.play = view.startButton.Transform;
-        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), new Vector2(380f, 110f), "SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
-        view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), new Vector2(240f, 110f), "QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), new Vector2(380f, 110f), "UI/TITLE_SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), new Vector2(240f, 110f), "UI/TITLE_QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         ScreenKit.Hint(root, "TITLE", new Vector2(0f, -715f), ScreenPalette.MenuMutedText);
         AddBanner(root);
         return root;

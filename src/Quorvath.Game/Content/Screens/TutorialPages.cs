@@ -3,13 +3,15 @@ using System.Numerics;
 using System.Text;
 using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Model;
+using Quorvath.Game.Services;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Rendering.Painting;
 
 namespace Quorvath.Game.Content.Screens;
 
 /// <summary>
-/// The tutorial's pages, a painted picture and a caption each: throwing, the colours' points, the
+/// The tutorial's pages, a painted picture and a caption each (in the language current when the popup is built): throwing, the colours' points, the
 /// combo and special bullet, the last bullet, pins and bounces, and the countdown with its time bonus.
 /// </summary>
 internal static class TutorialPages
@@ -21,12 +23,12 @@ internal static class TutorialPages
 
     public static (Sprite Picture, string Caption)[] Create(GameData gameData) =>
     [
-        (Picture("Tutorial Throw", PaintThrow), "<b>Tap</b> the screen or press <b>Space</b> to throw a bullet at the spinning board."),
+        (Picture("Tutorial Throw", PaintThrow), LocalizeHelper.FromGameTip("TUTORIAL_THROW")),
         (Picture("Tutorial Colours", PaintColours), ColourCaption(gameData)),
-        (Picture("Tutorial Combo", PaintCombo), "Five hits in a row arm a <color=#FFC12E><b>special bullet</b></color>: its points count <b>double</b>."),
-        (Picture("Tutorial Last Bullet", PaintLastBullet), "The <color=#F03CC8><b>last bullet</b></color> of a round counts <b>triple</b>. If it sticks, the board breaks apart!"),
-        (Picture("Tutorial Pins", PaintPins), "A bullet that hits a <b>pin</b> or a stuck bullet bounces off and breaks your combo."),
-        (Picture("Tutorial Time", PaintTime), "One <b>countdown</b> runs over every round. Finish them all first: each second left is a <b>time bonus</b>."),
+        (Picture("Tutorial Combo", PaintCombo), LocalizeHelper.FromGameTip("TUTORIAL_COMBO")),
+        (Picture("Tutorial Last Bullet", PaintLastBullet), LocalizeHelper.FromGameTip("TUTORIAL_LAST_BULLET")),
+        (Picture("Tutorial Pins", PaintPins), LocalizeHelper.FromGameTip("TUTORIAL_PINS")),
+        (Picture("Tutorial Time", PaintTime), LocalizeHelper.FromGameTip("TUTORIAL_TIME")),
     ];
 
     private static Sprite Picture(string name, Action<Painter> paint) =>
@@ -38,16 +40,20 @@ internal static class TutorialPages
 
     private static string ColourCaption(GameData gameData)
     {
-        var text = new StringBuilder("Each colour scores its points:\n");
+        var text = new StringBuilder(LocalizeHelper.FromGameTip("TUTORIAL_COLOURS")).Append('\n');
         for (var i = 0; i < gameData.scores.Length && i < MatchPalette.SectorCount; i++)
         {
             // Lightened a little, so the darker colours still read on the dark panel.
             var c = Color.Lerp(MatchPalette.Sector((SectionColor)i), Color.White, 0.3f);
-            text.Append(CultureInfo.InvariantCulture, $"<color=#{Hex(c.R)}{Hex(c.G)}{Hex(c.B)}><b>{gameData.scores[i].name} {gameData.scores[i].score}</b></color>  ");
+            text.Append(CultureInfo.InvariantCulture, $"<color=#{Hex(c.R)}{Hex(c.G)}{Hex(c.B)}><b>{ColourName(gameData.scores[i].name)}\u00A0{gameData.scores[i].score}</b></color>  ");
         }
 
         return text.ToString().TrimEnd();
     }
+
+    // The data file's name in the current language, or as written when the tables have no term for it.
+    private static string ColourName(string name) =>
+        Localize.Catalog.TryTranslate("COLOUR/" + name, out var text) ? text : name;
 
     private static string Hex(float channel) => ((int)MathF.Round(channel * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 

@@ -3,6 +3,7 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
+using Quorvath.Platform.Localization;
 using static Quorvath.Game.Content.MatchPieces.PieceKit;
 
 namespace Quorvath.Game.Content.Screens;
@@ -19,7 +20,7 @@ public static class TutorialPopupTemplate
         ScreenKit.AddPopEffect(root, view);
         ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
         var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(920f, 1460f), ScreenPalette.MenuPanel).SceneObject;
-        Label(panel, "Title", new Vector2(0f, 630f), new Vector2(800f, 100f), "<b>HOW TO PLAY</b>", 66f, ScreenPalette.MenuAccent);
+        LocalizedText.Attach(Label(panel, "Title", new Vector2(0f, 630f), new Vector2(800f, 100f), "", 66f, ScreenPalette.MenuAccent), "UI/TUTORIAL_TITLE").Bold = true;
         var size = TutorialPages.PictureSize;
         view.viewImage = ImageAt(panel, "Page", new Vector2(0f, 170f), new Vector2(size, size), Platform.Rendering.Color.White);
 
@@ -30,7 +31,10 @@ public static class TutorialPopupTemplate
         view.tutorialCaptions = Array.ConvertAll(pages, p => p.Caption);
         view.captionLabel = Label(panel, "Caption", new Vector2(0f, -380f), new Vector2(800f, 200f), "", 42f, ScreenPalette.Text);
         view.captionLabel.WrapLines = true;
-        var (button, label) = ScreenKit.Button(panel, "Action Button", new Vector2(0f, -600f), new Vector2(560f, 130f), TutorialPopupController.NextLabel, ScreenPalette.MenuAccent, ScreenPalette.DarkText);
+        var (button, label) = ScreenKit.Button(panel, "Action Button", new Vector2(0f, -600f), new Vector2(560f, 130f), TutorialPopupController.NextTerm, ScreenPalette.MenuAccent, ScreenPalette.DarkText);
+
+        // The controller captions it once the first page shows, without the bold of the other buttons.
+        label.GetComponent<LocalizedText>()!.Bold = false;
         view.actionButton = button;
         view.actionLabel = label;
         return root;

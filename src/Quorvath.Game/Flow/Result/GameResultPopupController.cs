@@ -18,8 +18,8 @@ namespace Quorvath.Game.Flow.Result;
 /// </summary>
 public sealed class GameResultPopupController : PopupController
 {
-    /// <summary>The slot title of round i + 1.</summary>
-    public const string RoundTitleFormat = "{0}R";
+    /// <summary>The term of the slot title of round i + 1 ("{0}R").</summary>
+    public const string RoundTitleTerm = "UI/RESULT_ROUND";
 
     /// <summary>The highest play count kept; counting stops there.</summary>
     public const int MaxPlayCount = 2147483646;
@@ -59,7 +59,7 @@ public sealed class GameResultPopupController : PopupController
         var roundScores = _viewModel.RoundScores;
         for (var i = 0; i < roundScoreLabels.Length; i++)
         {
-            roundScoreLabels[i].SetTitle(string.Format(CultureInfo.InvariantCulture, RoundTitleFormat, i + 1));
+            roundScoreLabels[i].SetTitle(RoundTitleTerm, i + 1);
             roundScoreLabels[i].SetScore(i < roundScores.Count ? roundScores[i] : 0);
         }
 

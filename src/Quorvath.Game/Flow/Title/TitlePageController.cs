@@ -24,8 +24,10 @@ public class TitlePageController : PageController
     /// <summary>Seconds of game time the intro animation runs after the page has shown.</summary>
     public const float IntroSeconds = 1.2f;
 
-    public const string QuitTitle = "Quit Quorvath?";
-    public const string QuitExplain = "Your settings and finished matches are kept.";
+    /// <summary>The quit question's title and text, in the current language.</summary>
+    public static string QuitTitle => LocalizeHelper.FromUI("TITLE_QUIT_ASK");
+
+    public static string QuitExplain => LocalizeHelper.FromUI("TITLE_QUIT_EXPLAIN");
 
     public Button startButton = null!;
     public Button settingsButton = null!;

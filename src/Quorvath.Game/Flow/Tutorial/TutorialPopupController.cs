@@ -1,5 +1,6 @@
 using Quorvath.Framework.Views;
 using Quorvath.Game.Services;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
 using Quorvath.Platform.UI;
@@ -15,8 +16,13 @@ public class TutorialPopupController : PopupController
     /// <summary>The stored flag that the tutorial has been shown before a first match.</summary>
     public const string TUTORIAL_REVIEW_KEY = ConfigHelper.TUTORIAL_REVIEW_KEY;
 
-    public const string NextLabel = "NEXT";
-    public const string ExitLabel = "EXIT";
+    public const string NextTerm = "UI/TUTORIAL_NEXT";
+    public const string ExitTerm = "UI/TUTORIAL_EXIT";
+
+    /// <summary>The action button's caption while pages remain ("NEXT") and on the last page ("EXIT"), in the current language.</summary>
+    public static string NextLabel => Localize.Term(NextTerm);
+
+    public static string ExitLabel => Localize.Term(ExitTerm);
 
     public Button actionButton = null!;
     public Text actionLabel = null!;
@@ -54,7 +60,7 @@ public class TutorialPopupController : PopupController
         }
 
         _tutorialPageIndex++;
-        actionLabel.Value = HasPagesLeft ? NextLabel : ExitLabel;
+        LocalizedText.Attach(actionLabel, HasPagesLeft ? NextTerm : ExitTerm);
     }
 
     public void ActionButton_Click()
