@@ -13,22 +13,20 @@ namespace Quorvath.Bench;
 /// with DrawTexturePro (the part inside the viewport only), each board sector as raylib's own
 /// DrawCircleSector over its wedge, and DrawTextEx for texts. The same textures, in the same window.
 /// </summary>
-internal sealed class PlainRaylibReplay : IRenderer, IDisposable
+internal sealed class PlainRaylibReplay : IRenderer
 {
     private const int SectorSegments = 24;
 
     private readonly RaylibRenderer _textures;
     private readonly Font _font;
-    private readonly bool _ownsFont;
     private Vector2 _origin;
     private Vector2 _viewport;
 
     public PlainRaylibReplay(RaylibRenderer textures)
     {
         _textures = textures;
-        var fontFile = FontChoice.FindFontFile();
-        _ownsFont = fontFile is not null;
-        _font = fontFile is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(fontFile, RaylibRenderer.FontBaseSize, null, 0);
+        // The game's own atlas of the bundled fonts: the same glyphs, drawn by raylib alone.
+        _font = textures.Font;
     }
 
     /// <summary>Draws the frame <paramref name="frame"/> holds as one plain raylib frame in <paramref name="window"/>.</summary>
@@ -62,14 +60,6 @@ internal sealed class PlainRaylibReplay : IRenderer, IDisposable
             {
                 DrawSprite(a, b, c, d, texture);
             }
-        }
-    }
-
-    public void Dispose()
-    {
-        if (_ownsFont)
-        {
-            Raylib.UnloadFont(_font);
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class WindowMatchBenchmarks : IBenchmark
         frame.Begin(window.Renderer, host.Engine.Drawer.ViewportSize);
         host.Engine.Drawer.Draw(frame);
         frame.End();
-        using var plain = new PlainRaylibReplay(window.Renderer);
+        var plain = new PlainRaylibReplay(window.Renderer);
         for (var i = 0; i < 60; i++)
         {
             plain.Draw(window, frame);

@@ -62,6 +62,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>The font text is drawn with now (the benchmark's bare raylib reference draws with it too).</summary>
+    internal Font Font => _font;
+
     /// <summary>Whether text is drawn with the bundled fonts (false: raylib's bitmap font, when they could not be loaded).</summary>
     public bool UsesBundledFonts => _textFont is not null;
 
