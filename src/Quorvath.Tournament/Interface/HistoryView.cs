@@ -31,7 +31,7 @@ internal sealed class HistoryView
     {
         Root = UiBuilder.Rect(parent, "History", Vector2.Zero, Vector2.Zero);
         Root.Stretch();
-        Label(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "HISTORY", 80, OverlayStyle.Accent);
+        Label(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "<b>HISTORY</b>", 80, OverlayStyle.Accent);
         Label(Root, "Date Heading", new Vector2(-330, 680), new Vector2(280, 50), "Date", 30, OverlayStyle.Dim);
         Label(Root, "Tournament Heading", new Vector2(-95, 680), new Vector2(200, 50), "Tournament", 30, OverlayStyle.Dim);
         Label(Root, "Score Heading", new Vector2(90, 680), new Vector2(180, 50), "Score", 30, OverlayStyle.Dim);
