@@ -43,14 +43,7 @@ internal static class OverlayArt
     public static Sprite Button(Vector2 size)
     {
         var (width, height) = Scaled(size);
-        return Paint($"OverlayButton{width}x{height}", width, height, p =>
-        {
-            var radius = MathF.Min(CornerRadius * Resolution, height / 2f);
-            var lip = MathF.Max(3f, height * 0.08f);
-            p.FillRoundedRect(new RectF(0f, 0f, width, height), radius, new Color(0.72f, 0.72f, 0.72f));
-            p.FillRoundedRect(new RectF(0f, 0f, width, height - lip), radius, Color.White);
-            p.FillRoundedRect(new RectF(lip, lip * 0.6f, width - (lip * 2f), (height - lip) * 0.42f), radius - lip, new Color(1f, 1f, 1f, 0.16f));
-        });
+        return Paint($"OverlayButton{width}x{height}", width, height, p => ButtonFace.Paint(p, width, height, CornerRadius * Resolution));
     }
 
     /// <summary>A white ring the size of a button, shown round it while it has the focus.</summary>

@@ -37,8 +37,11 @@ internal static class OverlayKit
         var image = UiBuilder.ImageAt(parent, name, position, size, color);
         image.Sprite = OverlayArt.Button(size);
         image.RaycastTarget = false;
-        var label = Label(image.RectTransform, "Caption", new Vector2(0f, size.Y * 0.03f), Vector2.Zero, "<b>" + caption + "</b>", size.Y * 0.4f, captionColor);
+        var label = Label(image.RectTransform, "Caption", Vector2.Zero, Vector2.Zero, "<b>" + caption + "</b>", size.Y * 0.4f, captionColor);
+
+        // The caption sits on the face, above the lip.
         label.RectTransform.Stretch();
+        label.RectTransform.AnchoredPosition = new Vector2(0f, size.Y * 0.03f);
         return image;
     }
 

@@ -36,7 +36,7 @@ public static class DialogTemplate
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         view.cancelButton = ScreenKit.Button(row.SceneObject, "Cancel Button", Vector2.Zero, new Vector2(320f, 120f), "CANCEL", ScreenPalette.Track, ScreenPalette.Text, 46f).Button;
-        view.okButton = ScreenKit.Button(row.SceneObject, "Ok Button", Vector2.Zero, new Vector2(320f, 120f), "OK", ScreenPalette.Confirm, ScreenPalette.Text, 46f).Button;
+        view.okButton = ScreenKit.Button(row.SceneObject, "Ok Button", Vector2.Zero, new Vector2(320f, 120f), "OK", ScreenPalette.ConfirmButton, ScreenPalette.Text, 46f).Button;
         return root;
     }
 }

@@ -23,6 +23,15 @@ internal static class ScreenArt
             painter.StrokeRoundedRect(rect, radius, 3f, new Color(1f, 1f, 1f, 0.55f));
         });
 
+    /// <summary>A white button face (<see cref="ButtonFace"/>) at the size it is shown.</summary>
+    public static Sprite ButtonFace(int width, int height, float radius) =>
+        Paint($"Button_{width}x{height}_{radius}", width, height, painter => Platform.Rendering.Painting.ButtonFace.Paint(painter, width, height, radius));
+
+    /// <summary>A white rounded outline: the ring a focused button shows.</summary>
+    public static Sprite FocusRing(int width, int height, float radius) =>
+        Paint($"Focus_{width}x{height}_{radius}", width, height, painter =>
+            painter.StrokeRoundedRect(new RectF(3f, 3f, width - 6f, height - 6f), radius, 5f, Color.White));
+
     /// <summary>A white ring of the given outer diameter and line width.</summary>
     public static Sprite Ring(int diameter, float width) =>
         Paint($"Ring_{diameter}_{width}", diameter, diameter, painter =>

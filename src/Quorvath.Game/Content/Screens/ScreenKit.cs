@@ -54,15 +54,25 @@ internal static class ScreenKit
         return rim.RectTransform;
     }
 
-    /// <summary>A rounded button with a centred caption.</summary>
+    /// <summary>The name of a button's focus ring: a child kept hidden, for whatever moves the focus to show.</summary>
+    public const string FocusRingName = "Focus Ring";
+
+    /// <summary>A glossy rounded button with a centred bold caption, and a hidden focus ring (<see cref="FocusRingName"/>) round it.</summary>
     public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Color color, Color textColor, float fontSize = 54f)
     {
-        var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, 40f)));
+        var radius = (int)MathF.Min(size.Y / 2f, 40f);
+        var image = ImageAt(parent, name, position, size, color, ScreenArt.ButtonFace((int)size.X, (int)size.Y, radius));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+
+        // The caption sits on the face, above the lip.
         var label = Label(image.SceneObject, "Label", Vector2.Zero, size, "<b>" + caption + "</b>", fontSize, textColor);
         label.RectTransform.Stretch();
+        label.RectTransform.AnchoredPosition = new Vector2(0f, size.Y * 0.03f);
+        var ringSize = size + new Vector2(28f, 28f);
+        var ring = ImageAt(image.SceneObject, FocusRingName, Vector2.Zero, ringSize, ScreenPalette.Text, ScreenArt.FocusRing((int)ringSize.X, (int)ringSize.Y, radius + 14));
+        ring.SceneObject.SetActive(false);
         return (button, label);
     }
 
