@@ -20,9 +20,6 @@ internal static class OverlayArt
     private const int BackdropWidth = 540;
     private const int BackdropHeight = 960;
 
-    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
-
     /// <summary>A rounded panel: a grey face with a soft lighter band along its top, inside a white rim.</summary>
     public static Sprite Panel(Vector2 size)
     {
@@ -135,18 +132,5 @@ internal static class OverlayArt
     private static (int Width, int Height) Scaled(Vector2 size) =>
         ((int)MathF.Ceiling(size.X * Resolution), (int)MathF.Ceiling(size.Y * Resolution));
 
-    private static Sprite Paint(string name, int width, int height, Action<Painter> paint)
-    {
-        lock (Gate)
-        {
-            if (!Painted.TryGetValue(name, out var sprite))
-            {
-                var image = new ImageBuffer(width, height, target => paint(new Painter(target)));
-                sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
-                Painted.Add(name, sprite);
-            }
-
-            return sprite;
-        }
-    }
+    private static Sprite Paint(string name, int width, int height, Action<Painter> paint) => PaintedSprites.Get(name, width, height, paint);
 }

@@ -50,9 +50,10 @@ public static class GameCommandLine
         CustomParser = result =>
         {
             var name = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-            if (Enum.TryParse<StagedScreen>(name, ignoreCase: false, out var screen) && Enum.IsDefined(screen))
+            // By name only: Enum.TryParse would take "3" as a screen too.
+            if (Array.IndexOf(Enum.GetNames<StagedScreen>(), name) is var index and >= 0)
             {
-                return screen;
+                return Enum.GetValues<StagedScreen>()[index];
             }
 
             result.AddError($"--show must be one of {string.Join(", ", Enum.GetNames<StagedScreen>())}, not '{name}'.");

@@ -11,8 +11,6 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 internal static class ScreenArt
 {
-    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
 
     /// <summary>A white rounded rectangle with a faint rim, tinted by the image's colour.</summary>
     public static Sprite RoundedPanel(int width, int height, float radius) =>
@@ -75,18 +73,5 @@ internal static class ScreenArt
     }
 
     /// <summary>A picture painted by <paramref name="paint"/> the first time <paramref name="name"/> is asked for, and shared after.</summary>
-    public static Sprite Paint(string name, int width, int height, Action<Painter> paint)
-    {
-        lock (Gate)
-        {
-            if (!Painted.TryGetValue(name, out var sprite))
-            {
-                var image = new ImageBuffer(width, height, target => paint(new Painter(target)));
-                sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
-                Painted.Add(name, sprite);
-            }
-
-            return sprite;
-        }
-    }
+    public static Sprite Paint(string name, int width, int height, Action<Painter> paint) => PaintedSprites.Get(name, width, height, paint);
 }
