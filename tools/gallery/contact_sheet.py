@@ -59,8 +59,7 @@ def read_png(path):
                 p = left + up - corner
                 pa, pb, pc = abs(p - left), abs(p - up), abs(p - corner)
                 row[i] = (row[i] + (left if pa <= pb and pa <= pc else up if pb <= pc else corner)) & 255
-        rows.append(bytes(row[c:c + 3]) for c in range(0, stride, channels))
-        rows[-1] = b"".join(rows[-1])
+        rows.append(b"".join(bytes(row[c:c + 3]) for c in range(0, stride, channels)))
         previous = row
     return width, height, rows
 
