@@ -56,4 +56,24 @@ public class ImpactFlashTests : BulletFixture
         Assert.Equal(flash.startScale, flash.Transform.LocalScale.X);
         Assert.Equal(startAlpha, flash.spriteRenderer.Color.A);
     }
+
+    [Fact]
+    public void A_warm_flash_allocates_nothing_while_it_plays()
+    {
+        var pool = Container.Resolve<ImpactFlash.Pool>(ImpactFlash.BreakPoolId);
+        pool.Spawn(default);
+        Host.RunFor(1);
+
+        // The same frames with and without a flash: the board's own frames are the baseline.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(40);
+        var baseline = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        pool.Spawn(default);
+        Host.Step(40);
+        var playing = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, pool.NumActive);
+        Assert.True(playing <= baseline, $"{playing} bytes with a flash, {baseline} without");
+    }
 }
