@@ -10,6 +10,9 @@ public sealed record GameSetup
 
     public int? Seed { get; init; }
 
+    /// <summary>A screen to walk to for a picture of it (see <see cref="ScreenStage"/>); null plays as usual.</summary>
+    public StagedScreen? Show { get; init; }
+
     /// <summary>The tournament service the game launches and reports to; none leaves the title's start button without a service.</summary>
     public LocalTournamentService? Tournament { get; init; }
 

@@ -88,6 +88,7 @@ public static class GameStart
         // The navigator outlives engines: a start without the bot must not inherit an earlier start's.
         BotAttachment.Install(TreeNavigation.Instance, setup.Bot);
         TutorialPager.Install(TreeNavigation.Instance, setup.Bot || setup.PagesThroughTutorial);
+        ScreenStage.Install(TreeNavigation.Instance, setup.Show, setup.Tournament);
 
         // The shared scene first: its audio manager moves to the persistent scene and outlives the single
         // load after it. Loaded the framework's way, so the first scene's start-up does not load it again.

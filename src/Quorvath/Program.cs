@@ -78,8 +78,9 @@ var setup = new GameSetup
     Scene = options.Scene,
     Seed = options.Seed,
     Tournament = tournament,
-    Match = options.Match,
-    Bot = options.Bot,
+    Show = options.Show,
+    Match = options.Show is { } shown && ScreenStage.StartsInMatch(shown) ? ScreenStage.MatchName : options.Match,
+    Bot = options.Bot || (options.Show is { } played && ScreenStage.PlaysBot(played)),
     PagesThroughTutorial = options.Headless,
 };
 return options.Headless

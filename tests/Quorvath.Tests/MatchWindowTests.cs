@@ -81,7 +81,7 @@ public sealed class MatchWindowTests
         var pause = Until(host, Top<PausePopupController>, "the pause popup");
         host.Step(20);
         var pauseShot = Shot(host, backend, "pause");
-        Assert.True(CountNear(pauseShot, (0x4C, 0xAF, 0x50), 580, 680) > 2000, "the green RESUME button");
+        Assert.True(CountNear(pauseShot, (0x1F, 0x8A, 0x4C), 580, 680) > 2000, "the green RESUME button");
         Assert.True(CountNear(pauseShot, (0xE5, 0x48, 0x4D), 680, 760) > 1000, "the red QUIT button");
         pause.resumeButton.OnClick.Invoke();
 
@@ -89,7 +89,7 @@ public sealed class MatchWindowTests
         host.Step(150);
         var result = Shot(host, backend, "result");
         Assert.True(Distinct(result) > 40, "the result popup draws its rows");
-        Assert.True(CountNear(result, (0x2E, 0xB8, 0x6B), 0, 960) > 1500, "the green submit button");
+        Assert.True(CountNear(result, (0x1F, 0x8A, 0x4C), 0, 960) > 1500, "the green submit button");
     }
 
 

@@ -48,7 +48,9 @@ public sealed class ServiceOverlayWindowTests
         host.Step(60);
         result.submitButton.button.OnClick.Invoke();
         Assert.True(host.RunUntil(() => service.IsInterfaceOpen, 600), "the service's result screen did not open");
-        host.Step(30);
+
+        // The result's celebration (a first match is a new best) moves for a while, then holds still.
+        host.RunFor(3);
         AssertCovers(host, backend, "service-result", result.SceneObject);
     }
 

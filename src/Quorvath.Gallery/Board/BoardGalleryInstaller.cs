@@ -27,6 +27,7 @@ public sealed class BoardGalleryInstaller : MonoInstaller
         Container.BindSingle<GameViewModel>();
 
         HitEffectTemplate.BindPools(Container);
+        ImpactFlashTemplate.BindPools(Container);
         // Enough for the pins, a full magazine stuck in the board and a few bouncing off, so a round never grows the pool.
         Container.BindMemoryPool<BulletController.Pool>(BulletTemplate.Create(), 20, "Bullets");
         Container.BindInstance<IBoardBulletPool>(Container.Resolve<BulletController.Pool>());

@@ -2,6 +2,7 @@ using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Content.Screens;
 using Quorvath.Game.Flow.Tutorial;
 using Quorvath.Game.Match.Model;
+using Quorvath.Platform.Rendering.Painting;
 
 namespace Quorvath.Game.Content;
 
@@ -25,6 +26,6 @@ public static class ArtAhead
             _ = TutorialPages.Create(gameData);
         }
 
-        ScreenArt.PaintAhead();
+        PaintedSprites.PaintAhead();
     }
 }

@@ -19,4 +19,6 @@ public enum Fx
     times_up = 13,
     tictoc = 14,
     new_record = 15,
+    combo_lost = 16,
+    special_hit = 17,
 }

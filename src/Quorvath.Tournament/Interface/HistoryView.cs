@@ -28,7 +28,7 @@ internal sealed class HistoryView
     {
         Root = UiBuilder.Rect(parent, "History", Vector2.Zero, Vector2.Zero);
         Root.Stretch();
-        TermLabel(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "TOURNAMENT/HISTORY_TITLE", 80, OverlayStyle.Accent);
+        LocalizedText.Attach(Label(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "", 80, OverlayStyle.Accent), "TOURNAMENT/HISTORY_TITLE").Bold = true;
         TermLabel(Root, "Date Heading", new Vector2(-330, 680), new Vector2(280, 50), "TOURNAMENT/HISTORY_DATE", 30, OverlayStyle.Dim);
         TermLabel(Root, "Tournament Heading", new Vector2(-95, 680), new Vector2(200, 50), "TOURNAMENT/HISTORY_TOURNAMENT", 30, OverlayStyle.Dim);
         TermLabel(Root, "Score Heading", new Vector2(90, 680), new Vector2(180, 50), "TOURNAMENT/HISTORY_SCORE", 30, OverlayStyle.Dim);

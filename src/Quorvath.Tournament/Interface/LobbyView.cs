@@ -10,8 +10,8 @@ using static Quorvath.Tournament.Interface.OverlayKit;
 namespace Quorvath.Tournament.Interface;
 
 /// <summary>
-/// The lobby: one row per tournament with its play time, personal best, matches played and a Play
-/// button, and History and Leave buttons under them.
+/// The lobby: one row per tournament with its tier's medal, play time, personal best, matches played
+/// and a Play button, and History and Leave buttons under them.
 /// </summary>
 internal sealed class LobbyView
 {
@@ -24,7 +24,7 @@ internal sealed class LobbyView
     {
         Root = UiBuilder.Rect(parent, "Lobby", Vector2.Zero, Vector2.Zero);
         Root.Stretch();
-        TermLabel(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "TOURNAMENT/LOBBY_TITLE", 80, OverlayStyle.Accent);
+        LocalizedText.Attach(Label(Root, "Title", new Vector2(0, 800), new Vector2(1000, 110), "", 80, OverlayStyle.Accent), "TOURNAMENT/LOBBY_TITLE").Bold = true;
         TermLabel(Root, "Subtitle", new Vector2(0, 710), new Vector2(1000, 60), "TOURNAMENT/LOBBY_SUBTITLE", 34, OverlayStyle.Dim);
 
         var rows = UiBuilder.Rect(Root, "Tournaments", new Vector2(0, 20), new Vector2(RowSize.X, 1240));
@@ -32,9 +32,9 @@ internal sealed class LobbyView
         layout.Spacing = 24;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildForceExpandWidth = true;
-        foreach (var tournament in tournaments)
+        for (var tier = 0; tier < tournaments.Count; tier++)
         {
-            AddRow(rows, tournament, play);
+            AddRow(rows, tournaments[tier], tier, play);
         }
 
         HistoryButton = Button(Root, "History", new Vector2(-240, -790), new Vector2(440, 120), "TOURNAMENT/HISTORY", OverlayStyle.Quiet, OverlayStyle.Text, openHistory);
@@ -68,14 +68,15 @@ internal sealed class LobbyView
         }
     }
 
-    private void AddRow(RectTransform rows, TournamentInfo tournament, Action<string> play)
+    private void AddRow(RectTransform rows, TournamentInfo tournament, int tier, Action<string> play)
     {
         var row = Panel(rows, tournament.Name, Vector2.Zero, RowSize, OverlayStyle.Panel);
         row.SceneObject.AddComponent<LayoutElement>().PreferredHeight = RowSize.Y;
         var rect = row.RectTransform;
-        ShowTournamentName(Label(rect, "Name", new Vector2(-170, 60), new Vector2(560, 80), "", 60, OverlayStyle.Text, TextAnchor.MiddleLeft), tournament.Name);
-        TermLabel(rect, "Play Time", new Vector2(-170, -10), new Vector2(560, 50), "TOURNAMENT/PLAY_TIME", 34, OverlayStyle.Accent, TextAnchor.MiddleLeft, tournament.PlaySeconds / 60, tournament.PlaySeconds % 60);
-        _statsLabels[tournament.Name] = Label(rect, "Stats", new Vector2(-170, -70), new Vector2(560, 50), "", 32, OverlayStyle.Dim, TextAnchor.MiddleLeft);
+        TierMedal(rect, tier, new Vector2(-370, 0), 150);
+        ShowTournamentName(Label(rect, "Name", new Vector2(-80, 60), new Vector2(420, 80), "", 60, OverlayStyle.Text, TextAnchor.MiddleLeft), tournament.Name).Bold = true;
+        TermLabel(rect, "Play Time", new Vector2(-80, -10), new Vector2(420, 50), "TOURNAMENT/PLAY_TIME", 34, OverlayStyle.Accent, TextAnchor.MiddleLeft, tournament.PlaySeconds / 60, tournament.PlaySeconds % 60);
+        _statsLabels[tournament.Name] = Label(rect, "Stats", new Vector2(-80, -70), new Vector2(420, 50), "", 32, OverlayStyle.Dim, TextAnchor.MiddleLeft);
         _playButtons[tournament.Name] = Button(rect, "Play", new Vector2(320, 0), new Vector2(240, 130), "TOURNAMENT/PLAY", OverlayStyle.Accent, OverlayStyle.OnAccent, () => play(tournament.Name));
     }
 }

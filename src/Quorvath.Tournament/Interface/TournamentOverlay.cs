@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using Quorvath.Platform.UI.Events;
 using Quorvath.Tournament.Lobby;
@@ -58,7 +59,8 @@ internal sealed class TournamentOverlay
         UiBuilder.Child(root, "EventSystem").AddComponent<EventSystem>();
 
         var canvas = root.RectTransform!;
-        var backdrop = UiBuilder.ImageAt(canvas, "Backdrop", Vector2.Zero, Vector2.Zero, OverlayStyle.Backdrop);
+        var backdrop = UiBuilder.ImageAt(canvas, "Backdrop", Vector2.Zero, Vector2.Zero, Color.White);
+        backdrop.Sprite = OverlayArt.Backdrop();
         backdrop.RectTransform.Stretch();
         var lobby = new LobbyView(canvas, tournaments, actions.Play, actions.OpenHistory, actions.Leave);
         var result = new ResultView(canvas, actions.PlayAgain, actions.Leave);

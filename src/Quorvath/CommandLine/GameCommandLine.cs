@@ -43,6 +43,24 @@ public static class GameCommandLine
         Description = "Open this scene instead of the entry scene (a developer tool).",
     };
 
+    private static readonly Option<StagedScreen?> Show = new("--show")
+    {
+        Description = $"Walk to this screen, pressing its buttons as a player would, for a picture of it with --frames and --screenshot (a developer tool): {string.Join(", ", Enum.GetNames<StagedScreen>())}.",
+        HelpName = "screen",
+        CustomParser = result =>
+        {
+            var name = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            // By name only: Enum.TryParse would take "3" as a screen too.
+            if (Array.IndexOf(Enum.GetNames<StagedScreen>(), name) is var index and >= 0)
+            {
+                return Enum.GetValues<StagedScreen>()[index];
+            }
+
+            result.AddError($"--show must be one of {string.Join(", ", Enum.GetNames<StagedScreen>())}, not '{name}'.");
+            return null;
+        },
+    };
+
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's randomness and of every tournament match (otherwise the service draws one)." };
 
     private static readonly Option<string?> Match = new("--match")
@@ -131,6 +149,7 @@ public static class GameCommandLine
             Frames = result.GetResult(Frames) is null ? null : result.GetValue(Frames),
             ScreenshotPath = result.GetValue(Screenshot),
             Scene = result.GetValue(Scene),
+            Show = result.GetValue(Show),
             Seed = result.GetResult(Seed) is null ? null : result.GetValue(Seed),
             Match = result.GetValue(Match),
             Bot = result.GetValue(Bot),
@@ -183,6 +202,11 @@ public static class GameCommandLine
         if (options.Match is not null && options.Scene is not null)
         {
             return "--match starts a match in the game scene: it cannot be used with --scene.";
+        }
+
+        if (options.Show is not null && (options.Headless || options.Match is not null || options.Scene is not null || options.VerifyPaths is not null || options.ReplayPath is not null))
+        {
+            return "--show walks a window to a screen: it cannot be used with --headless, --match, --scene, --verify or --replay.";
         }
 
         if (options.Match is { Length: 0 })
@@ -278,6 +302,6 @@ public static class GameCommandLine
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Show, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, LogLevelOption,
         };
 }

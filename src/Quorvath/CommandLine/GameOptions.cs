@@ -23,6 +23,9 @@ public sealed record GameOptions
 
     public string? Scene { get; init; }
 
+    /// <summary>A screen to walk to for a picture of it (a developer tool); null plays as usual.</summary>
+    public StagedScreen? Show { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>A tournament to start a match of at once.</summary>

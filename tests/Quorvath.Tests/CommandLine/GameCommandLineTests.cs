@@ -29,6 +29,15 @@ public class GameCommandLineTests
     }
 
     [Fact]
+    public void A_screen_to_show_is_read_by_its_name()
+    {
+        var options = GameCommandLine.Parse(["--show", "TournamentResult", "--frames", "900"], out var error, out _);
+
+        Assert.Null(error);
+        Assert.Equal(new GameOptions { Show = StagedScreen.TournamentResult, Frames = 900 }, options);
+    }
+
+    [Fact]
     public void Nothing_given_means_a_window_until_the_player_quits()
     {
         var options = GameCommandLine.Parse([], out var error, out _)!;
@@ -55,6 +64,12 @@ public class GameCommandLineTests
     [InlineData("--verify", "--verify")]
     [InlineData("--verify a.qreplay --match Rookie", "--verify")]
     [InlineData("--verify a.qreplay --record b.qreplay", "--verify")]
+    [InlineData("--show Lobbby", "Lobbby")]
+    [InlineData("--show lobby", "lobby")]
+    [InlineData("--show 3", "'3'")]
+    [InlineData("--show Lobby --headless", "--show")]
+    [InlineData("--show Pause --match Rookie", "--show")]
+    [InlineData("--show Title --scene Gallery", "--show")]
     [InlineData("--workers 2", "--workers")]
     [InlineData("--verify a.qreplay --workers 0", "--workers")]
     public void Malformed_or_conflicting_options_are_refused_with_a_reason(string commandLine, string mentioned)
@@ -92,7 +107,7 @@ public class GameCommandLineTests
     {
         var usage = GameCommandLine.Usage();
 
-        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--log-level" })
+        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--show", "--log-level" })
         {
             Assert.Contains(option, usage);
         }

@@ -116,6 +116,8 @@ public static class GameAudio
         Fx.times_up => sounds.TimesUp,
         Fx.tictoc => sounds.TicToc,
         Fx.new_record => sounds.NewRecord,
+        Fx.combo_lost => sounds.ComboLost,
+        Fx.special_hit => sounds.SpecialHit,
         _ => throw new ArgumentOutOfRangeException(nameof(fx), fx, "No sound is made for this member."),
     };
 }

@@ -44,7 +44,23 @@ internal sealed class GameSounds(bool silent)
         }
 
         buffer.Add(new Tone { Waveform = Waveform.Noise, Frequency = 12_000, Duration = 0.01, Envelope = Envelope.Percussive(0.01), Volume = 0.4f, HighPass = 3000 });
+
+        // Under the clang, a dull buzz sagging in pitch: no stick sounds like it, so a miss is heard as one.
+        buffer.Add(new Tone { Waveform = Waveform.Square, Frequency = 220, EndFrequency = 92, Duration = 0.22, Envelope = new Envelope(0.004, 0.2, 0, 0), Volume = 0.35f, DutyCycle = 0.4, LowPass = 1200, HighPass = DcBlock }, at: 0.02);
         return buffer.Normalize().ToClip(name);
+    }
+
+    /// <summary>A combo breaks: three quick falling notes, muted, over in a third of a second.</summary>
+    public AudioClip ComboLost(string name) =>
+        Arpeggio(name, Chip(0.3f) with { LowPass = 2500 }, ["E5", "C5", "A4"], step: 0.075, hold: 0.06, release: 0.12);
+
+    /// <summary>A special or last bullet sticks: a bright bell struck over the impact, with a sparkle after it.</summary>
+    public AudioClip SpecialHit(string name)
+    {
+        var buffer = new SoundBuffer(0.7, Rate, silent);
+        buffer.Add(Bell(0.45f) with { Frequency = NoteNames.Frequency("A6"), Duration = 0.05, Envelope = new Envelope(0.002, 0.08, 0.4, 0.35) });
+        buffer.Add(Bell(0.2f) with { Frequency = NoteNames.Frequency("E7"), Duration = 0.05, Envelope = new Envelope(0.002, 0.06, 0.3, 0.3) }, at: 0.03);
+        return AddSparkles(buffer, ["A7", "E7"], at: 0.12, step: 0.08).Normalize(0.8f).ToClip(name);
     }
 
     /// <summary>The board bursting: a wet low thump, a smear of noise, droplets landing after it.</summary>

@@ -55,6 +55,8 @@ public static class ComboGaugeTemplate
         animator.AddTransition(null, "Start", "FullCharge");
 
         combo.gaugeSlider = slider;
+        combo.gaugeFill = fill;
+        combo.lostColor = MatchPalette.Warning;
         combo.slideHandleObject = handle.SceneObject;
         combo.pinLightObject = pinLight.SceneObject;
         combo.oneChargeTweenAnimation = oneCharge;

@@ -20,6 +20,7 @@ internal static class HudArt
         atlas.Add(MatchArt.Ring, 192, 192, PaintRing, pixelsPerUnit: 192f);
         atlas.Add(MatchArt.Spark, 32, 32, PaintSpark, pixelsPerUnit: 160f);
         atlas.Add(MatchArt.StarSpark, 48, 48, PaintStarSpark, pixelsPerUnit: 160f);
+        atlas.Add(MatchArt.Burst, 192, 192, PaintBurst, pixelsPerUnit: 192f);
         atlas.Add(MatchArt.ThrowPad, 192, 64, PaintThrowPad, pixelsPerUnit: 128f);
         atlas.Add(MatchArt.AimLine, 16, 384, PaintAimLine, new Vector2(0.5f, 0f), 128f);
         atlas.Add(MatchArt.GaugeTrack, 400, 28, PaintGaugeTrack);
@@ -50,6 +51,15 @@ internal static class HudArt
         var c = new Vector2(24f);
         p.Glow(c, 24f, Color.White.WithAlpha(0.6f), 2f);
         p.Fill(PolygonShape.Star(c, 20f, 7f, 4), new SolidPaint(Color.White));
+    }
+
+    // A spiky flash with a hot core: what a miss looks like for a moment where it happened.
+    private static void PaintBurst(Painter p)
+    {
+        var c = new Vector2(96f);
+        p.Glow(c, 90f, Color.White.WithAlpha(0.5f), 2.2f);
+        p.Fill(PolygonShape.Star(c, 88f, 30f, 8), new SolidPaint(Color.White.WithAlpha(0.85f)));
+        p.FillCircle(c, 24f, Color.White);
     }
 
     // A curved launch pad under the waiting bullet.

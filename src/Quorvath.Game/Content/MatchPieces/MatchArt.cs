@@ -19,6 +19,7 @@ public static class MatchArt
     public const string Ring = "Ring";
     public const string Spark = "Spark";
     public const string StarSpark = "StarSpark";
+    public const string Burst = "Burst";
     public const string ThrowPad = "ThrowPad";
     public const string AimLine = "AimLine";
     public const string GaugeTrack = "GaugeTrack";

@@ -54,6 +54,7 @@ public static class GameScene
             controller.comboColorHitEffectTemplates[i] = HitEffectTemplate.Create(ScreenPalette.Swatches[i].Color, burstCount: 32);
         }
 
+        controller.flashTemplates = ImpactFlashTemplate.Create();
         controller.scoreEffectTemplate = ScoreEffectTemplate.Create();
         controller.specialScoreEffectTemplate = ScoreEffectTemplate.CreateSpecial();
 

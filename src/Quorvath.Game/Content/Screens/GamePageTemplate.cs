@@ -187,6 +187,7 @@ public static class GamePageTemplate
         var gauge = EngineObject.Place(ComboGaugeTemplate.Create().Build(), bottom);
         gauge.RectTransform!.AnchoredPosition = new Vector2(-150f, 10f);
         ComponentBinding.Add<IDoubleChanceGauge>(gauge.GetComponent<ComboController>()!);
+        ComponentBinding.Add(gauge.GetComponent<ComboController>()!);
 
         var throwRoot = EngineObject.Place(ThrowControllerTemplate.Create().Build(), bottom);
         throwRoot.Transform.LocalPosition = new Vector3(330f, 10f, 0f);

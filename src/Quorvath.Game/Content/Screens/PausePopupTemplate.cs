@@ -16,7 +16,7 @@ public static class PausePopupTemplate
         var view = root.AddComponent<PausePopupController>();
         ScreenKit.AddPopEffect(root, view);
         var panel = OptionsPanel.Build(root, view, "UI/PAUSE_TITLE", 1080f);
-        view.resumeButton = ScreenKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "UI/PAUSE_RESUME", ScreenPalette.Confirm, ScreenPalette.Text).Button;
+        view.resumeButton = ScreenKit.Button(panel, "Resume Button", new Vector2(0f, -285f), new Vector2(620f, 130f), "UI/PAUSE_RESUME", ScreenPalette.ConfirmButton, ScreenPalette.Text).Button;
         view.quitButton = ScreenKit.Button(panel, "Quit Button", new Vector2(0f, -430f), new Vector2(620f, 100f), "UI/PAUSE_QUIT", ScreenPalette.Danger, ScreenPalette.Text, 46f).Button;
         ScreenKit.Hint(root, "PAUSE", new Vector2(0f, -620f), ScreenPalette.MenuMutedText);
         return root;

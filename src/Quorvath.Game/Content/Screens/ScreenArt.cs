@@ -11,8 +11,6 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 internal static class ScreenArt
 {
-    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
 
     /// <summary>A white rounded rectangle with a faint rim, tinted by the image's colour.</summary>
     public static Sprite RoundedPanel(int width, int height, float radius) =>
@@ -22,6 +20,10 @@ internal static class ScreenArt
             painter.FillRoundedRect(rect, radius, Color.White);
             painter.StrokeRoundedRect(rect, radius, 3f, new Color(1f, 1f, 1f, 0.55f));
         });
+
+    /// <summary>A white button face (<see cref="ButtonFace"/>) at the size it is shown.</summary>
+    public static Sprite ButtonFace(int width, int height, float radius) =>
+        Paint($"Button_{width}x{height}_{radius}", width, height, painter => Platform.Rendering.Painting.ButtonFace.Paint(painter, width, height, radius));
 
     /// <summary>A white ring of the given outer diameter and line width.</summary>
     public static Sprite Ring(int diameter, float width) =>
@@ -65,34 +67,6 @@ internal static class ScreenArt
         return sprites;
     }
 
-    /// <summary>Paints every picture asked for so far that is not painted yet, on the calling thread (a worker).</summary>
-    public static void PaintAhead()
-    {
-        Sprite[] sprites;
-        lock (Gate)
-        {
-            sprites = [.. Painted.Values];
-        }
-
-        foreach (var sprite in sprites)
-        {
-            sprite.Texture.PaintAhead();
-        }
-    }
-
     /// <summary>A picture painted by <paramref name="paint"/> the first time <paramref name="name"/> is asked for, and shared after.</summary>
-    public static Sprite Paint(string name, int width, int height, Action<Painter> paint)
-    {
-        lock (Gate)
-        {
-            if (!Painted.TryGetValue(name, out var sprite))
-            {
-                var image = new ImageBuffer(width, height, target => paint(new Painter(target)));
-                sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
-                Painted.Add(name, sprite);
-            }
-
-            return sprite;
-        }
-    }
+    public static Sprite Paint(string name, int width, int height, Action<Painter> paint) => PaintedSprites.Get(name, width, height, paint);
 }

@@ -60,15 +60,19 @@ internal static class ScreenKit
         return rim.RectTransform;
     }
 
-    /// <summary>A rounded button with a centred bold caption, the term <paramref name="captionTerm"/> in the current language.</summary>
+    /// <summary>A glossy rounded button with a centred bold caption, the term <paramref name="captionTerm"/> in the current language.</summary>
     public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string captionTerm, Color color, Color textColor, float fontSize = 54f)
     {
-        var image = ImageAt(parent, name, position, size, color, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, ButtonCornerRadius)));
+        var radius = (int)MathF.Min(size.Y / 2f, ButtonCornerRadius);
+        var image = ImageAt(parent, name, position, size, color, ScreenArt.ButtonFace((int)size.X, (int)size.Y, radius));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
+
+        // The caption sits on the face, above the lip.
         var label = Label(image.SceneObject, "Label", Vector2.Zero, size, "", fontSize, textColor);
         label.RectTransform.Stretch();
+        label.RectTransform.AnchoredPosition = new Vector2(0f, size.Y * 0.03f);
         LocalizedText.Attach(label, captionTerm).Bold = true;
         return (button, label);
     }

@@ -30,7 +30,9 @@ internal static class ScreenPalette
     public static readonly Color OverlayAccent = Color.FromBytes(0xFF, 0x9F, 0x1C);
     public static readonly Color OverlayMutedText = Color.FromBytes(0xA9, 0xB4, 0xC8);
     public static readonly Color OverlayDimmer = Color.FromBytes(0x05, 0x07, 0x0D, 0xA8);
-    public static readonly Color Submit = Color.FromBytes(0x2E, 0xB8, 0x6B);
+    /// <summary>Confirming buttons under white captions: a green deep enough for them to read.</summary>
+    public static readonly Color ConfirmButton = Color.FromBytes(0x1F, 0x8A, 0x4C);
+    public static readonly Color Submit = ConfirmButton;
 
     /// <summary>Swatch colours by <c>ScoreData.name</c>, the same as the board's sectors.</summary>
     public static readonly (string Name, Color Color)[] Swatches =

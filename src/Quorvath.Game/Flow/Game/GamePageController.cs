@@ -71,6 +71,8 @@ public sealed class GamePageController : PageController
     [Inject] private RoundDotController _roundDotController = null!;
     [Inject(Id = FinishEffectorId)] private Animator _finishEffector = null!;
     [Inject] private ScoreTableController _scoreTableController = null!;
+    [Inject] private ComboController _comboController = null!;
+    [Inject(Id = ImpactFlash.BreakPoolId)] private ImpactFlash.Pool _breakFlashPool = null!;
     [Inject] private RoundTitleController _roundTitleController = null!;
     [Inject(Id = ScoreEffectController.PoolId)] private ScoreEffectController.Pool _scoreEffectPool = null!;
     [Inject(Id = ScoreEffectController.SpecialPoolId)] private ScoreEffectController.Pool _specialScoreEffectPool = null!;
@@ -243,7 +245,12 @@ public sealed class GamePageController : PageController
         else if (bullet.BulletType != BulletType.LastBullet)
         {
             // A failed last bullet keeps the combo: it ends the round instead.
+            var broken = _viewModel.ComboCount.CurrentValue > 0;
             _viewModel.ResetCombo();
+            if (broken)
+            {
+                _comboController.PlayComboLost();
+            }
         }
 
         // Special bullets are a bonus and take no magazine slot.
@@ -284,6 +291,7 @@ public sealed class GamePageController : PageController
         if (isSucceedLastChance)
         {
             AudioHelper.Play(Fx.splat);
+            _breakFlashPool.Spawn(_targetBoardController.Transform.Position);
             _targetBoardController.BreakEffect();
             _targetBoardController.Stop();
             _targetBoardController.SceneObject.SetActiveSafe(false);

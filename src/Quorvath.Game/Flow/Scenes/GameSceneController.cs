@@ -22,6 +22,7 @@ public sealed class GameSceneController : ViewSceneController
     public const int BulletPoolSize = 10;
     public const int HitPoolSize = 2;
     public const int ScoreEffectPoolSize = 4;
+    public const int FlashPoolSize = 3;
 
     public Template bulletTemplate = null!;
     public Template hitEffectTemplate = null!;
@@ -33,6 +34,9 @@ public sealed class GameSceneController : ViewSceneController
     public Template[] comboColorHitEffectTemplates = [];
 
     public Transform throwLineTransform = null!;
+    /// <summary>The board's flashes, each with the id of its pool.</summary>
+    public (string PoolId, Template Template)[] flashTemplates = [];
+
     public Template scoreEffectTemplate = null!;
     public Template specialScoreEffectTemplate = null!;
 
@@ -50,6 +54,11 @@ public sealed class GameSceneController : ViewSceneController
         for (var i = 0; i < comboColorHitEffectTemplates.Length; i++)
         {
             BindHit(comboColorHitEffectTemplates[i], string.Format(CultureInfo.InvariantCulture, HitEffector.ComboColorHitPoolId, i + 1));
+        }
+
+        foreach (var (id, template) in flashTemplates)
+        {
+            Container.BindMemoryPool<ImpactFlash.Pool>(template, FlashPoolSize, "Flashes", id);
         }
 
         Container.BindMemoryPool<ScoreEffectController.Pool>(scoreEffectTemplate, ScoreEffectPoolSize, "ScoreEffects", ScoreEffectController.PoolId);

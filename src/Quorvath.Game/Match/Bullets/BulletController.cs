@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
@@ -59,6 +60,9 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
     [Inject] private Settings _settings = null!;
     [Inject] private DiContainer _diContainer = null!;
     [Inject(Id = HitEffector.HitPoolId)] private HitEffector.Pool _hitPool = null!;
+    [Inject(Id = ImpactFlash.MissPoolId)] private ImpactFlash.Pool _missFlashPool = null!;
+    [Inject(Id = ImpactFlash.SpecialPoolId)] private ImpactFlash.Pool _specialFlashPool = null!;
+    [Inject(Id = ImpactFlash.LastPoolId)] private ImpactFlash.Pool _lastFlashPool = null!;
 
     private readonly List<HitEffector.Pool> _colorHitPools = new(ColorCount);
     private readonly List<HitEffector.Pool> _comboColorHitPools = new(ColorCount);
@@ -189,6 +193,7 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
             var direction = Vector2.Normalize(HeadPoint() - ShaftPoint(otherObject));
             BounceOff(direction);
             PlayHitEffect();
+            _missFlashPool.Spawn(HitPoint());
             AudioHelper.Play(Fx.bounce);
             HapticsService.Shared.Pulse(HapticKind.HeavyImpact);
         }
@@ -199,7 +204,7 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
             {
                 AudioHelper.Play(Fx.impact);
                 PlayColorHitEffect(board.GetSectionColor(Transform.Position));
-                HapticsService.Shared.Pulse(HapticKind.SoftImpact);
+                PlayKindCue();
                 succeed = true;
             }
 
@@ -289,6 +294,26 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
     {
         var pools = BulletType == BulletType.SpecialBullet ? _comboColorHitPools : _colorHitPools;
         pools[(int)color].Spawn(HitPoint()).Play();
+    }
+
+    // Special and last bullets stick with a ring, a chime and a firmer pulse; ordinary ones with a soft one.
+    private void PlayKindCue()
+    {
+        var pool = BulletType switch
+        {
+            BulletType.SpecialBullet => _specialFlashPool,
+            BulletType.LastBullet => _lastFlashPool,
+            _ => null,
+        };
+        if (pool is null)
+        {
+            HapticsService.Shared.Pulse(HapticKind.SoftImpact);
+            return;
+        }
+
+        pool.Spawn(HitPoint());
+        AudioHelper.Play(Fx.special_hit);
+        HapticsService.Shared.Pulse(HapticKind.MediumImpact);
     }
 
     private Vector3 HitPoint()

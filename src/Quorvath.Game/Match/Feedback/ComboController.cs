@@ -1,7 +1,10 @@
+using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Game.Match.Model;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
+using Quorvath.Platform.Loop;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Tweening;
 using Quorvath.Platform.UI;
@@ -23,9 +26,18 @@ public sealed class ComboController : Behaviour, IDoubleChanceGauge
 
     public const float GaugeValuePerCount = 0.16f;
 
+    /// <summary>Seconds the gauge shakes and glows red when a miss breaks the combo.</summary>
+    public const float LostSeconds = 0.45f;
+
     public static readonly int StartHash = Animator.StringToHash("Start");
 
     public Slider gaugeSlider = null!;
+
+    /// <summary>The gauge's fill, tinted red while a broken combo drains away.</summary>
+    public Image gaugeFill = null!;
+
+    public Color lostColor = Color.White;
+
     public SceneObject slideHandleObject = null!;
     public SceneObject pinLightObject = null!;
 
@@ -44,6 +56,8 @@ public sealed class ComboController : Behaviour, IDoubleChanceGauge
     private readonly Action _lightPin;
     private CancellationTokenSource? _cts;
     private Tween _gaugeTween;
+    private float _lostRemaining;
+    private Vector2 _restPosition;
 
     public ComboController()
     {
@@ -54,6 +68,24 @@ public sealed class ComboController : Behaviour, IDoubleChanceGauge
 
     /// <summary>The gauge value shown for <paramref name="count"/> consecutive hits (the slider's range caps a full combo).</summary>
     public static float GaugeValue(int count) => (count * GaugeValuePerCount) + GaugeBaseValue;
+
+    /// <summary>Whether the combo-lost shake is playing.</summary>
+    public bool IsShowingLoss => _lostRemaining > 0f;
+
+    /// <summary>
+    /// The cue of a combo broken by a miss: a short falling sound, the gauge shaking sideways and its
+    /// fill glowing red as it drains. Only the view moves; the count has already dropped.
+    /// </summary>
+    public void PlayComboLost()
+    {
+        AudioHelper.Play(Fx.combo_lost);
+        if (!IsShowingLoss && Transform is RectTransform rect)
+        {
+            _restPosition = rect.AnchoredPosition;
+        }
+
+        _lostRemaining = LostSeconds;
+    }
 
     /// <summary>Ends the double-chance display once the special bullet is thrown; the gauge falls back when the combo resets.</summary>
     public void EndDoubleChance()
@@ -77,6 +109,24 @@ public sealed class ComboController : Behaviour, IDoubleChanceGauge
             .Where(static enabled => enabled)
             .Subscribe(this, static (_, self) => self.StartDoubleChance())
             .RegisterTo(_cts.Token);
+    }
+
+    protected override void Update()
+    {
+        if (!IsShowingLoss)
+        {
+            return;
+        }
+
+        _lostRemaining = MathF.Max(_lostRemaining - Time.DeltaTime, 0f);
+        var left = _lostRemaining / LostSeconds;
+        var shake = MathF.Sin((1f - left) * MathF.PI * 9f) * 18f * left;
+        if (Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = _restPosition + new Vector2(shake, 0f);
+        }
+
+        gaugeFill.Color = Color.Lerp(Color.White, lostColor, left);
     }
 
     protected override void OnDestroy()

@@ -58,6 +58,29 @@ public sealed class GamePageBulletTests : MatchFlowFixture
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_miss_that_breaks_a_combo_shakes_the_gauge_red_and_lets_it_settle_back(bool hadCombo)
+    {
+        if (!hadCombo)
+        {
+            ViewModel.ResetCombo();
+        }
+
+        var gauge = Find<ComboController>();
+        var rest = ((RectTransform)gauge.Transform).AnchoredPosition;
+        ResolveBullet(BulletType.Bullet, false, out _);
+        Host.RunFor(ComboController.LostSeconds / 4);
+
+        Assert.Equal(hadCombo, gauge.IsShowingLoss);
+        Assert.Equal(hadCombo, gauge.gaugeFill.Color != Color.White);
+        Host.RunFor(ComboController.LostSeconds);
+        Assert.False(gauge.IsShowingLoss);
+        Assert.Equal(Color.White, gauge.gaugeFill.Color);
+        Assert.Equal(rest, ((RectTransform)gauge.Transform).AnchoredPosition);
+    }
+
+    [Theory]
     [InlineData(BulletType.Bullet, false)]
     [InlineData(BulletType.SpecialBullet, true)]
     public void Only_the_last_bullet_ends_the_round(BulletType kind, bool succeed)

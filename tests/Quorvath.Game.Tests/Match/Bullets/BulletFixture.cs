@@ -45,6 +45,7 @@ public abstract class BulletFixture : EngineFixture
             Container.BindMemoryPool<HitEffector.Pool>(HitEffectTemplate.Create(Color.White), 0, "HitEffects", ComboPoolId(k));
         }
 
+        ImpactFlashTemplate.BindPools(Container);
         Container.BindMemoryPool<BulletController.Pool>(BulletTemplate.Create(), 10, "Bullets");
         Pool = Container.Resolve<BulletController.Pool>();
         Container.BindInstance<IBoardBulletPool>(Pool);

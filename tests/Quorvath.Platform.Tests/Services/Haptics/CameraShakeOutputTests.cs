@@ -26,6 +26,27 @@ public class CameraShakeOutputTests : EngineFixture
         Assert.Equal(Vector2.Zero, camera.ShakeOffset);
     }
 
+    [Theory]
+    [InlineData(HapticKind.Failure)]
+    [InlineData(HapticKind.HeavyImpact)]
+    [InlineData(HapticKind.MediumImpact)]
+    [InlineData(HapticKind.SoftImpact)]
+    public void Each_kind_shakes_for_its_own_time_and_a_lighter_pulse_does_not_cut_a_heavier_one_short(HapticKind kind)
+    {
+        var camera = SceneObject.Create("Main Camera").AddComponent<Camera>();
+        var haptics = new HapticsService { Output = new CameraShakeOutput() };
+        Host.FrameDelta = 1f / 60f;
+
+        haptics.Pulse(kind);
+        Host.Step(2);
+        haptics.Pulse(HapticKind.LightImpact);
+        Host.RunFor(CameraShakeOutput.Seconds(kind) * 0.6);
+        Assert.NotEqual(Vector2.Zero, camera.ShakeOffset);
+
+        Host.RunFor(CameraShakeOutput.Seconds(kind) * 0.5);
+        Assert.Equal(Vector2.Zero, camera.ShakeOffset);
+    }
+
     [Fact]
     public void Switched_off_a_pulse_does_nothing()
     {

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Quorvath.Platform.Rendering.Painting;
+
+/// <summary>
+/// Pictures painted by code once per process and shared after, by name: what the screens' panels,
+/// buttons and emblems are drawn with. A name is one picture: callers keep their names apart.
+/// </summary>
+public static class PaintedSprites
+{
+    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
+    private static readonly Lock Gate = new();
+
+    /// <summary>The picture <paramref name="paint"/> makes, painted the first time <paramref name="name"/> is asked for (its pixels when first drawn).</summary>
+    public static Sprite Get(string name, int width, int height, Action<Painter> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        lock (Gate)
+        {
+            if (!Painted.TryGetValue(name, out var sprite))
+            {
+                var image = new ImageBuffer(width, height, target => paint(new Painter(target)));
+                sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
+                Painted.Add(name, sprite);
+            }
+
+            return sprite;
+        }
+    }
+
+    /// <summary>Paints every picture asked for so far that is not painted yet, on the calling thread (a worker).</summary>
+    public static void PaintAhead()
+    {
+        Sprite[] sprites;
+        lock (Gate)
+        {
+            sprites = [.. Painted.Values];
+        }
+
+        foreach (var sprite in sprites)
+        {
+            sprite.Texture.PaintAhead();
+        }
+    }
+}
