@@ -25,8 +25,12 @@ public static class HeadlessMatch
     private const int SettledFrame = 60 * 10;
 
     /// <summary>Plays the match of <paramref name="seed"/>, by the bot or with no throws; <paramref name="frameTimes"/> receives each frame's milliseconds.</summary>
-    /// <remarks>With <paramref name="drawWith"/>, every frame also runs the draw pass into that renderer, as a window would.</remarks>
-    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true, IRenderer? drawWith = null)
+    /// <remarks>
+    /// With <paramref name="drawWith"/>, every frame also runs the draw pass into that renderer, as a window
+    /// would; <paramref name="frameBytes"/> receives the managed bytes of each frame from the one the service
+    /// starts the match in.
+    /// </remarks>
+    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true, IRenderer? drawWith = null, List<long>? frameBytes = null)
     {
         Prefs.DeleteAll();
         var gen0Before = GC.CollectionCount(0);
@@ -36,6 +40,8 @@ public static class HeadlessMatch
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
         using var host = new HeadlessHost();
         using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
+        var started = false;
+        service.MatchStarting += _ => started = true;
         GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = tournament, Bot = bot, Seed = seed, PagesThroughTutorial = true });
         for (var frame = 0; watcher.Summary is null; frame++)
         {
@@ -49,6 +55,7 @@ public static class HeadlessMatch
                 gen0Settled = GC.CollectionCount(0);
             }
 
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
             if (drawWith is not null)
@@ -57,6 +64,10 @@ public static class HeadlessMatch
             }
 
             frameTimes?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (started)
+            {
+                frameBytes?.Add(GC.GetAllocatedBytesForCurrentThread() - bytesBefore);
+            }
         }
 
         wall.Stop();
