@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
@@ -167,7 +167,7 @@ public sealed class GamePageController : PageController
     {
         _viewModel.TotalScore
             .TakeUntilPopped(this)
-            .Subscribe(totalScoreLabel, static (score, label) => label.Value = score.ToString(CultureInfo.InvariantCulture));
+            .Subscribe(totalScoreLabel, static (score, label) => label.SetNumber(score));
         _timerController.CurrentTime
             .Where(static seconds => seconds == 0)
             .TakeUntilPopped(this)
@@ -267,6 +267,9 @@ public sealed class GamePageController : PageController
         }
     }
 
+    // Only ever started and forgotten: a caller awaiting a pooled state machine would resume a pass
+    // of the loop later (its completion is posted to the loop), not inline as it does now.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask EndRoundAsync(bool isSucceedLastChance)
     {
         EnablePauseButton(false);
@@ -315,6 +318,7 @@ public sealed class GamePageController : PageController
         TreeNavigationHelper.PushPopup(Popup.ResultPopup);
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask TimeUpAsync()
     {
         // A match already ended (a quit) keeps its one ending: no second count, sounds or result.
@@ -355,6 +359,7 @@ public sealed class GamePageController : PageController
         PauseAsync().Forget();
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask PauseAsync()
     {
         var canvasGroup = effector!.canvasGroup!;

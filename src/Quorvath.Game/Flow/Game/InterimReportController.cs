@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Game.Match.Model;
@@ -57,6 +56,6 @@ public sealed class InterimReportController : Behaviour
 
     protected override void Start() =>
         _viewModel.CurrentRoundScore
-            .Subscribe(this, static (score, self) => self.scoreLabel.Value = score.ToString(CultureInfo.InvariantCulture))
+            .Subscribe(this, static (score, self) => self.scoreLabel.SetNumber(score))
             .AddTo(this);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
@@ -157,6 +158,9 @@ public sealed class ThrowController : Behaviour
         ReloadBulletAsync(_cts.Token).Forget();
     }
 
+    // Only ever started and forgotten: a caller awaiting a pooled state machine would resume a pass
+    // of the loop later (its completion is posted to the loop), not inline as it does now.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask ReloadBulletAsync(CancellationToken token)
     {
         if (_viewModel.IsEmptyBullet())
@@ -239,6 +243,7 @@ public sealed class ThrowController : Behaviour
         ChangeSpecialBulletAsync(_nextBullet, _cts.Token).Forget();
     }
 
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask ChangeSpecialBulletAsync(BulletController bullet, CancellationToken token)
     {
         _viewModel.DisableSpecialBullet();
