@@ -149,6 +149,8 @@ public sealed class GamePageController : PageController
         AudioHelper.StopBus(Bus.bgm);
     }
 
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     protected override async ValueTask OnTransitCompleteAsync()
     {
         EnablePauseButton(false);
@@ -177,6 +179,7 @@ public sealed class GamePageController : PageController
             .Subscribe(this, static (message, self) => self.Bullet_Receive(message));
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask SetupFirstRoundAsync()
     {
         // However long the tutorial or the moments before took, the match's physics steps fall on the same frames.
@@ -189,6 +192,7 @@ public sealed class GamePageController : PageController
         _timerController.Play();
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask BeginRoundAsync()
     {
         _finishEffector.SceneObject.SetActiveSafe(false);
@@ -266,10 +270,7 @@ public sealed class GamePageController : PageController
             _viewModel.IncreaseCombo();
         }
     }
-
-    // Only ever started and forgotten: a caller awaiting a pooled state machine would resume a pass
-    // of the loop later (its completion is posted to the loop), not inline as it does now.
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask EndRoundAsync(bool isSucceedLastChance)
     {
         EnablePauseButton(false);
@@ -309,6 +310,7 @@ public sealed class GamePageController : PageController
         await GameOverAsync();
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask GameOverAsync()
     {
         EnablePauseButton(false);
@@ -317,8 +319,7 @@ public sealed class GamePageController : PageController
         await HideAsync();
         TreeNavigationHelper.PushPopup(Popup.ResultPopup);
     }
-
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask TimeUpAsync()
     {
         // A match already ended (a quit) keeps its one ending: no second count, sounds or result.
@@ -358,8 +359,7 @@ public sealed class GamePageController : PageController
 
         PauseAsync().Forget();
     }
-
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask PauseAsync()
     {
         var canvasGroup = effector!.canvasGroup!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvath.Framework.Util;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
@@ -40,6 +41,8 @@ public sealed class InterimReportController : Behaviour
         scoreLabel.TweenAlpha(1f, 0.001f);
     }
 
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     public async ValueTask EndRoundAsync()
     {
         Tweens.Sequence()

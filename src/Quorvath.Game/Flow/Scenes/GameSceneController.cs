@@ -9,6 +9,7 @@ using Quorvath.Game.Match.Model;
 using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
+using Quorvath.Platform.Tweening;
 
 namespace Quorvath.Game.Flow.Scenes;
 
@@ -26,6 +27,9 @@ public sealed class GameSceneController : ViewSceneController
     private const int SpareBullets = 4;
     public const int HitPoolSize = 2;
     public const int ScoreEffectPoolSize = 4;
+
+    // More tweens than a match runs at once (labels, bullets sliding and fading, the board, the UI).
+    private const int MatchTweens = 256;
 
     public Template bulletTemplate = null!;
     public Template hitEffectTemplate = null!;
@@ -78,6 +82,7 @@ public sealed class GameSceneController : ViewSceneController
     {
         base.Awake();
         Application.TargetFrameRate = 60;
+        Tweens.Prewarm(MatchTweens);
     }
 
     /// <summary>The bullet pool's first size: the most pins and magazine any round of <paramref name="rounds"/> has, and spares.</summary>

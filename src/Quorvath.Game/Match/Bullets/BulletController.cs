@@ -263,10 +263,8 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
 
         ReturnLaterAsync(++_returnGeneration).Forget();
     }
-
-    // Only ever started and forgotten: a caller awaiting a pooled state machine would resume a pass
-    // of the loop later (its completion is posted to the loop), not inline as it does now.
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask ReturnLaterAsync(int generation)
     {
         await Wait.Delay(BounceReturnSeconds, ignoreTimeScale: false, LoopPhase.Update);

@@ -157,10 +157,8 @@ public sealed class ThrowController : Behaviour
         bullet.Throw();
         ReloadBulletAsync(_cts.Token).Forget();
     }
-
-    // Only ever started and forgotten: a caller awaiting a pooled state machine would resume a pass
-    // of the loop later (its completion is posted to the loop), not inline as it does now.
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask ReloadBulletAsync(CancellationToken token)
     {
         if (_viewModel.IsEmptyBullet())
@@ -209,6 +207,7 @@ public sealed class ThrowController : Behaviour
         _nextBullet = bullet;
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask PlaySpecialChanceAnimationAsync(CancellationToken token)
     {
         await Wait.Delay(AnnouncementDelaySeconds, ignoreTimeScale: false, LoopPhase.Update, token);
@@ -219,6 +218,7 @@ public sealed class ThrowController : Behaviour
         doubleBonusAnimation.SetActive(false);
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask PlayLastChanceAnimationAsync(CancellationToken token)
     {
         await Wait.Delay(AnnouncementDelaySeconds, ignoreTimeScale: false, LoopPhase.Update, token);
@@ -242,8 +242,7 @@ public sealed class ThrowController : Behaviour
 
         ChangeSpecialBulletAsync(_nextBullet, _cts.Token).Forget();
     }
-
-    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask ChangeSpecialBulletAsync(BulletController bullet, CancellationToken token)
     {
         _viewModel.DisableSpecialBullet();
