@@ -10,53 +10,32 @@ namespace Quorvath.Platform.Tasks;
 /// </summary>
 internal abstract class LoopTaskBox : IValueTaskSource
 {
-    private bool _completed;
-    private ExceptionDispatchInfo? _failure;
-    private Action<object?>? _continuation;
-    private object? _continuationState;
+    private InlineCompletion _completion;
 
     internal short Version { get; private set; }
 
-    public ValueTaskSourceStatus GetStatus(short token) => TaskSourceStatus.Of(_completed, _failure);
+    public ValueTaskSourceStatus GetStatus(short token) => _completion.Status;
 
     public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
     {
         ArgumentNullException.ThrowIfNull(continuation);
-        if (_completed)
-        {
-            continuation(state);
-            return;
-        }
-
-        _continuation = continuation;
-        _continuationState = state;
+        _completion.OnCompleted(continuation, state);
     }
 
     public void GetResult(short token)
     {
-        if (token != Version || !_completed)
+        if (token != Version || !_completion.IsCompleted)
         {
             throw new InvalidOperationException("A loop task was awaited twice or read before it finished.");
         }
 
-        var failure = _failure;
-        _completed = false;
-        _failure = null;
+        var failure = _completion.Reset();
         Version++;
         Recycle();
         failure?.Throw();
     }
 
-    internal void Complete(ExceptionDispatchInfo? failure)
-    {
-        _completed = true;
-        _failure = failure;
-        var continuation = _continuation;
-        var state = _continuationState;
-        _continuation = null;
-        _continuationState = null;
-        continuation?.Invoke(state);
-    }
+    internal void Complete(ExceptionDispatchInfo? failure) => _completion.Complete(failure);
 
     /// <summary>Drops the finished state machine and goes back to the pool.</summary>
     private protected abstract void Recycle();
