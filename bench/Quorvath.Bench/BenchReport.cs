@@ -2,12 +2,40 @@ using System.Diagnostics;
 
 namespace Quorvath.Bench;
 
-/// <summary>Collects figures and prints them as aligned lines: name, median, spread, unit.</summary>
+/// <summary>Collects figures and prints them as aligned lines: name, median, spread, unit; holds the command line's NAME=VALUE options.</summary>
 public sealed class BenchReport
 {
     private readonly TextWriter _output;
+    private readonly IReadOnlyList<string> _options;
 
-    public BenchReport(TextWriter output) => _output = output;
+    public BenchReport(TextWriter output, IReadOnlyList<string>? options = null)
+    {
+        _output = output;
+        _options = options ?? [];
+    }
+
+    /// <summary>The whole numbers of option <paramref name="name"/> (name=1,2,3), or <paramref name="fallback"/> when it is not given.</summary>
+    public int[] Numbers(string name, params int[] fallback)
+    {
+        var prefix = name + "=";
+        var option = _options.LastOrDefault(o => o.StartsWith(prefix, StringComparison.Ordinal));
+        if (option is null)
+        {
+            return fallback;
+        }
+
+        var values = option[prefix.Length..].Split(',');
+        var numbers = new int[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (!int.TryParse(values[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                throw new ArgumentException($"{name}= takes whole numbers separated by commas, not \"{option[prefix.Length..]}\".");
+            }
+        }
+
+        return numbers;
+    }
 
     /// <summary>Times <paramref name="action"/> <paramref name="samples"/> times after a warm-up and reports the median and spread in milliseconds.</summary>
     public void Time(string figure, int samples, Action action, int warmup = 50)

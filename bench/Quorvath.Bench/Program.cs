@@ -2,8 +2,10 @@ using System.Reflection;
 using Quorvath.Bench;
 using Quorvath.Platform.Logging;
 
-// Usage: dotnet run -c Release --project bench/Quorvath.Bench [NAME ...]   (no names: run all)
+// Usage: dotnet run -c Release --project bench/Quorvath.Bench [NAME ...] [OPTION=VALUE ...]   (no names: run all)
 EngineLog.WriteToStandardError = false;
+var options = args.Where(a => a.Contains('=', StringComparison.Ordinal)).ToList();
+args = [.. args.Except(options)];
 var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
@@ -16,11 +18,19 @@ if (chosen.Count == 0)
     return 2;
 }
 
-var report = new BenchReport(Console.Out);
+var report = new BenchReport(Console.Out, options);
 foreach (var benchmark in chosen)
 {
     Console.WriteLine($"== {benchmark.Name}");
-    benchmark.Run(report);
+    try
+    {
+        benchmark.Run(report);
+    }
+    catch (ArgumentException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
 }
 
 return 0;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content.Data;
+using Quorvath.Game.Match.Board;
 using Quorvath.Platform.Hosting;
+using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
 using Quorvath.Tournament;
@@ -25,8 +27,12 @@ public static class HeadlessMatch
     private const int SettledFrame = 60 * 10;
 
     /// <summary>Plays the match of <paramref name="seed"/>, by the bot or with no throws; <paramref name="frameTimes"/> receives each frame's milliseconds.</summary>
-    /// <remarks>With <paramref name="drawWith"/>, every frame also runs the draw pass into that renderer, as a window would.</remarks>
-    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true, IRenderer? drawWith = null)
+    /// <remarks>
+    /// With <paramref name="drawWith"/>, every frame also runs the draw pass into that renderer, as a window
+    /// would; <paramref name="frameBytes"/> receives the managed bytes of each frame from the one in which
+    /// the first round's board begins to spin, and the physics library's share of them.
+    /// </remarks>
+    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true, IRenderer? drawWith = null, List<(long Bytes, long Library)>? frameBytes = null)
     {
         Prefs.DeleteAll();
         var gen0Before = GC.CollectionCount(0);
@@ -36,6 +42,7 @@ public static class HeadlessMatch
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
         using var host = new HeadlessHost();
         using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
+        TargetBoardController? board = null;
         GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = tournament, Bot = bot, Seed = seed, PagesThroughTutorial = true });
         for (var frame = 0; watcher.Summary is null; frame++)
         {
@@ -49,6 +56,13 @@ public static class HeadlessMatch
                 gen0Settled = GC.CollectionCount(0);
             }
 
+            if (frameBytes is not null && board is null && host.Engine.Scenes.FindFirst<TargetBoardController>() is { rotator.IsRotating: true } spinning)
+            {
+                board = spinning;
+            }
+
+            var libraryBefore = PhysicsLibrary.AllocatedBytes;
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
             if (drawWith is not null)
@@ -57,6 +71,10 @@ public static class HeadlessMatch
             }
 
             frameTimes?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (board is not null)
+            {
+                frameBytes?.Add((GC.GetAllocatedBytesForCurrentThread() - bytesBefore, PhysicsLibrary.AllocatedBytes - libraryBefore));
+            }
         }
 
         wall.Stop();

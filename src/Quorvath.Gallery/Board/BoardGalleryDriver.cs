@@ -54,6 +54,17 @@ public sealed class BoardGalleryDriver : Behaviour
     /// <summary>The throw controller of the page, once it has started.</summary>
     public ThrowController ThrowController => _throw;
 
+    /// <summary>
+    /// Sticks a bullet straight into the board, pointing at <paramref name="degrees"/> counter-clockwise
+    /// from straight down in the world, as if one had been thrown there (for filling the board in measurements).
+    /// </summary>
+    public void StickBulletAt(float degrees)
+    {
+        var bullet = _container.Resolve<BulletController.Pool>().Spawn(BulletType.Bullet, Vector3.Zero, 1f);
+        bullet.Transform.Rotate(degrees);
+        bullet.SetupObstacle(_board);
+    }
+
     /// <summary>The match model the page plays.</summary>
     public GameViewModel ViewModel => _viewModel;
 

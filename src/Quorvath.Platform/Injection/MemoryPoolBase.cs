@@ -40,6 +40,9 @@ public abstract class MemoryPoolBase<TItem> : IMemoryPool, IConfigurableMemoryPo
         {
             _inactive.Push(CreateItem());
         }
+
+        // Room for every item to be out at once, so spawning never grows the set.
+        _active.EnsureCapacity(NumTotal);
     }
 
     /// <summary>Returns a spawned item to the pool.</summary>

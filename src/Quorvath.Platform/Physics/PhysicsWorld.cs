@@ -92,7 +92,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem
             _bodies[i].PrepareSolve();
         }
 
+        var before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(deltaTime);
+        PhysicsLibrary.Count(GC.GetAllocatedBytesForCurrentThread() - before);
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PrepareContacts();

@@ -5,7 +5,8 @@ namespace Quorvath.Platform.Tasks;
 
 /// <summary>
 /// Fire-and-forget: the starter does not wait; a failure is logged, a cancellation is not. Written
-/// with a plain continuation rather than an async void method, so no ambient context tracks it.
+/// with a plain continuation rather than an async void method, so no ambient context tracks it; a task
+/// still running is watched by a pooled <see cref="ForgottenTask"/>, so forgetting allocates nothing once warm.
 /// </summary>
 public static class ForgetExtensions
 {
@@ -18,7 +19,7 @@ public static class ForgetExtensions
             return;
         }
 
-        awaiter.UnsafeOnCompleted(() => Observe(awaiter));
+        ForgottenTask.Watch(awaiter);
     }
 
     public static void Forget<T>(this ValueTask<T> task)
@@ -30,12 +31,12 @@ public static class ForgetExtensions
             return;
         }
 
-        awaiter.UnsafeOnCompleted(() => Observe(awaiter));
+        ForgottenTask<T>.Watch(awaiter);
     }
 
     public static void Forget(this Task task) => new ValueTask(task).Forget();
 
-    private static void Observe(ValueTaskAwaiter awaiter)
+    internal static void Observe(ValueTaskAwaiter awaiter)
     {
         try
         {
@@ -47,7 +48,7 @@ public static class ForgetExtensions
         }
     }
 
-    private static void Observe<T>(ValueTaskAwaiter<T> awaiter)
+    internal static void Observe<T>(ValueTaskAwaiter<T> awaiter)
     {
         try
         {

@@ -16,10 +16,7 @@ public abstract class LoopWaitSource<TSelf> : IValueTaskSource, ILoopItem
     private static readonly Stack<TSelf> Pool = new();
 
     private short _version;
-    private bool _completed;
-    private ExceptionDispatchInfo? _failure;
-    private Action<object?>? _continuation;
-    private object? _continuationState;
+    private InlineCompletion _completion;
     private CancellationToken _token;
 
     /// <summary>A fresh or recycled source for the loop thread.</summary>
@@ -69,51 +66,25 @@ public abstract class LoopWaitSource<TSelf> : IValueTaskSource, ILoopItem
         return false;
     }
 
-    public ValueTaskSourceStatus GetStatus(short token) => TaskSourceStatus.Of(_completed, _failure);
+    public ValueTaskSourceStatus GetStatus(short token) => _completion.Status;
 
-    public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
-    {
-        // The loop resumes its waits inline in their phase, so the scheduling context is not used.
-        if (_completed)
-        {
-            continuation(state);
-            return;
-        }
-
-        _continuation = continuation;
-        _continuationState = state;
-    }
+    public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags) =>
+        _completion.OnCompleted(continuation, state);
 
     public void GetResult(short token)
     {
-        if (token != _version || !_completed)
+        if (token != _version || !_completion.IsCompleted)
         {
             throw new InvalidOperationException("A loop wait was awaited twice or read before it finished.");
         }
 
-        var failure = _failure;
-        Recycle();
-        failure?.Throw();
-    }
-
-    private void Complete(ExceptionDispatchInfo? failure)
-    {
-        _completed = true;
-        _failure = failure;
-        var continuation = _continuation;
-        var state = _continuationState;
-        _continuation = null;
-        _continuationState = null;
-        continuation?.Invoke(state);
-    }
-
-    private void Recycle()
-    {
+        var failure = _completion.Reset();
         _version++;
-        _completed = false;
-        _failure = null;
         _token = default;
         Reset();
         Pool.Push((TSelf)this);
+        failure?.Throw();
     }
+
+    private void Complete(ExceptionDispatchInfo? failure) => _completion.Complete(failure);
 }

@@ -59,6 +59,18 @@ internal sealed class TweenManager : ILoopItem
         }
     }
 
+    /// <summary>Makes room and cores for <paramref name="count"/> tweens at once ahead of need.</summary>
+    public void Prewarm(int count)
+    {
+        for (var i = _pool.Count + _active.Count; i < count; i++)
+        {
+            _pool.Push(new TweenCore(this));
+        }
+
+        _active.EnsureCapacity(count);
+        _added.EnsureCapacity(count);
+    }
+
     /// <summary>A clean core, already in the update list; it starts moving at the next tween pass.</summary>
     public TweenCore Rent()
     {

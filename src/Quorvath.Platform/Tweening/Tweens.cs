@@ -17,6 +17,12 @@ public static class Tweens
     /// <summary>Tweens and sequences the running engine is playing (those inside sequences are not counted).</summary>
     public static int RunningCount => TweenManager.Current.RunningCount;
 
+    /// <summary>
+    /// Readies the running engine for <paramref name="count"/> tweens running at once, so a scene that
+    /// starts tweens all through its play (a match) allocates none for them once it has begun.
+    /// </summary>
+    public static void Prewarm(int count) => TweenManager.Current.Prewarm(count);
+
     /// <summary>An empty sequence; fill it before the next tween pass, when it starts.</summary>
     public static Sequence Sequence()
     {

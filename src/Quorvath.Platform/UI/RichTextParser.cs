@@ -14,7 +14,7 @@ internal static class RichTextParser
     /// <paramref name="text"/>; <paramref name="stack"/> is the caller's scratch list for open tags, so a
     /// label whose value changes every second parses without allocating.
     /// </summary>
-    public static void Parse(string text, bool rich, List<char> chars, List<int> styleOfChar, List<TextStyle> styles, List<int> stack)
+    public static void Parse(ReadOnlySpan<char> text, bool rich, List<char> chars, List<int> styleOfChar, List<TextStyle> styles, List<int> stack)
     {
         chars.Clear();
         styleOfChar.Clear();
@@ -36,15 +36,16 @@ internal static class RichTextParser
         }
     }
 
-    private static bool TryTag(string text, int start, List<int> stack, List<TextStyle> styles, out int end)
+    private static bool TryTag(ReadOnlySpan<char> text, int start, List<int> stack, List<TextStyle> styles, out int end)
     {
-        end = text.IndexOf('>', start);
+        end = text[start..].IndexOf('>');
         if (end < 0)
         {
             return false;
         }
 
-        var tag = text.AsSpan(start + 1, end - start - 1);
+        end += start;
+        var tag = text.Slice(start + 1, end - start - 1);
         var current = styles[stack[^1]];
         if (tag is "/color" or "/b" or "/size")
         {

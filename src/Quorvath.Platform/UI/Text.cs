@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quorvath.Platform.Loop;
@@ -18,7 +19,10 @@ public sealed class Text : Graphic
     private readonly List<int> _openStyles = [];
     private readonly List<TextPiece> _pieces = [];
     private readonly List<float> _lineWidths = [];
-    private string _value = "";
+    // Null while the text is a number written by SetNumber into _written; made into a string when read.
+    private string? _value = "";
+    private char[] _written = new char[16];
+    private int _writtenLength;
     private float _fontSize = 32f;
     private bool _wrap = true;
     private bool _richText = true;
@@ -32,17 +36,47 @@ public sealed class Text : Graphic
     /// <summary>The text as written, tags included.</summary>
     public string Value
     {
-        get => _value;
+        get => _value ??= new string(_written, 0, _writtenLength);
         set
         {
-            if (string.Equals(_value, value, StringComparison.Ordinal))
+            value ??= "";
+            if (Current.SequenceEqual(value))
             {
                 return;
             }
 
-            _value = value ?? "";
+            _value = value;
             _parseDirty = true;
         }
+    }
+
+    private ReadOnlySpan<char> Current => _value is null ? _written.AsSpan(0, _writtenLength) : _value.AsSpan();
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> followed by <paramref name="number"/> in invariant digits, without
+    /// making a string: score and counter labels change many times a match.
+    /// </summary>
+    public void SetNumber(long number, string prefix = "")
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        Span<char> text = stackalloc char[prefix.Length + 20];
+        prefix.CopyTo(text);
+        number.TryFormat(text[prefix.Length..], out var digits, default, CultureInfo.InvariantCulture);
+        text = text[..(prefix.Length + digits)];
+        if (Current.SequenceEqual(text))
+        {
+            return;
+        }
+
+        if (_written.Length < text.Length)
+        {
+            _written = new char[text.Length];
+        }
+
+        text.CopyTo(_written);
+        _writtenLength = text.Length;
+        _value = null;
+        _parseDirty = true;
     }
 
     public float FontSize
@@ -186,7 +220,7 @@ public sealed class Text : Graphic
             return;
         }
 
-        RichTextParser.Parse(_value, _richText, _chars, _styleOfChar, _styles, _openStyles);
+        RichTextParser.Parse(Current, _richText, _chars, _styleOfChar, _styles, _openStyles);
         _parseDirty = false;
         _layoutDirty = true;
     }

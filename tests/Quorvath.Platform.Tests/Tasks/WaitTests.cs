@@ -79,6 +79,22 @@ public class WaitTests : EngineFixture
     }
 
     [Fact]
+    public void Forgetting_a_task_still_waiting_allocates_nothing_once_a_watcher_has_been_made()
+    {
+        var allocated = new long[3];
+        for (var i = 0; i < allocated.Length; i++)
+        {
+            var task = Wait.Frames(1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            task.Forget();
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.Step(2);
+        }
+
+        Assert.Equal([0, 0], allocated[1..]);
+    }
+
+    [Fact]
     public void A_failing_fire_and_forget_task_is_logged()
     {
         async ValueTask Fail()

@@ -71,6 +71,35 @@ public class TextTests : UiFixture
     }
 
     [Fact]
+    public void A_number_is_shown_drawn_and_read_like_the_same_text_set_as_a_string_and_a_repeated_one_allocates_nothing()
+    {
+        var label = MakeLabel(new Vector2(1000, 100), "old");
+        label.SetNumber(-1250, "+");
+        Assert.Equal(["+-1250"], Draw().Texts.Select(t => t.Text));
+        Assert.Equal("+-1250", label.Value);
+
+        label.SetNumber(long.MaxValue);
+        Assert.Equal(long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), label.VisibleText);
+
+        // Setting the string the number shows changes nothing; a different string replaces it.
+        label.SetNumber(7);
+        label.Value = "7";
+        Assert.Equal("7", label.VisibleText);
+        label.Value = "<b>8</b>";
+        Assert.Equal(["8", "8"], Draw().Texts.Select(t => t.Text));
+
+        label.SetNumber(42, "+");
+        Draw();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        label.SetNumber(43, "+");
+        label.SetNumber(43, "+");
+        label.SetNumber(12345, "+");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal("+12345", label.VisibleText);
+    }
+
+    [Fact]
     public void Headless_text_is_measured_at_a_fixed_width_per_character_until_a_renderer_draws()
     {
         var drawer = Host.Engine.Drawer;

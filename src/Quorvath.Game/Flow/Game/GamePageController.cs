@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quorvath.Framework.Util;
 using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Navigation;
@@ -155,6 +155,8 @@ public sealed class GamePageController : PageController
         AudioHelper.StopBus(Bus.bgm);
     }
 
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     protected override async ValueTask OnTransitCompleteAsync()
     {
         EnablePauseButton(false);
@@ -173,7 +175,7 @@ public sealed class GamePageController : PageController
     {
         _viewModel.TotalScore
             .TakeUntilPopped(this)
-            .Subscribe(totalScoreLabel, static (score, label) => label.Value = score.ToString(CultureInfo.InvariantCulture));
+            .Subscribe(totalScoreLabel, static (score, label) => label.SetNumber(score));
         _timerController.CurrentTime
             .Where(static seconds => seconds == 0)
             .TakeUntilPopped(this)
@@ -183,6 +185,7 @@ public sealed class GamePageController : PageController
             .Subscribe(this, static (message, self) => self.Bullet_Receive(message));
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask SetupFirstRoundAsync()
     {
         // However long the tutorial or the moments before took, the match's physics steps fall on the same frames.
@@ -195,6 +198,7 @@ public sealed class GamePageController : PageController
         _timerController.Play();
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask BeginRoundAsync()
     {
         _finishEffector.SceneObject.SetActiveSafe(false);
@@ -277,7 +281,7 @@ public sealed class GamePageController : PageController
             _viewModel.IncreaseCombo();
         }
     }
-
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask EndRoundAsync(bool isSucceedLastChance)
     {
         EnablePauseButton(false);
@@ -318,6 +322,7 @@ public sealed class GamePageController : PageController
         await GameOverAsync();
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask GameOverAsync()
     {
         EnablePauseButton(false);
@@ -326,7 +331,7 @@ public sealed class GamePageController : PageController
         await HideAsync();
         TreeNavigationHelper.PushPopup(Popup.ResultPopup);
     }
-
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask TimeUpAsync()
     {
         // A match already ended (a quit) keeps its one ending: no second count, sounds or result.
@@ -366,7 +371,7 @@ public sealed class GamePageController : PageController
 
         PauseAsync().Forget();
     }
-
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask PauseAsync()
     {
         var canvasGroup = effector!.canvasGroup!;

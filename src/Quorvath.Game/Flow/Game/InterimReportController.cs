@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvath.Framework.Util;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
@@ -41,6 +41,8 @@ public sealed class InterimReportController : Behaviour
         scoreLabel.TweenAlpha(1f, 0.001f);
     }
 
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     public async ValueTask EndRoundAsync()
     {
         Tweens.Sequence()
@@ -57,6 +59,6 @@ public sealed class InterimReportController : Behaviour
 
     protected override void Start() =>
         _viewModel.CurrentRoundScore
-            .Subscribe(this, static (score, self) => self.scoreLabel.Value = score.ToString(CultureInfo.InvariantCulture))
+            .Subscribe(this, static (score, self) => self.scoreLabel.SetNumber(score))
             .AddTo(this);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Rendering;
@@ -15,12 +14,29 @@ public sealed class ScoreRowController : Behaviour
     /// <summary>The swatches the row picks from by name ("Target_" + colour name + "_Color").</summary>
     public Sprite[] colorSprites = [];
 
-    public static string SpriteName(string colorName) => "Target_" + colorName + "_Color";
+    private const string Head = "Target_";
+    private const string Tail = "_Color";
+
+    // Compared in place, not by building the name: rows are set up at every round's start.
+    private static bool IsSpriteOf(string spriteName, string colorName)
+    {
+        var name = spriteName.AsSpan();
+        return name.Length == Head.Length + colorName.Length + Tail.Length
+            && name.StartsWith(Head) && name.EndsWith(Tail) && name[Head.Length..^Tail.Length].SequenceEqual(colorName);
+    }
 
     public void Setup(ScoreData data)
     {
-        var name = SpriteName(data.name);
-        colorImage.Sprite = Array.Find(colorSprites, s => s.Name == name);
-        scoreLabel.Value = data.score.ToString(CultureInfo.InvariantCulture);
+        colorImage.Sprite = null;
+        foreach (var sprite in colorSprites)
+        {
+            if (IsSpriteOf(sprite.Name, data.name))
+            {
+                colorImage.Sprite = sprite;
+                break;
+            }
+        }
+
+        scoreLabel.SetNumber(data.score);
     }
 }

@@ -9,6 +9,7 @@ using Quorvath.Game.Match.Model;
 using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Services.App;
+using Quorvath.Platform.Tweening;
 
 namespace Quorvath.Game.Flow.Scenes;
 
@@ -20,9 +21,16 @@ namespace Quorvath.Game.Flow.Scenes;
 public sealed class GameSceneController : ViewSceneController
 {
     public const int BulletPoolSize = 10;
+
+    // Beyond the pins and the magazine: special bullets, which take no magazine slot, and the bullets
+    // still falling from the board when the next one is thrown.
+    private const int SpareBullets = 4;
     public const int HitPoolSize = 2;
     public const int ScoreEffectPoolSize = 4;
     public const int FlashPoolSize = 3;
+
+    // More tweens than a match runs at once (labels, bullets sliding and fading, the board, the UI).
+    private const int MatchTweens = 256;
 
     public Template bulletTemplate = null!;
     public Template hitEffectTemplate = null!;
@@ -43,7 +51,9 @@ public sealed class GameSceneController : ViewSceneController
     public override void InstallBindings()
     {
         base.InstallBindings();
-        Container.BindMemoryPool<BulletController.Pool>(bulletTemplate, BulletPoolSize, "Bullets");
+
+        // Every bullet a round can have out is made with the scene, so no round makes one mid-match.
+        Container.BindMemoryPool<BulletController.Pool>(bulletTemplate, BulletsFor(Container.Resolve<RoundDataSet>()), "Bullets");
 
         BindHit(hitEffectTemplate, HitEffector.HitPoolId);
         for (var i = 0; i < colorHitEffectTemplates.Length; i++)
@@ -81,6 +91,20 @@ public sealed class GameSceneController : ViewSceneController
     {
         base.Awake();
         Application.TargetFrameRate = 60;
+        Tweens.Prewarm(MatchTweens);
+    }
+
+    /// <summary>The bullet pool's first size: the most pins and magazine any round of <paramref name="rounds"/> has, and spares.</summary>
+    public static int BulletsFor(RoundDataSet rounds)
+    {
+        ArgumentNullException.ThrowIfNull(rounds);
+        var most = 0;
+        foreach (var round in rounds.values)
+        {
+            most = Math.Max(most, round.sectorDegrees.Length + round.bulletQuantity);
+        }
+
+        return Math.Max(BulletPoolSize, most + SpareBullets);
     }
 
     private void BindHit(Template template, string id) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvath.Framework.Util;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
@@ -166,6 +167,8 @@ public sealed class TargetBoardController : Behaviour
         animator.SetTrigger(bullet.BulletType == BulletType.SpecialBullet ? ComboHitHash : HitHash);
     }
 
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask AnimateAsync(int trigger, CancellationToken token)
     {
         animator?.SetTrigger(trigger);

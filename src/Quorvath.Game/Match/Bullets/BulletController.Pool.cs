@@ -35,6 +35,15 @@ public sealed partial class BulletController
             _spawnedList.Clear();
         }
 
+        protected override void OnCreated(BulletController item)
+        {
+            base.OnCreated(item);
+
+            // Room for every bullet made so far to be out at once, so spawning never grows the lists.
+            _spawnedList.EnsureCapacity(NumTotal + 1);
+            _despawnBuffer.EnsureCapacity(NumTotal + 1);
+        }
+
         protected override void Reinitialize(BulletType type, Vector3 pos, float alpha, BulletController item) => item.Reset(type, pos, alpha);
 
         protected override void OnSpawned(BulletController item)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
@@ -69,7 +70,10 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
     private readonly Dictionary<BulletType, SpriteRenderer> _spriteRendererDict = [];
 
     private Rigidbody2D _rigidbody2D = null!;
-    private CancellationTokenSource? _returnCts;
+
+    // Counts the delayed returns started or called off: a return whose count is no longer current does
+    // nothing (a token source per bounce would allocate at every bounce).
+    private int _returnGeneration;
 
     /// <summary>The bullet's kind, set by <see cref="SetType"/>.</summary>
     public BulletType BulletType { get; private set; }
@@ -262,30 +266,24 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
         _rigidbody2D.AddTorque(_settings.collisionTorque * (direction.X > 0f ? 1f : -1f));
         spriteRenderer.TweenAlpha(0f, BounceFadeSeconds).SetDelay(BounceFadeDelay);
 
-        CancelReturn();
-        _returnCts = new CancellationTokenSource();
-        ReturnLaterAsync(_returnCts.Token).Forget();
+        ReturnLaterAsync(++_returnGeneration).Forget();
     }
-
-    private async ValueTask ReturnLaterAsync(CancellationToken token)
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
+    private async ValueTask ReturnLaterAsync(int generation)
     {
-        await Wait.Delay(BounceReturnSeconds, ignoreTimeScale: false, LoopPhase.Update, token);
+        await Wait.Delay(BounceReturnSeconds, ignoreTimeScale: false, LoopPhase.Update);
+        if (generation != _returnGeneration || IsDestroyed)
+        {
+            return;
+        }
+
         _rigidbody2D.Sleep();
         _rigidbody2D.BodyType = RigidbodyType2D.Kinematic;
         _pool.Despawn(this);
     }
 
-    private void CancelReturn()
-    {
-        if (_returnCts is null)
-        {
-            return;
-        }
-
-        _returnCts.Cancel();
-        _returnCts.Dispose();
-        _returnCts = null;
-    }
+    private void CancelReturn() => _returnGeneration++;
 
     private void PlayHitEffect() => _hitPool.Spawn(HitPoint()).Play();
 

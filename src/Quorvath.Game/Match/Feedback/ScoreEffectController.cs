@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
@@ -32,7 +31,7 @@ public sealed class ScoreEffectController : Behaviour
     /// <summary>Shows <paramref name="score"/> with a leading plus sign and starts the pop-up animation.</summary>
     public void Play(int score)
     {
-        scoreLabel.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", score);
+        scoreLabel.SetNumber(score, "+");
         tweenAnimation.DORestartAll(includeDelay: true);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvath.Game.Match.Model;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Injection;
@@ -18,12 +17,12 @@ public sealed class MagazineController : Behaviour
     [Inject] private GameViewModel _viewModel = null!;
 
     /// <summary>Shows a full magazine of <paramref name="quantity"/> at the start of a round.</summary>
-    public void Reload(int quantity) => quantityLabel.Value = quantity.ToString(CultureInfo.InvariantCulture);
+    public void Reload(int quantity) => quantityLabel.SetNumber(quantity);
 
     /// <summary>Shows the bullets now left and plays the used-bullet tween.</summary>
     public void Use()
     {
-        quantityLabel.Value = _viewModel.RemainingBulletQuantity.Value.ToString(CultureInfo.InvariantCulture);
+        quantityLabel.SetNumber(_viewModel.RemainingBulletQuantity.Value);
         tweenAnimation?.Run(TweenAnimationCommand.Restart);
     }
 }

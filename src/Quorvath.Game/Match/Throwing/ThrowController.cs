@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
@@ -156,7 +157,8 @@ public sealed class ThrowController : Behaviour
         bullet.Throw();
         ReloadBulletAsync(_cts.Token).Forget();
     }
-
+    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask ReloadBulletAsync(CancellationToken token)
     {
         if (_viewModel.IsEmptyBullet())
@@ -205,6 +207,7 @@ public sealed class ThrowController : Behaviour
         _nextBullet = bullet;
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask PlaySpecialChanceAnimationAsync(CancellationToken token)
     {
         await Wait.Delay(AnnouncementDelaySeconds, ignoreTimeScale: false, LoopPhase.Update, token);
@@ -215,6 +218,7 @@ public sealed class ThrowController : Behaviour
         doubleBonusAnimation.SetActive(false);
     }
 
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask PlayLastChanceAnimationAsync(CancellationToken token)
     {
         await Wait.Delay(AnnouncementDelaySeconds, ignoreTimeScale: false, LoopPhase.Update, token);
@@ -238,7 +242,7 @@ public sealed class ThrowController : Behaviour
 
         ChangeSpecialBulletAsync(_nextBullet, _cts.Token).Forget();
     }
-
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask ChangeSpecialBulletAsync(BulletController bullet, CancellationToken token)
     {
         _viewModel.DisableSpecialBullet();
