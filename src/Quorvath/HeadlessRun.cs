@@ -46,6 +46,8 @@ public static class HeadlessRun
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
                 $"{{\"scene\":\"{host.Engine.Scenes.ActiveScene.Name}\",\"frames\":{frames},\"gameSeconds\":{host.Engine.Time.Elapsed:F3},\"wallSeconds\":{watch.Elapsed.TotalSeconds:F3}}}"));
+            // Results an earlier run left waiting get a bounded chance to reach the server before the run ends.
+            setup.Tournament?.Online?.WaitUntilSent(OutcomeWait);
             return ExitCodes.Success;
         }
 

@@ -157,6 +157,9 @@ public sealed class OnlineTournament : IDisposable
         return entry;
     }
 
+    /// <summary>Off the loop: waits at most <paramref name="limit"/> for the results waiting on disk to be taken; whether none waits.</summary>
+    public bool WaitUntilSent(TimeSpan limit) => _sender?.WaitUntilSent(limit) ?? true;
+
     public void Dispose()
     {
         _sender?.Dispose();

@@ -70,6 +70,29 @@ internal sealed class ResultSender : IDisposable
         }
     }
 
+    /// <summary>Waits at most <paramref name="limit"/> until the outbox holds nothing more to send; whether it is empty.</summary>
+    public bool WaitUntilSent(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        Wake();
+        lock (_gate)
+        {
+            while (_outbox.Read().Count > 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _stopping)
+                {
+                    return false;
+                }
+
+                // Each pass of the sender pulses; a pass that met no server waits for the next try.
+                Monitor.Wait(_gate, left < RetryInterval ? left : RetryInterval);
+            }
+
+            return true;
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
@@ -103,6 +126,11 @@ internal sealed class ResultSender : IDisposable
             if (_account() is { } account)
             {
                 SendAll(account);
+            }
+
+            lock (_gate)
+            {
+                Monitor.PulseAll(_gate);
             }
         }
     }
