@@ -59,6 +59,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         if (_online is not null)
         {
             _online.Delivered += OnDelivered;
+            _online.Registered += OnRegistered;
         }
     }
 
@@ -88,6 +89,9 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
     /// <summary>The server's backend, or null when playing locally only.</summary>
     public OnlineTournament? Online => _online;
+
+    /// <summary>Whether an entry was asked of the server and its answer has not come yet.</summary>
+    public bool IsWaitingForServer => _entering;
 
     /// <summary>The entry of the online match in play, or null.</summary>
     public EntryView? CurrentEntry { get; private set; }
@@ -405,6 +409,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         if (_online is not null)
         {
             _online.Delivered -= OnDelivered;
+            _online.Registered -= OnRegistered;
         }
 
         // Closing the window mid-match is the player's way out, not a fault: the match stays unrecorded.
@@ -477,7 +482,12 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     // One line in the lobby; the local tournaments are offered only when the server cannot be reached at all.
     private void ShowOnlineProblem(OnlineException problem)
     {
-        EngineLog.Warning(problem.Message);
+        // A run that handles the failure itself (headless) says it once, its own way.
+        if (OnlineFailed is null)
+        {
+            EngineLog.Warning(problem.Message);
+        }
+
         if (_overlay is { IsAlive: true } overlay)
         {
             overlay.OnlineLobby.ShowStatus(problem.IsTransient ? OnlineTexts.Unreachable(_online!.Server) : problem.Message, offerLocal: problem.IsTransient);
@@ -506,6 +516,17 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
             EngineLog.Warning($"The online match of \"{match.Name}\" (entry {entry.Id}) was reported without a replay; the server cannot take its result.");
         }
     }
+
+    // Kept at once, not when the call that needed it returns: a run that ends first would strand the name.
+    private void OnRegistered() => _loop?.Post(
+        _ =>
+        {
+            if (!_disposed)
+            {
+                SaveNewAccount();
+            }
+        },
+        null);
 
     private void OnDelivered(EntryView answer) => _loop?.Post(
         _ =>

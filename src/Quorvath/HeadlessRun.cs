@@ -56,7 +56,7 @@ public static class HeadlessRun
         var tournament = setup.Tournament!;
         OnlineException? refused = null;
         tournament.OnlineFailed += problem => refused ??= problem;
-        host.RunUntil(() => watcher.Summary is not null || refused is not null, limit);
+        RunMatch(host, tournament, () => watcher.Summary is not null || refused is not null, limit);
         watch.Stop();
         if (refused is not null)
         {
@@ -75,6 +75,25 @@ public static class HeadlessRun
         output.WriteLine(summary.ToJson(frameCount, host.Engine.Time.Elapsed, watch.Elapsed.TotalSeconds, OnlineFields(tournament)));
         // A match waiting in the outbox is kept (the writer's warning said so); one kept nowhere is a failure.
         return tournament.FlushHistory().Lost > 0 ? ExitCodes.Failure : ExitCodes.Success;
+    }
+
+    // Frames run while the server is asked to enter do not count towards the limit, and are paced, so the
+    // limit stays one of game time however slow the server is (its calls are bounded by their timeout).
+    private static void RunMatch(HeadlessHost host, LocalTournamentService tournament, Func<bool> done, int limit)
+    {
+        for (var frames = 0; frames < limit && !done();)
+        {
+            var waiting = tournament.IsWaitingForServer;
+            host.Step();
+            if (waiting)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                frames++;
+            }
+        }
     }
 
     /// <summary>After an online match: waits a bounded time for the server to take the result and decide it; null for a local match.</summary>

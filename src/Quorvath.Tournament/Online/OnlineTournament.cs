@@ -41,6 +41,9 @@ public sealed class OnlineTournament : IDisposable
         }
     }
 
+    /// <summary>Raised off the loop thread once the server registered the player (<see cref="Account"/> holds the new account).</summary>
+    public event Action? Registered;
+
     /// <summary>Raised off the loop thread when the server has taken a result.</summary>
     public event Action<EntryView>? Delivered;
 
@@ -186,6 +189,7 @@ public sealed class OnlineTournament : IDisposable
         var account = new OnlineAccount(registered.PlayerId, registered.Name, registered.Token);
         Volatile.Write(ref _account, account);
         EngineLog.Info($"Registered on the tournament server at {Server} as \"{account.Name}\".");
+        Registered?.Invoke();
         _sender?.Wake();
         return account;
     }

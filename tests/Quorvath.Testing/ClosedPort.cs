@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Quorvath.Tournament.Tests.Support;
+namespace Quorvath.Testing;
 
 /// <summary>A loopback address nothing listens on: a port taken from the system and let go at once.</summary>
 public static class ClosedPort
