@@ -1,6 +1,6 @@
+using Quorvath.Testing;
 using Quorvath.Tournament.Interface;
 using Quorvath.Tournament.Online;
-using Quorvath.Testing;
 using Quorvath.Tournament.Tests.Support;
 
 namespace Quorvath.Tournament.Tests.Online;
