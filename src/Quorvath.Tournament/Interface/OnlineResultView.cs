@@ -13,9 +13,7 @@ internal sealed class OnlineResultView
 {
     private readonly Text _tournament;
     private readonly Text _outcome;
-    private readonly Text _score;
-    private readonly Text _opponent;
-    private readonly Text _opponentScore;
+    private readonly ScoreBoard _board;
 
     public OnlineResultView(RectTransform parent, OnlineActions actions)
     {
@@ -23,11 +21,7 @@ internal sealed class OnlineResultView
         Root.Stretch();
         _tournament = Label(Root, "Tournament", new Vector2(0, 760), new Vector2(1000, 80), "", 52, OverlayStyle.Dim);
         _outcome = Label(Root, "Outcome", new Vector2(0, 600), new Vector2(1000, 100), "", 56, OverlayStyle.Text);
-        var board = Panel(Root, "Scores", new Vector2(0, 260), new Vector2(960, 380), OverlayStyle.Panel).RectTransform;
-        Label(board, "You", new Vector2(-240, 110), new Vector2(440, 60), "You", 40, OverlayStyle.Dim);
-        _score = Label(board, "Score", new Vector2(-240, 0), new Vector2(440, 120), "", 86, OverlayStyle.Text);
-        _opponent = Label(board, "Opponent", new Vector2(240, 110), new Vector2(440, 60), "", 40, OverlayStyle.Dim);
-        _opponentScore = Label(board, "Opponent Score", new Vector2(240, 0), new Vector2(440, 120), "", 86, OverlayStyle.Text);
+        _board = new ScoreBoard(Root);
 
         // Where the local result screen has them, clear of the game's "Submit score".
         PlayAgainButton = Button(Root, "Play Again", new Vector2(-250, -760), new Vector2(440, 140), OnlineTexts.PlayAgain, OverlayStyle.Accent, OverlayStyle.OnAccent, actions.PlayAgain);
@@ -46,18 +40,20 @@ internal sealed class OnlineResultView
     public void ShowSending(string tournament, int score, string line)
     {
         _tournament.Value = tournament;
-        _score.Value = OnlineTexts.Score(score);
-        _opponent.Value = "";
-        _opponentScore.Value = "";
+        _board.Score.Value = OnlineTexts.Score(score);
+        _board.Opponent.Value = OnlineTexts.OpponentUnknown;
+        _board.OpponentScore.Value = "";
+        _board.Footer.Value = OnlineTexts.SendLater;
         (_outcome.Value, _outcome.Color) = (line, OverlayStyle.Dim);
     }
 
     public void Show(EntryView entry)
     {
         _tournament.Value = entry.Tournament;
-        _score.Value = OnlineTexts.Score(entry.Score);
-        _opponent.Value = entry.Opponent?.Name ?? "";
-        _opponentScore.Value = entry.Opponent is { } opponent ? OnlineTexts.Score(opponent.Score) : "";
+        _board.Score.Value = OnlineTexts.Score(entry.Score);
+        _board.Opponent.Value = entry.Opponent?.Name ?? OnlineTexts.OpponentUnknown;
+        _board.OpponentScore.Value = entry.Opponent is { } opponent ? OnlineTexts.Score(opponent.Score) : "";
+        _board.Footer.Value = "";
         (_outcome.Value, _outcome.Color) = (OnlineTexts.ResultLine(entry), entry.Outcome switch
         {
             Outcomes.Win => OverlayStyle.Win,

@@ -20,9 +20,7 @@ internal sealed class ResultView
 
     private readonly Text _tournament;
     private readonly Text _outcome;
-    private readonly Text _score;
-    private readonly Text _opponentScore;
-    private readonly Text _best;
+    private readonly ScoreBoard _board;
 
     public ResultView(RectTransform parent, Action playAgain, Action leave)
     {
@@ -31,13 +29,7 @@ internal sealed class ResultView
         _tournament = Label(Root, "Tournament", new Vector2(0, 760), new Vector2(1000, 80), "", 52, OverlayStyle.Dim);
         _outcome = Label(Root, "Outcome", new Vector2(0, 600), new Vector2(1000, 150), "", 110, OverlayStyle.Text);
 
-        var board = Panel(Root, "Scores", new Vector2(0, 260), new Vector2(960, 380), OverlayStyle.Panel).RectTransform;
-        Label(board, "You", new Vector2(-240, 110), new Vector2(440, 60), "You", 40, OverlayStyle.Dim);
-        _score = Label(board, "Score", new Vector2(-240, 0), new Vector2(440, 120), "", 86, OverlayStyle.Text);
-        Label(board, "Versus", new Vector2(0, 0), new Vector2(80, 60), "vs", 36, OverlayStyle.Dim);
-        Label(board, "Opponent", new Vector2(240, 110), new Vector2(440, 60), "Opponent", 40, OverlayStyle.Dim);
-        _opponentScore = Label(board, "Opponent Score", new Vector2(240, 0), new Vector2(440, 120), "", 86, OverlayStyle.Text);
-        _best = Label(board, "Best", new Vector2(0, -130), new Vector2(900, 60), "", 34, OverlayStyle.Dim);
+        _board = new ScoreBoard(Root);
 
         NewBestBadge = Panel(Root, "New Best", new Vector2(0, -30), new Vector2(420, 100), OverlayStyle.Accent);
         Label(NewBestBadge.RectTransform, "Caption", Vector2.Zero, new Vector2(420, 100), NewBestText, 50, OverlayStyle.OnAccent);
@@ -66,9 +58,9 @@ internal sealed class ResultView
         (_outcome.Value, _outcome.Color) = result.IsTie ? (TieText, OverlayStyle.Text)
             : match.Won ? (WinText, OverlayStyle.Win)
             : (LossText, OverlayStyle.Loss);
-        _score.Value = match.Score.ToString("N0", CultureInfo.InvariantCulture);
-        _opponentScore.Value = match.OpponentScore.ToString("N0", CultureInfo.InvariantCulture);
-        _best.Value = result.BestScore is { } best ? string.Create(CultureInfo.InvariantCulture, $"Personal best {best:N0}") : "";
+        _board.Score.Value = match.Score.ToString("N0", CultureInfo.InvariantCulture);
+        _board.OpponentScore.Value = match.OpponentScore.ToString("N0", CultureInfo.InvariantCulture);
+        _board.Footer.Value = result.BestScore is { } best ? string.Create(CultureInfo.InvariantCulture, $"Personal best {best:N0}") : "";
         NewBestBadge.SceneObject.SetActive(result.IsNewBest);
     }
 }

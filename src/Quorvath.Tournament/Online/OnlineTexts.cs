@@ -20,6 +20,7 @@ internal static class OnlineTexts
     public const string WatchOpponent = "Theirs";
     public const string Sending = "Sending your result…";
     public const string SendLater = "Your result is kept and sent when the server answers";
+    public const string OpponentUnknown = "Opponent";
     public const string WaitingForOpponent = "waiting for an opponent";
     public const string WaitingForResult = "waiting for their result";
     public const string NoOpponent = "no opponent came";

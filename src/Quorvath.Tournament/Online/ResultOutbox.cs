@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using Quorvath.Tournament.Storage;
 
 namespace Quorvath.Tournament.Online;
@@ -30,29 +29,11 @@ internal sealed class ResultOutbox
     public string SetAsideDirectory => Path.Combine(Directory, SetAsideName);
 
     public string? Write(PendingResult result, out string? problem) =>
-        _folder.Write(result.PlayedAt, JsonSerializer.SerializeToUtf8Bytes(result), out problem);
+        _folder.Write(result.PlayedAt, result, out problem);
 
     /// <summary>The results waiting, oldest first; a file that is not a result is left for a person to look at.</summary>
-    public List<(string Path, PendingResult Result)> Read()
-    {
-        var waiting = new List<(string, PendingResult)>();
-        foreach (var (path, contents) in _folder.Read())
-        {
-            try
-            {
-                if (JsonSerializer.Deserialize<PendingResult>(contents) is { Key: not null, Tournament: not null, Replay: not null } result)
-                {
-                    waiting.Add((path, result));
-                }
-            }
-            catch (JsonException)
-            {
-                // Not a result.
-            }
-        }
-
-        return waiting;
-    }
+    public List<(string Path, PendingResult Result)> Read() =>
+        _folder.Read<PendingResult>(result => result is { Key: not null, Tournament: not null, Replay: not null });
 
     public static void Remove(string path) => OutboxFolder.TryDelete(path);
 

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Quorvath.Tournament.Storage;
 
 /// <summary>
@@ -17,29 +15,10 @@ internal sealed class MatchOutbox(string directory)
 
     /// <summary>Keeps <paramref name="match"/> durably; the file's path, or null with <paramref name="problem"/> when it could not be written.</summary>
     public string? Write(MatchRecord match, out string? problem) =>
-        _folder.Write(match.PlayedAt, JsonSerializer.SerializeToUtf8Bytes(match), out problem);
+        _folder.Write(match.PlayedAt, match, out problem);
 
     /// <summary>The waiting matches in the order they were played; a file that cannot be read is skipped.</summary>
-    public List<(string Path, MatchRecord Match)> Read()
-    {
-        var waiting = new List<(string, MatchRecord)>();
-        foreach (var (path, contents) in _folder.Read())
-        {
-            try
-            {
-                if (JsonSerializer.Deserialize<MatchRecord>(contents) is { Tournament: not null } match)
-                {
-                    waiting.Add((path, match));
-                }
-            }
-            catch (JsonException)
-            {
-                // Not a match: it stays for a person to look at.
-            }
-        }
-
-        return waiting;
-    }
+    public List<(string Path, MatchRecord Match)> Read() => _folder.Read<MatchRecord>(match => match.Tournament is not null);
 
     /// <summary>Lets a match go once the history holds it.</summary>
     public static void Remove(string path) => OutboxFolder.TryDelete(path);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 
 namespace Quorvath.Tournament.Storage;
 
@@ -13,9 +14,10 @@ internal sealed class OutboxFolder(string directory, string extension)
 
     public string Directory { get; } = directory;
 
-    /// <summary>Keeps <paramref name="contents"/> durably; the file's path, or null with <paramref name="problem"/> when it could not be written.</summary>
-    public string? Write(DateTimeOffset time, byte[] contents, out string? problem)
+    /// <summary>Keeps <paramref name="item"/> as JSON durably; the file's path, or null with <paramref name="problem"/> when it could not be written.</summary>
+    public string? Write<T>(DateTimeOffset time, T item, out string? problem)
     {
+        var contents = JsonSerializer.SerializeToUtf8Bytes(item);
         // The time orders the files; the rest keeps the names apart.
         var name = string.Create(
             CultureInfo.InvariantCulture,
@@ -43,8 +45,33 @@ internal sealed class OutboxFolder(string directory, string extension)
         }
     }
 
-    /// <summary>The files waiting, oldest first, with their bytes; a file that cannot be read (another process took it) is skipped.</summary>
-    public List<(string Path, byte[] Contents)> Read()
+    /// <summary>
+    /// The JSON items waiting, oldest first; a file another process took meanwhile is skipped, and one that is
+    /// not such an item (not JSON, or not <paramref name="isWhole"/>) is left for a person to look at.
+    /// </summary>
+    public List<(string Path, T Item)> Read<T>(Func<T, bool> isWhole)
+        where T : class
+    {
+        var waiting = new List<(string, T)>();
+        foreach (var (path, contents) in ReadFiles())
+        {
+            try
+            {
+                if (JsonSerializer.Deserialize<T>(contents) is { } item && isWhole(item))
+                {
+                    waiting.Add((path, item));
+                }
+            }
+            catch (JsonException)
+            {
+                // Not an item.
+            }
+        }
+
+        return waiting;
+    }
+
+    private List<(string Path, byte[] Contents)> ReadFiles()
     {
         var waiting = new List<(string, byte[])>();
         string[] files;
