@@ -28,6 +28,10 @@ namespace Quorvath.Tournament;
 /// </summary>
 public sealed class LocalTournamentService : ITournamentService, IDisposable
 {
+    private const int FollowTries = 30;
+
+    private static readonly TimeSpan FollowInterval = TimeSpan.FromSeconds(2);
+
     private readonly TournamentServiceOptions _options;
     private readonly MatchHistoryStore _store;
     private readonly HistoryWriter _writer;
@@ -536,13 +540,35 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
                 return;
             }
 
-            LastEntry = answer;
-            if (_overlay is { IsAlive: true, IsShowingResult: true } overlay)
-            {
-                overlay.OnlineResult.Show(answer);
-            }
+            FollowResult(answer, FollowTries);
         },
         null);
+
+    // While the result screen shows, the entry is asked for again until its verdict and outcome are in.
+    private void FollowResult(EntryView entry, int triesLeft)
+    {
+        LastEntry = entry;
+        if (_overlay is not { IsAlive: true, IsShowingResult: true } overlay)
+        {
+            return;
+        }
+
+        overlay.OnlineResult.Show(entry);
+        if (triesLeft > 0 && !OnlineTournament.IsSettled(entry))
+        {
+            WhenDone(
+                _online!.EntryLaterAsync(entry.Id, FollowInterval),
+                later =>
+                {
+                    if (LastEntry?.Id == later.Id)
+                    {
+                        FollowResult(later, triesLeft - 1);
+                    }
+                },
+                // The server went away meanwhile: the screen keeps what it last said, and the lobby asks anew.
+                _ => { });
+        }
+    }
 
     private void WhenDone<T>(Task<T> task, Action<T> done, Action<OnlineException> failed)
     {

@@ -139,7 +139,7 @@ public sealed class OnlineTournament : IDisposable
             return null;
         }
 
-        while (entry.Verdict is null or Verdicts.Pending || (entry.Outcome == Outcomes.Pending && entry.Opponent is { Score: not null }))
+        while (!IsSettled(entry))
         {
             if (DateTime.UtcNow >= deadline)
             {
@@ -158,6 +158,23 @@ public sealed class OnlineTournament : IDisposable
         }
 
         return entry;
+    }
+
+    /// <summary>
+    /// Whether nothing more is to come soon of <paramref name="entry"/>: its verdict is in, and so is its outcome
+    /// unless the opponent has yet to come or to play (which may take long).
+    /// </summary>
+    public static bool IsSettled(EntryView entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return entry.Verdict is not (null or Verdicts.Pending) && (entry.Outcome != Outcomes.Pending || entry.Opponent is not { Score: not null });
+    }
+
+    /// <summary>The entry after <paramref name="delay"/>, for following it while its result screen shows.</summary>
+    public async Task<EntryView> EntryLaterAsync(long entryId, TimeSpan delay)
+    {
+        await Task.Delay(delay).ConfigureAwait(false);
+        return await EntryAsync(entryId).ConfigureAwait(false);
     }
 
     /// <summary>Off the loop: waits at most <paramref name="limit"/> for the results waiting on disk to be taken; whether none waits.</summary>

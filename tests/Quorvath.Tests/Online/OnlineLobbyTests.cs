@@ -75,8 +75,10 @@ public sealed class OnlineLobbyTests : IDisposable, ITournamentDelegate
         service.MatchRecorded -= Hand;
         Assert.True(overlay.IsShowingResult);
         Assert.Equal(OnlineTexts.Sending, overlay.OnlineResult.OutcomeText);
-        StepUntil(() => overlay.OnlineResult.OutcomeText != OnlineTexts.Sending);
+        // The screen follows the entry until both results are verified and the head-to-head is decided.
+        StepUntil(() => service.LastEntry!.Outcome != Outcomes.Pending);
         Assert.Equal(OnlineTexts.ResultLine(service.LastEntry!), overlay.OnlineResult.OutcomeText);
+        Assert.Equal(myReplay.Result.Total > rivalReplay.Result.Total ? Outcomes.Win : Outcomes.Loss, service.LastEntry!.Outcome);
         Assert.Equal("Rival", service.LastEntry!.Opponent?.Name);
 
         // Back in the lobby: the head-to-head, and Watch for each side.
@@ -103,7 +105,7 @@ public sealed class OnlineLobbyTests : IDisposable, ITournamentDelegate
     // Real time passes while the server answers: the loop is stepped until the answer is in (bounded).
     private static void StepHostUntil(HeadlessHost host, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
         while (!done() && DateTime.UtcNow < deadline)
         {
             host.Step();
