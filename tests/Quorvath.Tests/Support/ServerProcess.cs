@@ -14,12 +14,13 @@ public sealed partial class ServerProcess : IDisposable
     private const string ContinueSignal = "-CONT";
 
     private readonly Process _process;
-    private readonly List<string> _output = [];
+    private readonly List<string> _output;
 
-    private ServerProcess(Process process, Uri address)
+    private ServerProcess(Process process, Uri address, List<string> output)
     {
         _process = process;
         Address = address;
+        _output = output;
     }
 
     public Uri Address { get; }
@@ -56,7 +57,11 @@ public sealed partial class ServerProcess : IDisposable
         {
             if (line is null)
             {
-                listening.TrySetException(new InvalidOperationException("The server ended before it listened:\n" + string.Join('\n', lines)));
+                lock (lines)
+                {
+                    listening.TrySetException(new InvalidOperationException("The server ended before it listened:\n" + string.Join('\n', lines)));
+                }
+
                 return;
             }
 
@@ -81,15 +86,29 @@ public sealed partial class ServerProcess : IDisposable
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!listening.Task.Wait(TimeSpan.FromSeconds(60)))
+        bool listened;
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The server did not listen within a minute:\n" + string.Join('\n', lines));
+            listened = listening.Task.Wait(TimeSpan.FromSeconds(60));
+        }
+        catch (AggregateException)
+        {
+            // Ended before it listened: nothing is left running.
+            process.Dispose();
+            throw;
         }
 
-        var server = new ServerProcess(process, listening.Task.Result);
-        server._output.AddRange(lines);
-        return server;
+        if (!listened)
+        {
+            process.Kill(entireProcessTree: true);
+            lock (lines)
+            {
+                throw new TimeoutException("The server did not listen within a minute:\n" + string.Join('\n', lines));
+            }
+        }
+
+        // The server goes on printing into the same lines, read under their lock.
+        return new ServerProcess(process, listening.Task.Result, lines);
     }
 
     /// <summary>Freezes the server: connections are still accepted by the system, nothing is answered.</summary>
