@@ -1,3 +1,4 @@
+using Quorvath.Online;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Loop;
@@ -5,6 +6,7 @@ using Quorvath.Platform.Tournament;
 using Quorvath.Tournament.Audio;
 using Quorvath.Tournament.Interface;
 using Quorvath.Tournament.Lobby;
+using Quorvath.Tournament.Online;
 using Quorvath.Tournament.Storage;
 
 namespace Quorvath.Tournament;
@@ -19,9 +21,17 @@ namespace Quorvath.Tournament;
 /// player back with <see cref="ShowHistory"/>. Lives on the engine's main thread; its
 /// interface is built on first use in the engine current then. The lobby's stats are kept in memory
 /// and the history is written by a <see cref="HistoryWriter"/> thread, so the loop never waits for it.
+/// With <see cref="TournamentServiceOptions.Online"/> the lobby, the opponent, the result and the
+/// history come from the tournament server instead (the same flow: Play enters first and the match is
+/// played from the entry's seed); its calls run off the loop and post back. While the server cannot be
+/// reached the lobby offers the local tournaments.
 /// </summary>
 public sealed class LocalTournamentService : ITournamentService, IDisposable
 {
+    private const int FollowTries = 30;
+
+    private static readonly TimeSpan FollowInterval = TimeSpan.FromSeconds(2);
+
     private readonly TournamentServiceOptions _options;
     private readonly MatchHistoryStore _store;
     private readonly HistoryWriter _writer;
@@ -32,6 +42,12 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     private ITournamentDelegate? _gameDelegate;
     private TournamentOverlay? _overlay;
     private int _historyPageShown;
+    private readonly OnlineTournament? _online;
+    private bool _playingLocal;
+    private bool _entering;
+    private bool _disposed;
+    private OnlineAccount? _savedAccount;
+    private EntryView? _reporting;
 
     public LocalTournamentService(TournamentServiceOptions? options = null)
     {
@@ -42,6 +58,13 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _stats = _options.Tournaments.ToDictionary(t => t.Name, t => _store.Stats(t.Name), StringComparer.Ordinal);
         _writer = new HistoryWriter(_store, [.. _options.Tournaments.Select(t => t.Name)]);
         _writer.StatsRefreshed += OnStatsRefreshed;
+        _online = _options.Online;
+        _savedAccount = _online?.Account;
+        if (_online is not null)
+        {
+            _online.Delivered += OnDelivered;
+            _online.Registered += OnRegistered;
+        }
     }
 
     /// <summary>Raised after a reported match is kept (in the history or its outbox) and its result screen shows.</summary>
@@ -52,12 +75,33 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     /// <summary>Raised when the history screen's Watch button is pressed, with the match to play back.</summary>
     public event Action<PastMatch>? WatchRequested;
 
+    /// <summary>Raised when an online entry's Watch button is pressed, with the entry and the entry id of the side to watch (the player's or the opponent's).</summary>
+    public event Action<EntryView, long>? OnlineWatchRequested;
+
+    /// <summary>Raised on the loop when the server refused or could not be reached, with its one line.</summary>
+    public event Action<OnlineException>? OnlineFailed;
+
     public IReadOnlyList<TournamentInfo> Tournaments => _options.Tournaments;
 
     public bool IsInterfaceOpen => _overlay is { IsAlive: true, IsShown: true };
 
     /// <summary>The match begun and not yet reported, or null.</summary>
     public TournamentMatch? CurrentMatch { get; private set; }
+
+    /// <summary>Whether matches are played against the server (given one, and the player has not chosen the local tournaments).</summary>
+    public bool IsOnline => _online is not null && !_playingLocal;
+
+    /// <summary>The server's backend, or null when playing locally only.</summary>
+    public OnlineTournament? Online => _online;
+
+    /// <summary>Whether an entry was asked of the server and its answer has not come yet.</summary>
+    public bool IsWaitingForServer => _entering;
+
+    /// <summary>The entry of the online match in play, or null.</summary>
+    public EntryView? CurrentEntry { get; private set; }
+
+    /// <summary>The entry of the last online match reported, as last heard of, or null.</summary>
+    public EntryView? LastEntry { get; private set; }
 
     /// <summary>The result of the last reported match, or null before the first.</summary>
     public MatchResult? LastResult { get; private set; }
@@ -110,12 +154,21 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
     /// <summary>
     /// Keeps a replay file's bytes with a reported match, written after the match by the history's
-    /// writer thread; a history that cannot take it says so and goes on.
+    /// writer thread; a history that cannot take it says so and goes on. For an online match being
+    /// reported (the game's recording calls this from <see cref="MatchRecorded"/>) this is when its result,
+    /// replay and all, goes durably into the outbox, before anything is sent.
     /// </summary>
     public void StoreReplay(MatchRecord match, byte[] replay)
     {
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(replay);
+        if (_reporting is { } entry && ReferenceEquals(match, LastResult?.Match))
+        {
+            _reporting = null;
+            _online!.Submit(entry.Id, match.Tournament, match.Score, replay, match.PlayedAt);
+            return;
+        }
+
         _writer.SubmitReplay(match, replay);
     }
 
@@ -162,6 +215,14 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _loop = Engine.Current.SynchronizationContext;
         _writer.Retry();
         var overlay = Overlay();
+        if (IsOnline)
+        {
+            overlay.ShowOnlineLobby();
+            RefreshOnlineLobby();
+            _audio.PlayMusic();
+            return;
+        }
+
         overlay.Lobby.Refresh(Stats);
         overlay.ShowLobby();
         _audio.PlayMusic();
@@ -178,6 +239,69 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     }
 
     /// <summary>
+    /// Binds <paramref name="gameDelegate"/> and plays the tournament without showing the lobby: online
+    /// it enters first and the match begins when the server answers (a refusal raises <see cref="OnlineFailed"/>).
+    /// </summary>
+    public void LaunchPlay(ITournamentDelegate gameDelegate, string tournamentName)
+    {
+        if (!IsOnline)
+        {
+            LaunchMatch(gameDelegate, tournamentName);
+            return;
+        }
+
+        ArgumentNullException.ThrowIfNull(gameDelegate);
+        RequireTournament(tournamentName);
+        AbandonMatchInPlay();
+        _gameDelegate = gameDelegate;
+        _loop = Engine.Current.SynchronizationContext;
+        Play(tournamentName);
+    }
+
+    /// <summary>The lobby's Play: online it enters the tournament and starts the match from the entry's seed; locally it starts the match at once.</summary>
+    public void Play(string tournamentName)
+    {
+        if (!IsOnline)
+        {
+            StartMatch(tournamentName);
+            return;
+        }
+
+        RequireTournament(tournamentName);
+        if (_entering || CurrentMatch is not null)
+        {
+            return;
+        }
+
+        _entering = true;
+        if (_overlay is { IsAlive: true, IsShowingOnlineLobby: true } overlay)
+        {
+            overlay.OnlineLobby.ShowStatus(OnlineTexts.Entering, offerLocal: false);
+        }
+
+        WhenDone(
+            _online!.EnterAsync(tournamentName),
+            entry =>
+            {
+                _entering = false;
+                if (_gameDelegate is null)
+                {
+                    EngineLog.Info($"Entry {entry.Id} of \"{tournamentName}\" came after the player left; it waits on the server unplayed.");
+                    return;
+                }
+
+                CurrentEntry = entry;
+                EngineLog.Info($"Entered \"{tournamentName}\" online as entry {entry.Id} ({entry.State}).");
+                BeginMatch(tournamentName, entry.Seed);
+            },
+            problem =>
+            {
+                _entering = false;
+                ShowOnlineProblem(problem);
+            });
+    }
+
+    /// <summary>
     /// Starts a match of the named tournament for the launched game: draws its seed (or takes the fixed
     /// one), seeds <see cref="EngineRandom"/>, hides the interface and calls the delegate. While a match
     /// is in play it is refused with a warning and the match in play is returned.
@@ -187,14 +311,19 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     public TournamentMatch StartMatch(string tournamentName)
     {
         RequireTournament(tournamentName);
-        var gameDelegate = _gameDelegate ?? throw new InvalidOperationException("The tournament service starts matches only after a game has launched it.");
+        _ = _gameDelegate ?? throw new InvalidOperationException("The tournament service starts matches only after a game has launched it.");
         if (CurrentMatch is { } inPlay)
         {
             EngineLog.Warning($"A tournament match of \"{inPlay.Name}\" is in play; a new match of \"{tournamentName}\" was not started.");
             return inPlay;
         }
 
-        var seed = _options.Seed ?? _seeds.Next();
+        return BeginMatch(tournamentName, _options.Seed ?? _seeds.Next());
+    }
+
+    private TournamentMatch BeginMatch(string tournamentName, int seed)
+    {
+        var gameDelegate = _gameDelegate ?? throw new InvalidOperationException("The tournament service starts matches only after a game has launched it.");
         EngineRandom.InitState(seed);
         var match = new TournamentMatch(tournamentName, seed);
         CurrentMatch = match;
@@ -216,6 +345,13 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         }
 
         CurrentMatch = null;
+        if (CurrentEntry is { } entry)
+        {
+            CurrentEntry = null;
+            ReportOnline(match, entry, score);
+            return;
+        }
+
         var opponent = SimulatedOpponent.ScoreFor(RequireTournament(match.Name), match.Seed);
         var result = Save(new MatchRecord(match.Name, match.Seed, score, opponent, score > opponent, _options.Clock.GetUtcNow()));
         LastResult = result;
@@ -228,6 +364,12 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     /// <summary>From the result screen, starts another match of the same tournament; elsewhere it is ignored with a warning.</summary>
     public void PlayAgain()
     {
+        if (IsOnline && LastEntry is { } entry && _overlay is { IsAlive: true, IsShowingResult: true })
+        {
+            Play(entry.Tournament);
+            return;
+        }
+
         if (LastResult is not { } last || _overlay is not { IsAlive: true, IsShowingResult: true })
         {
             EngineLog.Warning("Play again was asked for with no result screen open; ignored.");
@@ -253,8 +395,27 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         gameDelegate?.OnSkillzWillExit();
     }
 
+    /// <summary>Brings the player back from watching a replay: to the online lobby or the history screen, whichever asked.</summary>
+    public void ReturnFromWatch()
+    {
+        if (IsOnline)
+        {
+            Launch(_gameDelegate ?? throw new InvalidOperationException("Watching returns only to a launched service."));
+            return;
+        }
+
+        ShowHistory();
+    }
+
     public void Dispose()
     {
+        _disposed = true;
+        if (_online is not null)
+        {
+            _online.Delivered -= OnDelivered;
+            _online.Registered -= OnRegistered;
+        }
+
         // Closing the window mid-match is the player's way out, not a fault: the match stays unrecorded.
         if (CurrentMatch is { } unfinished)
         {
@@ -288,10 +449,163 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
                     OpenHistory: () => Click(() => ShowHistory(0)),
                     ShowHistoryPage: page => Click(() => ShowHistory(page)),
                     Watch: match => Click(() => WatchRequested?.Invoke(match)),
-                    BackToLobby: () => Click(BackToLobby)));
+                    BackToLobby: () => Click(BackToLobby)),
+                new OnlineActions(
+                    Play: name => Click(() => Play(name)),
+                    Watch: (entry, side) => Click(() => OnlineWatchRequested?.Invoke(entry, side)),
+                    PlayLocal: () => Click(PlayLocal),
+                    PlayAgain: () => Click(PlayAgain),
+                    Leave: () => Click(Leave)));
         }
 
         return _overlay;
+    }
+
+    private void PlayLocal()
+    {
+        _playingLocal = true;
+        EngineLog.Info("The local tournaments are played while the tournament server cannot be reached.");
+        BackToLobby();
+    }
+
+    private void RefreshOnlineLobby()
+    {
+        Overlay().OnlineLobby.ShowStatus(OnlineTexts.Connecting, offerLocal: false);
+        WhenDone(
+            _online!.LobbyAsync(),
+            data =>
+            {
+                if (_overlay is { IsAlive: true } overlay)
+                {
+                    overlay.OnlineLobby.Show(data);
+                }
+            },
+            ShowOnlineProblem);
+    }
+
+    // One line in the lobby; the local tournaments are offered only when the server cannot be reached at all.
+    private void ShowOnlineProblem(OnlineException problem)
+    {
+        // A run that handles the failure itself (headless) says it once, its own way.
+        if (OnlineFailed is null)
+        {
+            EngineLog.Warning(problem.Message);
+        }
+
+        if (_overlay is { IsAlive: true } overlay)
+        {
+            overlay.OnlineLobby.ShowStatus(problem.IsTransient ? OnlineTexts.Unreachable(_online!.Server) : problem.Message, offerLocal: problem.IsTransient);
+        }
+
+        OnlineFailed?.Invoke(problem);
+    }
+
+    // The match is handed to the outbox by StoreReplay, which the game's recording calls from MatchRecorded.
+    private void ReportOnline(TournamentMatch match, EntryView entry, int score)
+    {
+        var record = new MatchRecord(match.Name, match.Seed, score, entry.Opponent?.Score ?? 0, false, _options.Clock.GetUtcNow());
+        var result = new MatchResult(record, false, null);
+        LastResult = result;
+        LastEntry = entry with { Score = score };
+        EngineLog.Info($"Online match \"{match.Name}\" (entry {entry.Id}, seed {match.Seed}) ended with {score}.");
+        var overlay = Overlay();
+        overlay.OnlineResult.ShowSending(match.Name, score, OnlineTexts.Sending);
+        overlay.ShowOnlineResult();
+        _audio.PlayMusic();
+        _reporting = entry;
+        MatchRecorded?.Invoke(result);
+        if (_reporting is not null)
+        {
+            _reporting = null;
+            EngineLog.Warning($"The online match of \"{match.Name}\" (entry {entry.Id}) was reported without a replay; the server cannot take its result.");
+        }
+    }
+
+    // Kept at once, not when the call that needed it returns: a run that ends first would strand the name.
+    private void OnRegistered() => _loop?.Post(
+        _ =>
+        {
+            if (!_disposed)
+            {
+                SaveNewAccount();
+            }
+        },
+        null);
+
+    private void OnDelivered(EntryView answer) => _loop?.Post(
+        _ =>
+        {
+            if (_disposed || LastEntry?.Id != answer.Id)
+            {
+                return;
+            }
+
+            FollowResult(answer, FollowTries);
+        },
+        null);
+
+    // While the result screen shows, the entry is asked for again until its verdict and outcome are in.
+    private void FollowResult(EntryView entry, int triesLeft)
+    {
+        LastEntry = entry;
+        if (_overlay is not { IsAlive: true, IsShowingResult: true } overlay)
+        {
+            return;
+        }
+
+        overlay.OnlineResult.Show(entry);
+        if (triesLeft > 0 && !OnlineTournament.IsSettled(entry))
+        {
+            WhenDone(
+                _online!.EntryLaterAsync(entry.Id, FollowInterval),
+                later =>
+                {
+                    if (LastEntry?.Id == later.Id)
+                    {
+                        FollowResult(later, triesLeft - 1);
+                    }
+                },
+                // The server went away meanwhile: the screen keeps what it last said, and the lobby asks anew.
+                _ => { });
+        }
+    }
+
+    private void WhenDone<T>(Task<T> task, Action<T> done, Action<OnlineException> failed)
+    {
+        var loop = _loop ?? throw new InvalidOperationException("The tournament service calls the server only once a game has launched it.");
+        task.ContinueWith(
+            t => loop.Post(
+                _ =>
+                {
+                    if (_disposed)
+                    {
+                        return;
+                    }
+
+                    SaveNewAccount();
+                    if (t.IsCompletedSuccessfully)
+                    {
+                        done(t.Result);
+                        return;
+                    }
+
+                    var e = t.Exception?.GetBaseException();
+                    failed(e as OnlineException ?? new OnlineException($"The tournament server's answer could not be used: {e?.Message}", System.Net.HttpStatusCode.InternalServerError, e));
+                },
+                null),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+    }
+
+    // A new account is kept (by the game, in its encrypted preferences) on the loop thread.
+    private void SaveNewAccount()
+    {
+        if (_online?.Account is { } account && account != _savedAccount)
+        {
+            _savedAccount = account;
+            _options.AccountRegistered?.Invoke(account);
+        }
     }
 
     private void BackToLobby()

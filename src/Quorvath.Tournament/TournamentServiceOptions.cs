@@ -1,4 +1,5 @@
 using Quorvath.Tournament.Lobby;
+using Quorvath.Tournament.Online;
 
 namespace Quorvath.Tournament;
 
@@ -22,6 +23,12 @@ public sealed record TournamentServiceOptions
 
     /// <summary>The tournaments the lobby offers.</summary>
     public IReadOnlyList<TournamentInfo> Tournaments { get; init; } = TournamentCatalog.Default;
+
+    /// <summary>The tournament server to play against instead of the simulated opponents; null plays locally.</summary>
+    public OnlineTournament? Online { get; init; }
+
+    /// <summary>Called on the loop thread when the server registered the player, to keep the account.</summary>
+    public Action<OnlineAccount>? AccountRegistered { get; init; }
 
     /// <summary>Options that keep the history as <see cref="DatabaseFileName"/> in <paramref name="dataDirectory"/>.</summary>
     public static TournamentServiceOptions InDataDirectory(string dataDirectory) =>

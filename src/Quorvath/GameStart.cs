@@ -109,6 +109,6 @@ public static class GameStart
             await bootstrap;
         }
 
-        service.LaunchMatch(new GameController(), match);
+        service.LaunchPlay(new GameController(), match);
     }
 }

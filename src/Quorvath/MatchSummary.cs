@@ -32,10 +32,15 @@ public sealed record MatchSummary(
 
     public ReplayResult ToReplayResult() => new([.. RoundScores], TimeScore, Total, Ended);
 
-    /// <summary>One line of JSON: the summary with the run's frames, game seconds and wall seconds.</summary>
-    public string ToJson(int frames, double gameSeconds, double wallSeconds)
+    /// <summary>One line of JSON: the summary with <paramref name="extraFields"/> (JSON members, for an online match), then the run's frames, game seconds and wall seconds.</summary>
+    public string ToJson(int frames, double gameSeconds, double wallSeconds, string? extraFields = null)
     {
         var line = JsonSerializer.Serialize(this, Json);
+        if (extraFields is not null)
+        {
+            line = line[..^1] + "," + extraFields + "}";
+        }
+
         return line[..^1] + string.Create(
             CultureInfo.InvariantCulture,
             $",\"frames\":{frames},\"gameSeconds\":{gameSeconds:F3},\"wallSeconds\":{wallSeconds:F3}}}");

@@ -66,7 +66,8 @@ if (playerData is null)
     return ExitCodes.BadInput;
 }
 
-using var tournament = TournamentStart.Open(playerData.Directory, options.Seed);
+using var online = options.Server is { } server ? TournamentStart.OpenOnline(server, options.Player, playerData.Directory) : null;
+using var tournament = TournamentStart.Open(playerData.Directory, options.Seed, online);
 if (TournamentStart.CheckMatch(tournament, options.Match) is { } badMatch)
 {
     Console.Error.WriteLine($"Quorvath: {badMatch}");

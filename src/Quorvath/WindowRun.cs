@@ -42,7 +42,7 @@ public static class WindowRun
                     if (setup.Tournament is { } service)
                     {
                         recording = new MatchRecording(engine, setup, service, ReplayIdentity.Of(options.ContentDirectory), options.RecordPath);
-                        watching = new LobbyWatch(service, file => WatchProcess.Run(file, options.ContentDirectory), () => service.ShowHistory());
+                        watching = new LobbyWatch(service, file => WatchProcess.Run(file, options.ContentDirectory), service.ReturnFromWatch);
                     }
 
                     GameStart.Configure(engine, content, setup);

@@ -35,10 +35,7 @@ internal sealed class ResultView
     private readonly Text _tournament;
     private readonly Image _banner;
     private readonly Text _outcome;
-    private readonly Text _score;
-    private readonly Text _opponentScore;
-    private readonly Text _difference;
-    private readonly Text _best;
+    private readonly ScoreBoard _board;
 
     public ResultView(RectTransform parent, Action playAgain, Action leave)
     {
@@ -54,15 +51,7 @@ internal sealed class ResultView
         _outcome = _banner.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         _outcome.FontSize = 110;
         _outcome.SceneObject.Name = "Outcome";
-
-        var board = Panel(Root, "Scores", new Vector2(0, 220), new Vector2(960, 440), OverlayStyle.Panel).RectTransform;
-        TermLabel(board, "You", new Vector2(-240, 150), new Vector2(440, 60), "TOURNAMENT/YOU", 40, OverlayStyle.Dim);
-        _score = Label(board, "Score", new Vector2(-240, 50), new Vector2(440, 120), "", 86, OverlayStyle.Text);
-        TermLabel(board, "Versus", new Vector2(0, 50), new Vector2(80, 60), "TOURNAMENT/VERSUS", 36, OverlayStyle.Dim);
-        TermLabel(board, "Opponent", new Vector2(240, 150), new Vector2(440, 60), "TOURNAMENT/OPPONENT", 40, OverlayStyle.Dim);
-        _opponentScore = Label(board, "Opponent Score", new Vector2(240, 50), new Vector2(440, 120), "", 86, OverlayStyle.Text);
-        _difference = Label(board, "Difference", new Vector2(0, -70), new Vector2(600, 70), "", 56, OverlayStyle.Text);
-        _best = Label(board, "Best", new Vector2(0, -160), new Vector2(900, 60), "", 36, OverlayStyle.Dim);
+        _board = new ScoreBoard(Root);
 
         NewBestBadge = Badge(Root, "New Best", new Vector2(0, -110), new Vector2(440, 110), "TOURNAMENT/NEW_BEST", OverlayStyle.Accent, OverlayStyle.OnAccent);
 
@@ -90,7 +79,7 @@ internal sealed class ResultView
     public Color BannerColor => _banner.Color;
 
     /// <summary>The difference line: the player's score less the opponent's, signed ("+1,200", "-350", "0").</summary>
-    public string DifferenceText => _difference.Value;
+    public string DifferenceText => _board.Difference.Value;
 
     public void Show(MatchResult result)
     {
@@ -101,19 +90,13 @@ internal sealed class ResultView
             : (LossTerm, OverlayStyle.LossBanner);
         LocalizedText.Attach(_outcome, outcome).Bold = true;
         _banner.Color = banner;
-        _score.Value = match.Score.ToString("N0", CultureInfo.InvariantCulture);
-        _opponentScore.Value = match.OpponentScore.ToString("N0", CultureInfo.InvariantCulture);
-        _score.Color = match.Score > match.OpponentScore ? OverlayStyle.Accent : OverlayStyle.Text;
-        _opponentScore.Color = match.OpponentScore > match.Score ? OverlayStyle.Accent : OverlayStyle.Text;
-        var difference = (long)match.Score - match.OpponentScore;
-        _difference.Value = difference > 0 ? "+" + difference.ToString("N0", CultureInfo.InvariantCulture) : difference.ToString("N0", CultureInfo.InvariantCulture);
-        _difference.Color = difference > 0 ? OverlayStyle.Win : difference < 0 ? OverlayStyle.Loss : OverlayStyle.Dim;
+        _board.ShowScores(match.Score, match.OpponentScore);
         if (result.BestScore is { } best)
         {
-            LocalizedText.Attach(_best, "TOURNAMENT/PERSONAL_BEST", best);
+            LocalizedText.Attach(_board.Footer, "TOURNAMENT/PERSONAL_BEST", best);
         }
 
-        _best.SceneObject.SetActive(result.BestScore is not null);
+        _board.Footer.SceneObject.SetActive(result.BestScore is not null);
         NewBestBadge.SceneObject.SetActive(result.IsNewBest);
         Celebration.Play(celebrate: match.Won || result.IsNewBest, shower: match.Won);
     }

@@ -21,12 +21,17 @@ internal sealed class TournamentOverlay
 
     public const string RootName = "Tournament Service";
 
-    private TournamentOverlay(SceneObject root, LobbyView lobby, ResultView result, HistoryView history)
+    private readonly RectTransform[] _screens;
+
+    private TournamentOverlay(SceneObject root, LobbyView lobby, ResultView result, HistoryView history, OnlineLobbyView onlineLobby, OnlineResultView onlineResult)
     {
         Root = root;
         Lobby = lobby;
         Result = result;
         History = history;
+        OnlineLobby = onlineLobby;
+        OnlineResult = onlineResult;
+        _screens = [lobby.Root, result.Root, history.Root, onlineLobby.Root, onlineResult.Root];
     }
 
     public SceneObject Root { get; }
@@ -37,17 +42,23 @@ internal sealed class TournamentOverlay
 
     public HistoryView History { get; }
 
+    public OnlineLobbyView OnlineLobby { get; }
+
+    public OnlineResultView OnlineResult { get; }
+
     /// <summary>Whether the engine still holds the overlay (a new engine, or a destroy, loses it).</summary>
     public bool IsAlive => EngineObject.IsAlive(Root);
 
     public bool IsShown => Root.ActiveSelf;
 
-    public bool IsShowingResult => IsShown && Result.Root.SceneObject.ActiveSelf;
+    public bool IsShowingResult => IsShown && (Result.Root.SceneObject.ActiveSelf || OnlineResult.Root.SceneObject.ActiveSelf);
+
+    public bool IsShowingOnlineLobby => IsShown && OnlineLobby.Root.SceneObject.ActiveSelf;
 
     public bool IsShowingHistory => IsShown && History.Root.SceneObject.ActiveSelf;
 
     /// <summary>Builds the overlay hidden, in the current engine's persistent scene.</summary>
-    public static TournamentOverlay Create(IReadOnlyList<TournamentInfo> tournaments, OverlayActions actions)
+    public static TournamentOverlay Create(IReadOnlyList<TournamentInfo> tournaments, OverlayActions actions, OnlineActions online)
     {
         var root = new SceneObject(RootName, rectTransform: true);
         root.SetActive(false);
@@ -65,7 +76,9 @@ internal sealed class TournamentOverlay
         var lobby = new LobbyView(canvas, tournaments, actions.Play, actions.OpenHistory, actions.Leave);
         var result = new ResultView(canvas, actions.PlayAgain, actions.Leave);
         var history = new HistoryView(canvas, actions.ShowHistoryPage, actions.Watch, actions.BackToLobby);
-        var overlay = new TournamentOverlay(root, lobby, result, history);
+        var onlineLobby = new OnlineLobbyView(canvas, tournaments, online);
+        var onlineResult = new OnlineResultView(canvas, online);
+        var overlay = new TournamentOverlay(root, lobby, result, history, onlineLobby, onlineResult);
         // The back key steps back from the history to the lobby, and leaves from anywhere else.
         backKey.Pressed = () => (overlay.IsShowingHistory ? actions.BackToLobby : actions.Leave)();
         return overlay;
@@ -85,15 +98,21 @@ internal sealed class TournamentOverlay
         Show(History.Root);
     }
 
+    public void ShowOnlineLobby() => Show(OnlineLobby.Root);
+
+    public void ShowOnlineResult() => Show(OnlineResult.Root);
+
     public void Hide() => Root.SetActive(false);
 
     public void Destroy() => EngineObject.Destroy(Root);
 
     private void Show(RectTransform screen)
     {
-        Lobby.Root.SceneObject.SetActive(screen == Lobby.Root);
-        Result.Root.SceneObject.SetActive(screen == Result.Root);
-        History.Root.SceneObject.SetActive(screen == History.Root);
+        foreach (var each in _screens)
+        {
+            each.SceneObject.SetActive(each == screen);
+        }
+
         Root.SetActive(true);
     }
 }

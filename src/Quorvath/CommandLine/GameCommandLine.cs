@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quorvath.Online;
 using Quorvath.Platform.Logging;
 
 namespace Quorvath.CommandLine;
@@ -100,6 +101,18 @@ public static class GameCommandLine
         HelpName = "n",
     };
 
+    private static readonly Option<string?> Server = new("--server")
+    {
+        Description = "Play the online tournaments of the tournament server at this address (http://host:port) instead of the local ones.",
+        HelpName = "url",
+    };
+
+    private static readonly Option<string?> Player = new("--player")
+    {
+        Description = "With --server: the name to register under the first time (default: Player- and four letters).",
+        HelpName = "name",
+    };
+
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
     {
         Description = $"Lowest log level written: {EngineLog.LevelNames}.",
@@ -157,8 +170,16 @@ public static class GameCommandLine
             VerifyPaths = result.GetResult(Verify) is null ? null : result.GetValue(Verify),
             ReplayPath = result.GetValue(ReplayOption),
             Workers = result.GetResult(Workers) is null ? null : result.GetValue(Workers),
+            Server = ServerAddress(result.GetValue(Server)),
+            Player = result.GetValue(Player),
             LogLevel = result.GetValue(LogLevelOption),
         };
+        if (result.GetValue(Server) is { } server && options.Server is null)
+        {
+            error = $"--server needs an http:// or https:// address such as http://127.0.0.1:5080, not '{server}'.";
+            return null;
+        }
+
         error = Validate(options);
         return error is null ? options : null;
     }
@@ -251,6 +272,21 @@ public static class GameCommandLine
             return "--record needs a file.";
         }
 
+        if (options.Player is not null && options.Server is null)
+        {
+            return "--player names the player on a tournament server: it needs --server.";
+        }
+
+        if (options.Player is { } player && PlayerNames.Problem(player) is { } badName)
+        {
+            return $"--player: {badName}";
+        }
+
+        if (options.Server is not null && (options.Seed is not null || options.VerifyPaths is not null || options.ReplayPath is not null || options.Scene is not null))
+        {
+            return "--server plays the server's tournaments, which draw the seeds: it cannot be used with --seed, --verify, --replay or --scene.";
+        }
+
         if (options.ContentDirectory is { } content && !Directory.Exists(content))
         {
             return $"--content: the folder '{content}' does not exist.";
@@ -258,6 +294,9 @@ public static class GameCommandLine
 
         return null;
     }
+
+    private static Uri? ServerAddress(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" && uri.Query.Length == 0 ? uri : null;
 
     // The window saves the picture only after its last frame; a path it could never write is refused now.
     private static string? CheckScreenshot(string path)
@@ -302,6 +341,6 @@ public static class GameCommandLine
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Show, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Show, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, Server, Player, LogLevelOption,
         };
 }

@@ -46,5 +46,11 @@ public sealed record GameOptions
     /// <summary>Worker processes to share the verifying among.</summary>
     public int? Workers { get; init; }
 
+    /// <summary>The tournament server to play against instead of the local tournaments (null: local).</summary>
+    public Uri? Server { get; init; }
+
+    /// <summary>The name to register under on the server the first time (null: a default name).</summary>
+    public string? Player { get; init; }
+
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }

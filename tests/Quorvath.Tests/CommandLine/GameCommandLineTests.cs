@@ -38,6 +38,15 @@ public class GameCommandLineTests
     }
 
     [Fact]
+    public void A_server_and_a_player_name_are_read_as_given()
+    {
+        var options = GameCommandLine.Parse(["--server", "http://127.0.0.1:5080", "--player", "Ann Lee"], out var error, out _);
+
+        Assert.Null(error);
+        Assert.Equal(new GameOptions { Server = new Uri("http://127.0.0.1:5080/"), Player = "Ann Lee" }, options);
+    }
+
+    [Fact]
     public void Nothing_given_means_a_window_until_the_player_quits()
     {
         var options = GameCommandLine.Parse([], out var error, out _)!;
@@ -72,6 +81,13 @@ public class GameCommandLineTests
     [InlineData("--show Title --scene Gallery", "--show")]
     [InlineData("--workers 2", "--workers")]
     [InlineData("--verify a.qreplay --workers 0", "--workers")]
+    [InlineData("--server localhost:5080", "--server needs an http://")]
+    [InlineData("--server http://127.0.0.1:5080/?x=1", "--server needs an http://")]
+    [InlineData("--player Ann", "needs --server")]
+    [InlineData("--server http://127.0.0.1:5080 --player A", "3 to 20 characters")]
+    [InlineData("--server http://127.0.0.1:5080 --player Ann!", "letters, digits")]
+    [InlineData("--server http://127.0.0.1:5080 --seed 3", "--seed")]
+    [InlineData("--server http://127.0.0.1:5080 --scene Gallery", "--scene")]
     public void Malformed_or_conflicting_options_are_refused_with_a_reason(string commandLine, string mentioned)
     {
         var options = GameCommandLine.Parse(commandLine.Split(' '), out var error, out var helpShown);
@@ -107,7 +123,7 @@ public class GameCommandLineTests
     {
         var usage = GameCommandLine.Usage();
 
-        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--show", "--log-level" })
+        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--show", "--server", "--player", "--log-level" })
         {
             Assert.Contains(option, usage);
         }

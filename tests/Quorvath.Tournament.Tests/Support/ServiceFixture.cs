@@ -42,9 +42,9 @@ public abstract class ServiceFixture : EngineFixture
     }
 
     /// <summary>A service keeping its history in the test's data directory; disposed with the fixture.</summary>
-    protected LocalTournamentService OpenService(int? seed = null, string? dataDirectory = null)
+    protected LocalTournamentService OpenService(int? seed = null, string? dataDirectory = null, Tournament.Online.OnlineTournament? online = null)
     {
-        var options = TournamentServiceOptions.InDataDirectory(dataDirectory ?? DataDirectory) with { Seed = seed, Clock = Clock, HistoryWait = HistoryWait };
+        var options = TournamentServiceOptions.InDataDirectory(dataDirectory ?? DataDirectory) with { Seed = seed, Clock = Clock, HistoryWait = HistoryWait, Online = online };
         var service = new LocalTournamentService(options);
         _services.Add(service);
         return service;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Quorvath.Online;
+using Quorvath.Platform.Core;
+using Quorvath.Platform.UI;
+using Quorvath.Tournament.Online;
+
+using static Quorvath.Tournament.Interface.OverlayKit;
+
+namespace Quorvath.Tournament.Interface;
+
+/// <summary>
+/// The lobby of online play: a status line (who is playing, or that the server cannot be reached), one row
+/// per tournament with the player's rank and best and a Play button, the player's newest entries with their
+/// head-to-heads and Watch buttons, and Leave; "Play local tournaments" shows while the server is away.
+/// </summary>
+internal sealed class OnlineLobbyView
+{
+    public const int EntryRows = 5;
+
+    private static readonly Vector2 RowSize = new(960, 140);
+    private static readonly Vector2 EntrySize = new(960, 105);
+
+    private readonly Dictionary<string, Text> _standings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Button> _playButtons = new(StringComparer.Ordinal);
+    private readonly EntryRow[] _entries = new EntryRow[EntryRows];
+    private readonly Text _status;
+    private readonly Text _noMatches;
+
+    public OnlineLobbyView(RectTransform parent, IReadOnlyList<TournamentInfo> tournaments, OnlineActions actions)
+    {
+        Root = UiBuilder.Rect(parent, "Online Lobby", Vector2.Zero, Vector2.Zero);
+        Root.Stretch();
+        Label(Root, "Title", new Vector2(0, 820), new Vector2(1000, 110), OnlineTexts.Title, 80, OverlayStyle.Accent);
+        _status = Label(Root, "Status", new Vector2(0, 730), new Vector2(1000, 60), OnlineTexts.Connecting, 32, OverlayStyle.Dim);
+        for (var i = 0; i < tournaments.Count; i++)
+        {
+            var name = tournaments[i].Name;
+            var row = Panel(Root, name, new Vector2(0, 600 - (i * 160)), RowSize, OverlayStyle.Panel).RectTransform;
+            Label(row, "Name", new Vector2(-170, 25), new Vector2(560, 70), name, 52, OverlayStyle.Text, TextAnchor.MiddleLeft);
+            _standings[name] = Label(row, "Standing", new Vector2(-170, -35), new Vector2(560, 44), OnlineTexts.NoStanding, 30, OverlayStyle.Dim, TextAnchor.MiddleLeft);
+            _playButtons[name] = Button(row, "Play", new Vector2(320, 0), new Vector2(240, 110), OnlineTexts.Play, OverlayStyle.Accent, OverlayStyle.OnAccent, () => actions.Play(name));
+        }
+
+        var top = 600 - (tournaments.Count * 160);
+        Label(Root, "Matches Heading", new Vector2(0, top + 20), new Vector2(960, 50), OnlineTexts.YourMatches, 34, OverlayStyle.Dim);
+        for (var i = 0; i < EntryRows; i++)
+        {
+            _entries[i] = new EntryRow(Root, i, new Vector2(0, top - 60 - (i * 115)), EntrySize, actions.Watch);
+        }
+
+        _noMatches = Label(Root, "No Matches", new Vector2(0, top - 60), new Vector2(960, 60), OnlineTexts.NoMatches, 34, OverlayStyle.Dim);
+        PlayLocalButton = Button(Root, "Play Local", new Vector2(-240, -820), new Vector2(440, 120), OnlineTexts.PlayLocal, OverlayStyle.Quiet, OverlayStyle.Text, actions.PlayLocal);
+        LeaveButton = Button(Root, "Leave", new Vector2(240, -820), new Vector2(440, 120), OnlineTexts.Leave, OverlayStyle.Quiet, OverlayStyle.Text, actions.Leave);
+        PlayLocalButton.SceneObject.SetActive(false);
+    }
+
+    public RectTransform Root { get; }
+
+    public Button LeaveButton { get; }
+
+    public Button PlayLocalButton { get; }
+
+    public IReadOnlyDictionary<string, Button> PlayButtons => _playButtons;
+
+    public string StatusText => _status.Value;
+
+    public string StandingText(string tournament) => _standings[tournament].Value;
+
+    /// <summary>The entries shown, top to bottom, as their two lines.</summary>
+    public IEnumerable<string[]> EntryTexts => _entries.Where(r => r.Panel.SceneObject.ActiveSelf).Select(r => r.Texts);
+
+    public EntryRow Entry(int row) => _entries[row];
+
+    /// <summary>A one-line status (connecting, entering, a problem) without changing what is listed.</summary>
+    public void ShowStatus(string line, bool offerLocal)
+    {
+        _status.Value = line;
+        PlayLocalButton.SceneObject.SetActive(offerLocal);
+    }
+
+    public void Show(OnlineLobbyData data)
+    {
+        ShowStatus(OnlineTexts.Greeting(data.Profile.Name), offerLocal: false);
+        foreach (var (name, label) in _standings)
+        {
+            label.Value = OnlineTexts.Standing(data.Profile.Standings.FirstOrDefault(s => s.Tournament == name));
+        }
+
+        for (var i = 0; i < EntryRows; i++)
+        {
+            _entries[i].Fill(i < data.Entries.Count ? data.Entries[i] : null);
+        }
+
+        _noMatches.SceneObject.SetActive(data.Entries.Count == 0);
+    }
+}
