@@ -76,6 +76,11 @@ stop_cluster() {
     rm -f "$file"
   done
   "$root/scripts/postgres-local.sh" stop "$dir/pg" || true
+  # The database is a throwaway: its log is kept with the others, its data goes.
+  if [ -d "$dir/pg" ]; then
+    cp "$dir/pg/server.log" "$dir/logs/postgres.log" 2>/dev/null || true
+    rm -rf "$dir/pg"
+  fi
   if [ -f "$dir/watchdog.pid" ]; then
     pid=$(cat "$dir/watchdog.pid")
     rm -f "$dir/watchdog.pid"
@@ -104,12 +109,13 @@ start_cluster() {
   # PostgreSQL runs as its own user, which must reach the folder.
   chmod 755 "$dir"
 
+  # No servers and no workers: the database alone, for servers run by hand.
   local output=$root/src/Quorvath.Server/bin/Release/net10.0
-  if [ "$build" -eq 1 ]; then
+  if [ "$build" -eq 1 ] && [ $((servers + workers)) -gt 0 ]; then
     dotnet build -c Release "$root/src/Quorvath.Server" -v quiet -nologo >"$dir/logs/build.log" 2>&1 \
       || { echo "cluster.sh: the server does not build (see $dir/logs/build.log)" >&2; exit 1; }
   fi
-  if [ ! -f "$output/Quorvath.Server.dll" ]; then
+  if [ $((servers + workers)) -gt 0 ] && [ ! -f "$output/Quorvath.Server.dll" ]; then
     echo "cluster.sh: no server build in $output" >&2
     exit 1
   fi
