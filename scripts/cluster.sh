@@ -137,9 +137,10 @@ start_cluster() {
       >"$dir/logs/server-$i.log" 2>&1 </dev/null &
     echo $! >"$dir/pids/server-$i.pid"
   done
+  # Each worker under a 768 MB heap, as a server's own workers are.
   for i in $(seq 1 "$workers"); do
     # shellcheck disable=SC2086 # WORKER_ARGS is a list of words by design
-    (cd "$output" && exec setsid dotnet Quorvath.Server.dll --worker --database "$database;Maximum Pool Size=4" ${WORKER_ARGS:-}) \
+    (cd "$output" && DOTNET_GCHeapHardLimit=0x30000000 exec setsid dotnet Quorvath.Server.dll --worker --database "$database;Maximum Pool Size=4" ${WORKER_ARGS:-}) \
       >"$dir/logs/worker-$i.log" 2>&1 </dev/null &
     echo $! >"$dir/pids/worker-$i.pid"
   done

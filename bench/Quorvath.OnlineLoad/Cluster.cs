@@ -23,10 +23,11 @@ public sealed class Cluster
     public string Folder { get; }
 
     /// <summary>Starts the cluster; it stops by itself after <paramref name="minutes"/> even if this process dies.</summary>
-    public static async Task<Cluster> StartAsync(string root, LoadOptions options, string folder, int minutes, IEnumerable<string> serverArguments, TextWriter log)
+    public static async Task<Cluster> StartAsync(string root, LoadOptions options, string folder, int minutes, IEnumerable<string> serverArguments, string workerArguments, TextWriter log)
     {
         var script = Path.Combine(root, "scripts", "cluster.sh");
         var start = new ProcessStartInfo(script) { RedirectStandardOutput = true, UseShellExecute = false };
+        start.Environment["WORKER_ARGS"] = workerArguments;
         foreach (var argument in (string[])["start", "--dir", folder, "--servers", Text(options.Servers), "--workers", Text(options.Workers),
             "--port", Text(options.Port), "--pg-port", Text(options.PostgresPort), "--minutes", Text(minutes), "--"])
         {

@@ -9,6 +9,12 @@ if (options is null)
     return 2;
 }
 
+if (OperatingSystem.IsWindows())
+{
+    Console.Error.WriteLine("Quorvath.OnlineLoad: the cluster it starts (scripts/cluster.sh, Debian's PostgreSQL) runs on Linux");
+    return 2;
+}
+
 var root = new DirectoryInfo(AppContext.BaseDirectory);
 while (root is not null && !File.Exists(Path.Combine(root.FullName, "scripts", "cluster.sh")))
 {
@@ -25,6 +31,9 @@ try
 {
     var log = Console.Out;
     var run = Directory.CreateTempSubdirectory("quorvath-load-").FullName;
+
+    // The cluster's PostgreSQL runs as its own user, which must reach the folders below.
+    File.SetUnixFileMode(run, (UnixFileMode)0b111_101_101);
     log.WriteLine($"run folder {run}");
     var seeds = Enumerable.Range(1001, options.PoolSeeds).ToList();
     var pool = await ReplayPool.RecordAsync(Path.Combine(run, "pool"), seeds, Math.Min(4, Environment.ProcessorCount), log);
@@ -33,7 +42,10 @@ try
 
     // The cluster outlives this program by a few minutes at most, even if it is killed.
     var minutes = (options.Seconds + options.DrainSeconds + 59) / 60 + 5;
-    var cluster = await Cluster.StartAsync(root.FullName, options, Path.Combine(run, "cluster"), minutes, ["--seed-pool", seedFile], log);
+    // 500 players register from one address at once, which the per-address limit would refuse; a worker's
+    // claim outlives a SIGKILL by its lease, so the lease is short enough for the drain.
+    var cluster = await Cluster.StartAsync(
+        root.FullName, options, Path.Combine(run, "cluster"), minutes, ["--seed-pool", seedFile, "--Server:RateLimit:PermitLimit=1000"], "--Server:Verification:LeaseSeconds=20", log);
     try
     {
         using var http = new HttpClient(new SocketsHttpHandler
