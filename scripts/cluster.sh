@@ -8,7 +8,8 @@
 #   scripts/cluster.sh stop  [--dir DIR]                     # stop a started cluster
 #
 # Options: --servers N (3), --workers N (one per core), --port P (first server's port, 5180),
-# --pg-port P (55480), --minutes M (30), --dir DIR (a new temporary folder), --no-build.
+# --pg-port P (55480), --minutes M (30), --dir DIR (a new temporary folder), --no-build, --server-build DIR
+# (a folder holding Quorvath.Server.dll, used as it is; the Release build of src/Quorvath.Server otherwise).
 # SERVER-ARGS go to every server (e.g. --seed-pool FILE); WORKER_ARGS (environment) to every worker.
 # `start` prints "database CS", "server URL" lines, then "dir DIR"; DIR/pids holds every process id.
 set -euo pipefail
@@ -25,6 +26,7 @@ pg_port=55480
 minutes=30
 dir=
 build=1
+output=$root/src/Quorvath.Server/bin/Release/net10.0
 server_args=()
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -35,6 +37,7 @@ while [ $# -gt 0 ]; do
     --minutes) minutes=${2:?--minutes needs a number}; shift 2 ;;
     --dir) dir=${2:?--dir needs a folder}; shift 2 ;;
     --no-build) build=0; shift ;;
+    --server-build) output=$(cd "${2:?--server-build needs a folder}" && pwd); build=0; shift 2 ;;
     --) shift; server_args=("$@"); break ;;
     *) echo "cluster.sh: unknown option $1 (see the top of scripts/cluster.sh)" >&2; exit 2 ;;
   esac
@@ -110,7 +113,6 @@ start_cluster() {
   chmod 755 "$dir"
 
   # No servers and no workers: the database alone, for servers run by hand.
-  local output=$root/src/Quorvath.Server/bin/Release/net10.0
   if [ "$build" -eq 1 ] && [ $((servers + workers)) -gt 0 ]; then
     dotnet build -c Release "$root/src/Quorvath.Server" -v quiet -nologo >"$dir/logs/build.log" 2>&1 \
       || { echo "cluster.sh: the server does not build (see $dir/logs/build.log)" >&2; exit 1; }

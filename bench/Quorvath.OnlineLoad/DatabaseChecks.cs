@@ -91,12 +91,14 @@ public sealed class DatabaseChecks : IAsyncDisposable
         checks.Add(new LoadCheck("every result recorded exactly once", wrongResult == 0 && strayResult == 0 && foreign == 0,
             $"{accepted.Count} results accepted, {wrongResult} not stored as sent (key, score, replay); {unanswered.Count} submissions left unanswered, {strayResult} of them stored under another key; {foreign} results under a key no player sent"));
 
+        // A worker killed holding a claim leaves the result to be claimed again once the lease runs out.
+        var retaken = await ScalarAsync("SELECT count(*) FROM entries WHERE attempts > 1");
         var decided = accepted.Where(e => rows[e.Id].Verdict is not null and not Verdicts.Pending).ToList();
         var disagree = decided.Where(e => rows[e.Id].Verdict != e.Replay!.LocalVerdict).ToList();
         var pending = accepted.Count - decided.Count;
         var caught = decided.Count(e => e.Replay!.Edited && rows[e.Id].Verdict == Verdicts.Mismatch);
         checks.Add(new LoadCheck("every verdict matches the local --verify", disagree.Count == 0 && pending == 0,
-            $"{decided.Count} verdicts, {disagree.Count} differ{(disagree.Count > 0 ? $" (entry {disagree[0].Id}: {rows[disagree[0].Id].Verdict}, locally {disagree[0].Replay!.LocalVerdict})" : "")}; {pending} still pending; {caught} of {decided.Count(e => e.Replay!.Edited)} hand-edited replays caught as mismatches"));
+            $"{decided.Count} verdicts, {disagree.Count} differ{(disagree.Count > 0 ? $" (entry {disagree[0].Id}: {rows[disagree[0].Id].Verdict}, locally {disagree[0].Replay!.LocalVerdict})" : "")}; {pending} still pending; {caught} of {decided.Count(e => e.Replay!.Edited)} hand-edited replays caught as mismatches; {retaken} claimed again after a worker's lease ran out"));
         return checks;
     }
 

@@ -24,7 +24,7 @@ public static class LoadReport
         }
 
         lines.Add(Line("replays verified", $"{verdicts.PerSecond / liveWorkers:F2} / s per worker",
-            $"{verdicts.Verdicts} verdicts at {verdicts.PerSecond:F1} / s from the first to the last, over the {liveWorkers} workers alive at the end"));
+            $"{verdicts.Verdicts} verdicts at {verdicts.PerSecond:F1} / s from the first to the last, over the {liveWorkers} worker{(liveWorkers == 1 ? "" : "s")} alive at the end"));
         foreach (var check in checks)
         {
             lines.Add($"{(check.Held ? "held  " : "FAILED")} {check.Name}: {check.Detail}");
