@@ -1,0 +1,45 @@
+using Microsoft.Extensions.Configuration.Json;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Options;
+using Quorvath.Server.Storage;
+
+namespace Quorvath.Server.Configuration;
+
+/// <summary>What the server and its worker processes share: the configuration's sources, the settings and the store.</summary>
+public static class StoreServices
+{
+    /// <summary>
+    /// The defaults in the appsettings.json beside the executable come first (lowest), so the server runs
+    /// the same from any folder; the command line's own options come last.
+    /// </summary>
+    public static void AddSources(IConfigurationManager configuration, ServerLaunch launch)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        ArgumentNullException.ThrowIfNull(launch);
+        configuration.Sources.Insert(0, new JsonConfigurationSource
+        {
+            Path = "appsettings.json",
+            Optional = true,
+            FileProvider = new PhysicalFileProvider(AppContext.BaseDirectory),
+        });
+        configuration.AddInMemoryCollection(launch.Settings);
+    }
+
+    public static void AddStore(IServiceCollection services, IConfiguration configuration, ServerLaunch launch)
+    {
+        services.AddSingleton(launch);
+        services.Configure<ServerSettings>(configuration.GetSection(ServerSettings.Section));
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<SqlDialect>(provider =>
+            provider.GetRequiredService<IOptions<ServerSettings>>().Value is { Database: { Length: > 0 } connection }
+                ? new PostgresDialect(connection)
+                : new SqliteDialect(provider.GetRequiredService<IOptions<ServerSettings>>().Value.DataDirectoryOrDefault));
+        services.AddSingleton<Database>();
+        services.AddSingleton<PlayerStore>();
+        services.AddSingleton<EntryStore>();
+        services.AddSingleton<LeaderboardStore>();
+        services.AddSingleton<VerificationQueue>();
+        services.AddSingleton<StoreReadiness>();
+        services.AddHostedService<StoreMigration>();
+    }
+}

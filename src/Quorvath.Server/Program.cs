@@ -1,0 +1,24 @@
+using Quorvath.Server;
+using Quorvath.Server.Configuration;
+using Quorvath.Server.Verification;
+
+var launch = ServerLaunch.Parse(args, out var problem);
+if (problem is not null)
+{
+    Console.Error.WriteLine($"Quorvath.Server: {problem}");
+    return 2;
+}
+
+if (launch.IsWorker)
+{
+    using var worker = WorkerHost.Build(launch);
+    await worker.RunAsync().ConfigureAwait(false);
+    return 0;
+}
+
+var app = ServerApp.Build(launch);
+await app.RunAsync().ConfigureAwait(false);
+return 0;
+
+/// <summary>The entry point's type, public so the tests can host the server in process.</summary>
+public partial class Program;

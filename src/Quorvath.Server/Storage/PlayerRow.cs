@@ -1,0 +1,3 @@
+namespace Quorvath.Server.Storage;
+
+public sealed record PlayerRow(long Id, string Name);

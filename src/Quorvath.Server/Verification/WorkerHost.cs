@@ -1,0 +1,19 @@
+using Quorvath.Server.Configuration;
+
+namespace Quorvath.Server.Verification;
+
+/// <summary>`--worker`: a process without HTTP that verifies pending results from the store until it is stopped.</summary>
+public static class WorkerHost
+{
+    public static IHost Build(ServerLaunch launch)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        var builder = Host.CreateApplicationBuilder(new HostApplicationBuilderSettings { Args = [.. launch.ConfigurationArguments] });
+        StoreServices.AddSources(builder.Configuration, launch);
+        StoreServices.AddStore(builder.Services, builder.Configuration, launch);
+        builder.Services.AddSingleton<ReplayChecker>();
+        builder.Services.AddSingleton<VerificationWorker>();
+        builder.Services.AddHostedService<VerificationLoop>();
+        return builder.Build();
+    }
+}
