@@ -87,8 +87,14 @@ stop_cluster() {
   if [ -f "$dir/watchdog.pid" ]; then
     pid=$(cat "$dir/watchdog.pid")
     rm -f "$dir/watchdog.pid"
-    # The watchdog's own stop leaves itself running; any other stop ends it.
-    if [ "$pid" != "${WATCHDOG_SELF:-}" ]; then kill -TERM "$pid" 2>/dev/null || true; fi
+    # The watchdog's own stop leaves itself running; any other stop ends it and its sleep (its own process group).
+    if [ "$pid" != "${WATCHDOG_SELF:-}" ]; then
+      kill -TERM -- "-$pid" 2>/dev/null || true
+      for _ in $(seq 1 50); do
+        kill -0 "$pid" 2>/dev/null || break
+        sleep 0.1
+      done
+    fi
   fi
   if [ -f "$current" ] && [ "$(cat "$current")" = "$dir" ]; then rm -f "$current"; fi
   echo "stopped the cluster in $dir (logs in $dir/logs)" >&2
