@@ -51,7 +51,7 @@ public sealed class DatabaseChecks : IAsyncDisposable
         return (count, seconds > 0 ? count / seconds : double.NaN);
     }
 
-    public async Task<IReadOnlyList<LoadCheck>> RunAsync(LoadLedger ledger)
+    public async Task<IReadOnlyList<LoadCheck>> RunAsync(LoadLedger ledger, ReplayPool pool)
     {
         var rows = new Dictionary<long, (long Player, int Seed, string State, long? Opponent, string? Key, int? Score, string? Verdict, bool Replay)>();
         await using (var command = _source.CreateCommand(
@@ -94,11 +94,11 @@ public sealed class DatabaseChecks : IAsyncDisposable
         // A worker killed holding a claim leaves the result to be claimed again once the lease runs out.
         var retaken = await ScalarAsync("SELECT count(*) FROM entries WHERE attempts > 1");
         var decided = accepted.Where(e => rows[e.Id].Verdict is not null and not Verdicts.Pending).ToList();
-        var disagree = decided.Where(e => rows[e.Id].Verdict != e.Replay!.LocalVerdict).ToList();
+        var disagree = decided.Where(e => rows[e.Id].Verdict != pool.LocalVerdict(e.Replay!)).ToList();
         var pending = accepted.Count - decided.Count;
         var caught = decided.Count(e => e.Replay!.Edited && rows[e.Id].Verdict == Verdicts.Mismatch);
         checks.Add(new LoadCheck("every verdict matches the local --verify", disagree.Count == 0 && pending == 0,
-            $"{decided.Count} verdicts, {disagree.Count} differ{(disagree.Count > 0 ? $" (entry {disagree[0].Id}: {rows[disagree[0].Id].Verdict}, locally {disagree[0].Replay!.LocalVerdict})" : "")}; {pending} still pending; {caught} of {decided.Count(e => e.Replay!.Edited)} hand-edited replays caught as mismatches; {retaken} claimed again after a worker's lease ran out"));
+            $"{decided.Count} verdicts, {disagree.Count} differ{(disagree.Count > 0 ? $" (entry {disagree[0].Id}: {rows[disagree[0].Id].Verdict}, locally {pool.LocalVerdict(disagree[0].Replay!)})" : "")}; {pending} still pending; {caught} of {decided.Count(e => e.Replay!.Edited)} hand-edited replays caught as mismatches; {retaken} claimed again after a worker's lease ran out"));
         return checks;
     }
 

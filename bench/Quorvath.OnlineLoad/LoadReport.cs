@@ -6,12 +6,13 @@ namespace Quorvath.OnlineLoad;
 public static class LoadReport
 {
     public static IReadOnlyList<string> Lines(
-        LoadOptions options, LoadLedger ledger, ApiLatencies latencies, DateTimeOffset loadStart, DateTimeOffset loadEnd,
+        LoadOptions options, LoadLedger ledger, ReplayPool pool, ApiLatencies latencies, DateTimeOffset loadStart, DateTimeOffset loadEnd,
         (long Verdicts, double PerSecond) verdicts, int liveWorkers, IReadOnlyList<LoadCheck> checks)
     {
         var lines = new List<string>();
         var killed = options.Kill ? $", server {options.Servers} and worker 1 killed with SIGKILL at {options.Seconds / 2} s" : "";
         lines.Add($"online load: {ledger.Players.Count} of {options.Players} players registered, {options.Seconds} s of entering, {options.Servers} servers, {options.Workers} workers{killed}");
+        lines.Add($"replays: the bot's \"{ReplayPool.Tournament}\" matches on {options.PoolSeeds} seeds recorded before, {pool.RecordedLater} on seeds the servers drew outside them recorded when first needed; {options.EditedShare:P0} of results from a copy edited to claim more");
         var finished = ledger.Entries.Values.Count(e => e.FinishedAt is { } at && at <= loadEnd);
         var seconds = (loadEnd - loadStart).TotalSeconds;
         lines.Add(Line("entries finished end to end", $"{finished / seconds:F1} / s", $"{finished} of {ledger.Entries.Count} entries: entered, played, submitted, verified, outcome seen"));

@@ -36,7 +36,8 @@ try
     File.SetUnixFileMode(run, (UnixFileMode)0b111_101_101);
     log.WriteLine($"run folder {run}");
     var seeds = Enumerable.Range(1001, options.PoolSeeds).ToList();
-    var pool = await ReplayPool.RecordAsync(Path.Combine(run, "pool"), seeds, Math.Min(4, Environment.ProcessorCount), log);
+    var pool = new ReplayPool(Path.Combine(run, "pool"), Math.Min(4, Environment.ProcessorCount));
+    await pool.RecordAsync(seeds, log);
     var seedFile = Path.Combine(run, "seeds.txt");
     await File.WriteAllLinesAsync(seedFile, seeds.Select(s => s.ToString(CultureInfo.InvariantCulture)));
 
@@ -85,8 +86,14 @@ try
         await using var database = new DatabaseChecks(cluster.Database);
         log.WriteLine($"players stopped after {ledger.Requests} requests; waiting at most {options.DrainSeconds} s for the last verdicts");
         await database.DrainAsync(TimeSpan.FromSeconds(options.DrainSeconds), log);
-        var checks = await database.RunAsync(ledger);
-        var lines = LoadReport.Lines(options, ledger, latencies, loadStart, loadEnd, await database.VerdictRateAsync(), liveWorkers, checks);
+        if (pool.RecordedLater > 0)
+        {
+            log.WriteLine($"{pool.RecordedLater} seeds outside the pool were handed out (the servers do not draw from --seed-pool) and recorded when first needed");
+            await pool.VerifyAsync(log);
+        }
+
+        var checks = await database.RunAsync(ledger, pool);
+        var lines = LoadReport.Lines(options, ledger, pool, latencies, loadStart, loadEnd, await database.VerdictRateAsync(), liveWorkers, checks);
         log.WriteLine();
         foreach (var line in lines)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Quorvath.Platform.Replays;
@@ -5,8 +6,10 @@ using Quorvath.Platform.Replays;
 namespace Quorvath.OnlineLoad;
 
 /// <summary>
-/// The replays simulated players submit: one bot match per seed recorded by the game, a hand-edited copy
-/// of each that claims more than it scores, and the verdict the game's own --verify gives every file.
+/// The replays simulated players submit: a bot match per seed recorded by the game (--headless --bot
+/// --record), a hand-edited copy of each that claims more than it scores, and the verdict the game's own
+/// --verify gives every file. Seeds are recorded up front; one a server hands out beyond them is recorded
+/// when a player first needs it.
 /// </summary>
 public sealed class ReplayPool
 {
@@ -15,77 +18,125 @@ public sealed class ReplayPool
     /// <summary>What the edited copies add to the last round and the total.</summary>
     private const int ClaimedExtra = 1_000;
 
-    private readonly Dictionary<int, PoolReplay> _played = [];
-    private readonly Dictionary<int, PoolReplay> _edited = [];
+    private static readonly TimeSpan RecordLimit = TimeSpan.FromMinutes(2);
 
-    private ReplayPool(IEnumerable<PoolReplay> replays)
+    private readonly string _folder;
+    private readonly int _parallel;
+    private readonly SemaphoreSlim _recorders;
+    private readonly ConcurrentDictionary<int, Lazy<Task<(PoolReplay Played, PoolReplay Edited)>>> _seeds = new();
+    private readonly ConcurrentDictionary<string, string> _verdicts = new(StringComparer.Ordinal);
+
+    public ReplayPool(string folder, int parallel)
     {
-        foreach (var replay in replays)
-        {
-            (replay.Edited ? _edited : _played)[replay.Seed] = replay;
-        }
+        _folder = folder;
+        _parallel = parallel;
+        _recorders = new SemaphoreSlim(parallel);
+        Directory.CreateDirectory(folder);
     }
 
-    public IReadOnlyCollection<int> Seeds => _played.Keys;
+    private int _recordedLater;
 
-    public IEnumerable<PoolReplay> All => _played.Values.Concat(_edited.Values);
+    /// <summary>Seeds recorded because a server handed them out, not up front.</summary>
+    public int RecordedLater => _recordedLater;
 
-    /// <summary>Records <paramref name="seeds"/> into <paramref name="folder"/>, edits a copy of each and verifies them all locally.</summary>
-    public static async Task<ReplayPool> RecordAsync(string folder, IReadOnlyList<int> seeds, int parallel, TextWriter log)
+    /// <summary>Records <paramref name="seeds"/> and verifies them locally.</summary>
+    public async Task RecordAsync(IReadOnlyList<int> seeds, TextWriter log)
     {
-        Directory.CreateDirectory(folder);
-        var limit = TimeSpan.FromMinutes(2);
-        await Parallel.ForEachAsync(seeds, new ParallelOptions { MaxDegreeOfParallelism = parallel }, async (seed, _) =>
+        await Task.WhenAll(seeds.Select(seed => ReplaysOf(seed, later: false)));
+        log.WriteLine($"recorded {seeds.Count} bot matches of \"{Tournament}\" and a hand-edited copy of each in {_folder}");
+        await VerifyAsync(log);
+    }
+
+    /// <summary>The replay a player submits for an entry on <paramref name="seed"/>, recorded now if the pool lacks the seed; null when that does not finish by <paramref name="until"/>.</summary>
+    public async Task<PoolReplay?> PickAsync(int seed, bool edited, DateTimeOffset until)
+    {
+        var replays = ReplaysOf(seed, later: true);
+        var left = until - DateTimeOffset.UtcNow;
+        if (left <= TimeSpan.Zero || await Task.WhenAny(replays, Task.Delay(left)) != replays)
         {
-            var name = seed.ToString(CultureInfo.InvariantCulture);
+            return null;
+        }
+
+        var (played, copy) = await replays;
+        return edited ? copy : played;
+    }
+
+    /// <summary>Runs the game's --verify on every file not verified yet.</summary>
+    public async Task VerifyAsync(TextWriter log)
+    {
+        var files = _seeds.Values.Where(s => s.IsValueCreated && s.Value.IsCompletedSuccessfully)
+            .SelectMany(s => new[] { s.Value.Result.Played.Path, s.Value.Result.Edited.Path })
+            .Where(p => !_verdicts.ContainsKey(p))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        if (files.Count == 0)
+        {
+            return;
+        }
+
+        var (_, lines) = await GameProcess.RunAsync(
+            ["--verify", .. files, "--workers", _parallel.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_folder, "data", "verify")],
+            TimeSpan.FromMinutes(10));
+        foreach (var line in lines)
+        {
+            var verdict = JsonDocument.Parse(line).RootElement;
+            _verdicts[Path.GetFullPath(verdict.GetProperty("file").GetString()!)] = verdict.GetProperty("verdict").GetString()!;
+        }
+
+        var missing = files.FirstOrDefault(f => !_verdicts.ContainsKey(f));
+        if (missing is not null)
+        {
+            throw new InvalidOperationException($"the game's --verify said nothing of {missing}");
+        }
+
+        log.WriteLine($"local --verify of {files.Count} files: {string.Join(", ", files.GroupBy(f => _verdicts[f]).Select(g => $"{g.Count()} {g.Key}"))}");
+    }
+
+    /// <summary>The game's own --verify verdict for <paramref name="replay"/>'s file.</summary>
+    public string LocalVerdict(PoolReplay replay) => _verdicts[replay.Path];
+
+    private Task<(PoolReplay Played, PoolReplay Edited)> ReplaysOf(int seed, bool later) =>
+        _seeds.GetOrAdd(seed, s => new Lazy<Task<(PoolReplay, PoolReplay)>>(() => RecordOneAsync(s, later))).Value;
+
+    private async Task<(PoolReplay Played, PoolReplay Edited)> RecordOneAsync(int seed, bool later)
+    {
+        if (later)
+        {
+            Interlocked.Increment(ref _recordedLater);
+        }
+
+        var name = seed.ToString(CultureInfo.InvariantCulture);
+        var played = Path.GetFullPath(Path.Combine(_folder, $"seed-{name}{ReplayFile.Extension}"));
+        var edited = Path.GetFullPath(Path.Combine(_folder, $"edited-seed-{name}{ReplayFile.Extension}"));
+        await _recorders.WaitAsync();
+        try
+        {
             var (code, _) = await GameProcess.RunAsync(
-                ["--headless", "--bot", "--match", Tournament, "--seed", name, "--record", PlayedPath(folder, seed), "--data-dir", Path.Combine(folder, "data", name)],
-                limit);
+                ["--headless", "--bot", "--match", Tournament, "--seed", name, "--record", played, "--data-dir", Path.Combine(_folder, "data", name)],
+                RecordLimit);
             if (code != 0)
             {
                 throw new InvalidOperationException($"the game's bot match on seed {seed} exited {code}");
             }
-
-            var replay = ReplayFile.ReadFile(PlayedPath(folder, seed));
-            var claimed = replay.Result with
-            {
-                RoundScores = [.. replay.Result.RoundScores.SkipLast(1), replay.Result.RoundScores[^1] + ClaimedExtra],
-                Total = replay.Result.Total + ClaimedExtra,
-            };
-            ReplayFile.WriteFile(EditedPath(folder, seed), replay.With(result: claimed));
-        });
-        log.WriteLine($"recorded {seeds.Count} bot matches of \"{Tournament}\" and a hand-edited copy of each in {folder}");
-
-        var (_, lines) = await GameProcess.RunAsync(
-            ["--verify", folder, "--workers", parallel.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(folder, "data", "verify")],
-            TimeSpan.FromMinutes(5));
-        var verdicts = lines.Select(line => JsonDocument.Parse(line).RootElement)
-            .ToDictionary(e => Path.GetFullPath(e.GetProperty("file").GetString()!), e => e.GetProperty("verdict").GetString()!);
-
-        var replays = new List<PoolReplay>();
-        foreach (var seed in seeds)
+        }
+        finally
         {
-            foreach (var (path, edited) in new[] { (PlayedPath(folder, seed), false), (EditedPath(folder, seed), true) })
-            {
-                if (!verdicts.TryGetValue(Path.GetFullPath(path), out var verdict))
-                {
-                    throw new InvalidOperationException($"the game's --verify said nothing of {path}");
-                }
-
-                var bytes = await File.ReadAllBytesAsync(path);
-                replays.Add(new PoolReplay(path, bytes, seed, ReplayFile.Read(bytes).Result.Total, edited, verdict));
-            }
+            _recorders.Release();
         }
 
-        log.WriteLine($"local --verify: {string.Join(", ", replays.GroupBy(r => (r.Edited, r.LocalVerdict)).Select(g => $"{g.Count()} {(g.Key.Edited ? "edited" : "played")} {g.Key.LocalVerdict}"))}");
-        return new ReplayPool(replays);
+        var replay = ReplayFile.ReadFile(played);
+        var claimed = replay.Result with
+        {
+            RoundScores = [.. replay.Result.RoundScores.SkipLast(1), replay.Result.RoundScores[^1] + ClaimedExtra],
+            Total = replay.Result.Total + ClaimedExtra,
+        };
+        ReplayFile.WriteFile(edited, replay.With(result: claimed));
+        return (Read(played, seed, false), Read(edited, seed, true));
     }
 
-    /// <summary>The replay a player submits for an entry on <paramref name="seed"/>, or null for a seed outside the pool.</summary>
-    public PoolReplay? Pick(int seed, bool edited) =>
-        (edited ? _edited : _played).GetValueOrDefault(seed);
-
-    private static string PlayedPath(string folder, int seed) => Path.Combine(folder, $"seed-{seed}{ReplayFile.Extension}");
-
-    private static string EditedPath(string folder, int seed) => Path.Combine(folder, $"edited-seed-{seed}{ReplayFile.Extension}");
+    private static PoolReplay Read(string path, int seed, bool edited)
+    {
+        var bytes = File.ReadAllBytes(path);
+        return new PoolReplay(path, bytes, seed, ReplayFile.Read(bytes).Result.Total, edited);
+    }
 }

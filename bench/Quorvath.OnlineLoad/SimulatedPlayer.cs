@@ -60,14 +60,15 @@ public sealed class SimulatedPlayer
             var view = JsonSerializer.Deserialize(body, OnlineJson.Default.EntryView)!;
             var record = _ledger.Entered(view.Id, me.PlayerId, view.Seed);
             Observe(record, view);
-            var replay = _pool.Pick(view.Seed, _random.NextDouble() < _options.EditedShare);
+            var playing = Task.Delay(TimeSpan.FromSeconds(_options.PlaySeconds));
+            var replay = await _pool.PickAsync(view.Seed, _random.NextDouble() < _options.EditedShare, submitEnd);
             if (replay is null)
             {
-                _ledger.Problem("an entry's seed is not one of the pool's");
+                _ledger.Problem("the bot's match for a seed outside the pool was not recorded in time");
                 continue;
             }
 
-            await Task.Delay(TimeSpan.FromSeconds(_options.PlaySeconds));
+            await playing;
             await SubmitAsync(record, replay, submitEnd);
             await WatchAsync(record, loadEnd);
         }
