@@ -13,10 +13,15 @@ public static class RecordedReplays
 
     private static readonly ConcurrentDictionary<int, Lazy<Replay>> Bots = new();
 
+    private static readonly Lazy<Replay> Idle = new(() => HeadlessRecording.Play(GameStart.LoadContent(null), Tournament, Seed, bot: false));
+
     public static Replay Bot(int seed = Seed) =>
         Bots.GetOrAdd(seed, s => new Lazy<Replay>(() => HeadlessRecording.Play(GameStart.LoadContent(null), Tournament, s, bot: true))).Value;
 
     public static byte[] BotBytes(int seed = Seed) => ReplayFile.ToBytes(Bot(seed));
+
+    /// <summary>The match of <see cref="Seed"/> with nobody throwing: the countdown runs out on a lower total than the bot's.</summary>
+    public static byte[] IdleBytes() => ReplayFile.ToBytes(Idle.Value);
 
     /// <summary>The bot's match claiming <paramref name="extra"/> more points in its first round and total, header kept: a cheat's edit.</summary>
     public static byte[] ClaimingMore(int extra)
