@@ -7,7 +7,8 @@ public static class GameProcess
 {
     /// <summary>Runs the game with <paramref name="arguments"/> and returns its exit code and standard output lines.</summary>
     /// <exception cref="TimeoutException">It ran longer than <paramref name="limit"/> (it is killed).</exception>
-    public static async Task<(int ExitCode, IReadOnlyList<string> Lines)> RunAsync(IEnumerable<string> arguments, TimeSpan limit)
+    /// <exception cref="OperationCanceledException"><paramref name="cancellation"/> ended it first (it is killed).</exception>
+    public static async Task<(int ExitCode, IReadOnlyList<string> Lines)> RunAsync(IEnumerable<string> arguments, TimeSpan limit, CancellationToken cancellation = default)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,7 +25,8 @@ public static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(limit);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        timeout.CancelAfter(limit);
         try
         {
             await process.WaitForExitAsync(timeout.Token);
@@ -32,6 +34,8 @@ public static class GameProcess
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync(CancellationToken.None);
+            cancellation.ThrowIfCancellationRequested();
             throw new TimeoutException($"the game ran longer than {limit.TotalSeconds} s: {string.Join(' ', start.ArgumentList)}");
         }
 

@@ -83,6 +83,7 @@ try
         }
 
         await Task.WhenAll(tasks);
+        await pool.StopRecordingAsync();
         await using var database = new DatabaseChecks(cluster.Database);
         log.WriteLine($"players stopped after {ledger.Requests} requests; waiting at most {options.DrainSeconds} s for the last verdicts");
         await database.DrainAsync(TimeSpan.FromSeconds(options.DrainSeconds), log);

@@ -23,6 +23,7 @@ public sealed class ReplayPool
     private readonly string _folder;
     private readonly int _parallel;
     private readonly SemaphoreSlim _recorders;
+    private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<int, Lazy<Task<(PoolReplay Played, PoolReplay Edited)>>> _seeds = new();
     private readonly ConcurrentDictionary<string, string> _verdicts = new(StringComparer.Ordinal);
 
@@ -52,13 +53,29 @@ public sealed class ReplayPool
     {
         var replays = ReplaysOf(seed, later: true);
         var left = until - DateTimeOffset.UtcNow;
-        if (left <= TimeSpan.Zero || await Task.WhenAny(replays, Task.Delay(left)) != replays)
+        if (left <= TimeSpan.Zero || await Task.WhenAny(replays, Task.Delay(left)) != replays || !replays.IsCompletedSuccessfully)
         {
             return null;
         }
 
-        var (played, copy) = await replays;
+        var (played, copy) = replays.Result;
         return edited ? copy : played;
+    }
+
+    /// <summary>Ends the recordings still waiting or running (their game processes are killed) and waits for them.</summary>
+    public async Task StopRecordingAsync()
+    {
+        await _stop.CancelAsync();
+        foreach (var seed in _seeds.Values.Where(s => s.IsValueCreated))
+        {
+            try
+            {
+                await seed.Value;
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
     }
 
     /// <summary>Runs the game's --verify on every file not verified yet.</summary>
@@ -108,12 +125,13 @@ public sealed class ReplayPool
         var name = seed.ToString(CultureInfo.InvariantCulture);
         var played = Path.GetFullPath(Path.Combine(_folder, $"seed-{name}{ReplayFile.Extension}"));
         var edited = Path.GetFullPath(Path.Combine(_folder, $"edited-seed-{name}{ReplayFile.Extension}"));
-        await _recorders.WaitAsync();
+        await _recorders.WaitAsync(_stop.Token);
         try
         {
             var (code, _) = await GameProcess.RunAsync(
                 ["--headless", "--bot", "--match", Tournament, "--seed", name, "--record", played, "--data-dir", Path.Combine(_folder, "data", name)],
-                RecordLimit);
+                RecordLimit,
+                _stop.Token);
             if (code != 0)
             {
                 throw new InvalidOperationException($"the game's bot match on seed {seed} exited {code}");

@@ -64,7 +64,7 @@ public sealed class SimulatedPlayer
             var replay = await _pool.PickAsync(view.Seed, _random.NextDouble() < _options.EditedShare, submitEnd);
             if (replay is null)
             {
-                _ledger.Problem("the bot's match for a seed outside the pool was not recorded in time");
+                _ledger.Problem("the bot's match for a seed outside the pool was not recorded in time (or failed)");
                 continue;
             }
 
