@@ -51,7 +51,26 @@ public sealed class DatabaseChecks : IAsyncDisposable
         return (count, seconds > 0 ? count / seconds : double.NaN);
     }
 
-    public async Task<IReadOnlyList<LoadCheck>> RunAsync(LoadLedger ledger, ReplayPool pool)
+    /// <summary>Waits until <paramref name="workers"/> claims are held at once (each worker verifies one replay at a time), at most <paramref name="limit"/>.</summary>
+    public async Task<bool> AllWorkersBusyAsync(int workers, TimeSpan limit)
+    {
+        var until = DateTimeOffset.UtcNow + limit;
+        while (DateTimeOffset.UtcNow < until)
+        {
+            var held = await ScalarAsync("SELECT count(*) FROM entries WHERE claim_id IS NOT NULL AND claim_until > $1", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            if (held >= workers)
+            {
+                return true;
+            }
+
+            await Task.Delay(TimeSpan.FromMilliseconds(50));
+        }
+
+        return false;
+    }
+
+    /// <param name="killedHolding">A worker was killed while it held a claim, which must have been taken again.</param>
+    public async Task<IReadOnlyList<LoadCheck>> RunAsync(LoadLedger ledger, ReplayPool pool, bool killedHolding)
     {
         var rows = new Dictionary<long, (long Player, int Seed, string State, long? Opponent, string? Key, int? Score, string? Verdict, bool Replay)>();
         await using (var command = _source.CreateCommand(
@@ -97,14 +116,24 @@ public sealed class DatabaseChecks : IAsyncDisposable
         var disagree = decided.Where(e => rows[e.Id].Verdict != pool.LocalVerdict(e.Replay!)).ToList();
         var pending = accepted.Count - decided.Count;
         var caught = decided.Count(e => e.Replay!.Edited && rows[e.Id].Verdict == Verdicts.Mismatch);
+        if (killedHolding)
+        {
+            checks.Add(new LoadCheck("the claim of the worker killed mid-replay was taken again", retaken > 0, $"{retaken} results claimed more than once"));
+        }
+
         checks.Add(new LoadCheck("every verdict matches the local --verify", disagree.Count == 0 && pending == 0,
-            $"{decided.Count} verdicts, {disagree.Count} differ{(disagree.Count > 0 ? $" (entry {disagree[0].Id}: {rows[disagree[0].Id].Verdict}, locally {pool.LocalVerdict(disagree[0].Replay!)})" : "")}; {pending} still pending; {caught} of {decided.Count(e => e.Replay!.Edited)} hand-edited replays caught as mismatches; {retaken} claimed again after a worker's lease ran out"));
+            $"{decided.Count} verdicts, {disagree.Count} differ{(disagree.Count > 0 ? $" (entry {disagree[0].Id}: {rows[disagree[0].Id].Verdict}, locally {pool.LocalVerdict(disagree[0].Replay!)})" : "")}; {pending} still pending; {caught} of {decided.Count(e => e.Replay!.Edited)} hand-edited replays caught as mismatches"));
         return checks;
     }
 
-    private async Task<long> ScalarAsync(string sql)
+    private async Task<long> ScalarAsync(string sql, params long[] parameters)
     {
         await using var command = _source.CreateCommand(sql);
+        foreach (var parameter in parameters)
+        {
+            command.Parameters.Add(new NpgsqlParameter { Value = parameter });
+        }
+
         return Convert.ToInt64(await command.ExecuteScalarAsync(), System.Globalization.CultureInfo.InvariantCulture);
     }
 }

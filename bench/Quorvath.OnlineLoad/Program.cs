@@ -64,7 +64,9 @@ try
         var tasks = Enumerable.Range(0, options.Players)
             .Select(i => new SimulatedPlayer(new ApiClient(http, cluster.Servers, i, latencies, ledger, options.MaxRequests), pool, ledger, options, $"player-{i}", i).RunAsync(loadEnd, submitEnd))
             .ToList();
+        await using var database = new DatabaseChecks(cluster.Database);
         var liveWorkers = options.Workers;
+        var killedHolding = false;
         if (options.Kill)
         {
             await Task.Delay(TimeSpan.FromSeconds(options.Seconds / 2.0));
@@ -76,6 +78,8 @@ try
 
             if (options.Workers > 1)
             {
+                // Killed while every worker holds a claim, worker 1 dies in the middle of a replay.
+                killedHolding = await database.AllWorkersBusyAsync(options.Workers, TimeSpan.FromSeconds(15));
                 cluster.Kill("worker", 1);
                 liveWorkers--;
                 log.WriteLine("killed worker 1 with SIGKILL");
@@ -84,7 +88,6 @@ try
 
         await Task.WhenAll(tasks);
         await pool.StopRecordingAsync();
-        await using var database = new DatabaseChecks(cluster.Database);
         log.WriteLine($"players stopped after {ledger.Requests} requests; waiting at most {options.DrainSeconds} s for the last verdicts");
         await database.DrainAsync(TimeSpan.FromSeconds(options.DrainSeconds), log);
         if (pool.RecordedLater > 0)
@@ -93,7 +96,7 @@ try
             await pool.VerifyAsync(log);
         }
 
-        var checks = await database.RunAsync(ledger, pool);
+        var checks = await database.RunAsync(ledger, pool, killedHolding);
         var lines = LoadReport.Lines(options, ledger, pool, latencies, loadStart, loadEnd, await database.VerdictRateAsync(), liveWorkers, checks);
         log.WriteLine();
         foreach (var line in lines)
