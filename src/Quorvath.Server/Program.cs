@@ -13,7 +13,7 @@ if (launch.IsWorker)
 {
     using var worker = WorkerHost.Build(launch);
     await worker.RunAsync().ConfigureAwait(false);
-    return 0;
+    return Environment.ExitCode;
 }
 
 var app = ServerApp.Build(launch);

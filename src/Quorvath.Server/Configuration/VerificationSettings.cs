@@ -7,7 +7,7 @@ public sealed class VerificationSettings
     public int LeaseSeconds { get; set; } = 120;
 
     /// <summary>Wall time one re-simulation may take; a replay that takes longer is a mismatch.</summary>
-    public int TimeLimitSeconds { get; set; } = 60;
+    public double TimeLimitSeconds { get; set; } = 60;
 
     /// <summary>The worker process's GC heap limit (DOTNET_GCHeapHardLimit).</summary>
     public int MemoryLimitMegabytes { get; set; } = 768;

@@ -5,7 +5,7 @@ using Quorvath.Server.Storage;
 namespace Quorvath.Server.Verification;
 
 /// <summary>A worker process's loop: verify while there is work, look again after a pause when there is none.</summary>
-public sealed partial class VerificationLoop(VerificationWorker worker, StoreReadiness readiness, TimeProvider time, IOptions<ServerSettings> settings, ILogger<VerificationLoop> log) : BackgroundService
+public sealed partial class VerificationLoop(VerificationWorker worker, StoreReadiness readiness, TimeProvider time, IOptions<ServerSettings> settings, IHostApplicationLifetime lifetime, ILogger<VerificationLoop> log) : BackgroundService
 {
     /// <summary>The exit code of a worker that ends itself to be rid of a re-simulation that overran.</summary>
     public const int StuckExitCode = 3;
@@ -29,8 +29,11 @@ public sealed partial class VerificationLoop(VerificationWorker worker, StoreRea
 
             if (worker.Stuck)
             {
-                // The overrunning thread cannot be stopped; the server starts a fresh worker.
-                Environment.Exit(StuckExitCode);
+                // The overrunning thread cannot be stopped, but it is a background thread: the process ends
+                // without it once the host has stopped (and flushed its log), and the server starts a fresh worker.
+                Environment.ExitCode = StuckExitCode;
+                lifetime.StopApplication();
+                return;
             }
 
             if (!worked)

@@ -11,6 +11,9 @@ public static class WorkerHost
         var builder = Host.CreateApplicationBuilder(new HostApplicationBuilderSettings { Args = [.. launch.ConfigurationArguments] });
         StoreServices.AddSources(builder.Configuration, launch);
         StoreServices.AddStore(builder.Services, builder.Configuration, launch);
+
+        // One line per message: the server relays each line into its own log.
+        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Services.AddSingleton<ReplayChecker>();
         builder.Services.AddSingleton<VerificationWorker>();
         builder.Services.AddHostedService<VerificationLoop>();

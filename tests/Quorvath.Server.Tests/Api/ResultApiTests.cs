@@ -115,11 +115,7 @@ public sealed class ResultApiTests
     public async Task Results_are_verified_by_re_simulation_and_a_replay_edited_to_claim_more_is_a_mismatch_that_loses(string store)
     {
         await using var server = await ServerUnderTest.StartAsync(store);
-        var honest = await server.RegisterAsync("Honest");
-        var cheat = await server.RegisterAsync("Cheat");
-        var honests = await honest.EnterAsync();
-        var cheats = await cheat.EnterAsync();
-        Assert.Equal(honests.Id, cheats.Opponent!.EntryId);
+        var (honest, honests, cheat, cheats) = await server.PairAsync("Honest", "Cheat");
 
         await honest.SubmitBotAsync(honests.Id);
         var claimed = await cheat.SubmitBotAsync(cheats.Id, RecordedReplays.ClaimingMore(500));
@@ -150,10 +146,7 @@ public sealed class ResultApiTests
     public async Task Both_verified_the_higher_total_wins_and_equal_totals_tie(string store)
     {
         await using var server = await ServerUnderTest.StartAsync(store);
-        var alice = await server.RegisterAsync("Alice");
-        var bob = await server.RegisterAsync("Bob");
-        var a = await alice.EnterAsync();
-        var b = await bob.EnterAsync();
+        var (alice, a, bob, b) = await server.PairAsync();
         await alice.SubmitBotAsync(a.Id);
         await bob.SubmitBotAsync(b.Id);
 
@@ -175,10 +168,7 @@ public sealed class ResultApiTests
     public async Task A_side_with_no_result_by_the_deadline_loses_to_a_verified_one(string store)
     {
         await using var server = await ServerUnderTest.StartAsync(store, new Dictionary<string, string?> { ["Server:Tournaments:0:WaitLimitSeconds"] = "60" });
-        var alice = await server.RegisterAsync("Alice");
-        var bob = await server.RegisterAsync("Bob");
-        var a = await alice.EnterAsync();
-        var b = await bob.EnterAsync();
+        var (alice, a, bob, b) = await server.PairAsync();
         await alice.SubmitBotAsync(a.Id);
         await server.VerifyAllAsync();
 

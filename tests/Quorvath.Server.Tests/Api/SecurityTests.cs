@@ -40,10 +40,7 @@ public sealed class SecurityTests
     public async Task No_token_or_token_hash_reaches_the_log(string store)
     {
         await using var server = await ServerUnderTest.StartAsync(store);
-        var alice = await server.RegisterAsync("Alice");
-        var bob = await server.RegisterAsync("Bob");
-        var a = await alice.EnterAsync();
-        var b = await bob.EnterAsync();
+        var (alice, a, bob, b) = await server.PairAsync();
         await alice.SubmitBotAsync(a.Id);
         await bob.SubmitBotAsync(b.Id, RecordedReplays.ClaimingMore(50));
         await server.VerifyAllAsync();

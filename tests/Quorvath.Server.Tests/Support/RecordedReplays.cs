@@ -4,7 +4,8 @@ using Quorvath.Replays;
 
 namespace Quorvath.Server.Tests.Support;
 
-/// <summary>Real replays, recorded once per test run by the game itself: the bot's "Novice" matches (the shortest).</summary>
+/// <summary>Real replays, recorded once per test run by the game itself: the bot's "Novice" matches (the shortest).
+/// A real server draws its seeds, so a test against one records the match of the seed it was given.</summary>
 public static class RecordedReplays
 {
     public const string Tournament = "Novice";
@@ -24,9 +25,9 @@ public static class RecordedReplays
     public static byte[] IdleBytes() => ReplayFile.ToBytes(Idle.Value);
 
     /// <summary>The bot's match claiming <paramref name="extra"/> more points in its first round and total, header kept: a cheat's edit.</summary>
-    public static byte[] ClaimingMore(int extra)
+    public static byte[] ClaimingMore(int extra, int seed = Seed)
     {
-        var replay = Bot();
+        var replay = Bot(seed);
         var result = replay.Result;
         return ReplayFile.ToBytes(replay.With(result: result with
         {

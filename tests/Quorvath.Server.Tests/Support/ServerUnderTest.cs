@@ -40,6 +40,9 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public string StoreKind => _store.Kind;
 
+    /// <summary>The store on a command line, for a real process to share it.</summary>
+    public string[] StoreCommandLine => _store.CommandLine;
+
     public static async Task<ServerUnderTest> StartAsync(string store, IReadOnlyDictionary<string, string?>? settings = null)
     {
         var testStore = await TestStore.CreateAsync(store);
@@ -80,6 +83,17 @@ public sealed class ServerUnderTest : IAsyncDisposable
         var registered = (await response.Content.ReadFromJsonAsync(OnlineJson.Default.RegisterResponse))!;
         client.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", registered.Token);
         return new PlayerClient(client, registered);
+    }
+
+    /// <summary>Two new players, each with an entry, paired with each other (the first's entry waited for the second).</summary>
+    public async Task<(PlayerClient First, EntryView FirstEntry, PlayerClient Second, EntryView SecondEntry)> PairAsync(string first = "Alice", string second = "Bob")
+    {
+        var a = await RegisterAsync(first);
+        var b = await RegisterAsync(second);
+        var aEntry = await a.EnterAsync();
+        var bEntry = await b.EnterAsync();
+        Assert.Equal(aEntry.Id, bEntry.Opponent?.EntryId);
+        return (a, aEntry, b, bEntry);
     }
 
     /// <summary>Verifies every pending result in this process, as a worker process would.</summary>

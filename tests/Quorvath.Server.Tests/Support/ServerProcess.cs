@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+
+namespace Quorvath.Server.Tests.Support;
+
+/// <summary>The built server run as a real process on a free loopback port, its output collected line by line.</summary>
+public sealed partial class ServerProcess : IAsyncDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+
+    private ServerProcess(Process process, Uri address)
+    {
+        _process = process;
+        Address = address;
+        process.OutputDataReceived += (_, e) => Collect(e.Data);
+        process.ErrorDataReceived += (_, e) => Collect(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public Uri Address { get; }
+
+    public IReadOnlyList<string> Lines => [.. _lines];
+
+    public int Id => _process.Id;
+
+    public static async Task<ServerProcess> StartAsync(params string[] args)
+    {
+        var address = new Uri($"http://127.0.0.1:{FreePort()}");
+        var server = new ServerProcess(Process.Start(StartInfo([.. args, "--urls", address.ToString()]))!, address);
+        await server.WaitForLineAsync("Now listening on");
+        await server.WaitForHealthAsync();
+        return server;
+    }
+
+    /// <summary>A `--worker` process (it listens nowhere).</summary>
+    public static ServerProcess StartWorker(params string[] args) => new(Process.Start(StartInfo(["--worker", .. args]))!, new Uri("http://127.0.0.1"));
+
+    /// <summary>Waits (bounded) for the process to end by itself; its exit code.</summary>
+    public async Task<int> ExitCodeAsync()
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        await _process.WaitForExitAsync(timeout.Token);
+        return _process.ExitCode;
+    }
+
+    private static ProcessStartInfo StartInfo(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.Server.dll"));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return start;
+    }
+
+    // It listens before its schema is migrated, answering 503 meanwhile.
+    private async Task WaitForHealthAsync()
+    {
+        using var http = new HttpClient { BaseAddress = Address };
+        var watch = Stopwatch.StartNew();
+        while ((await http.GetAsync(Quorvath.Online.OnlineRoutes.Health)).StatusCode != HttpStatusCode.OK)
+        {
+            if (watch.Elapsed > Patience)
+            {
+                throw new TimeoutException($"The server never became healthy:\n{string.Join('\n', Lines)}");
+            }
+
+            await Task.Delay(50);
+        }
+    }
+
+    /// <summary>Waits (bounded) for a line containing <paramref name="text"/> past the first <paramref name="skip"/> such lines; returns it.</summary>
+    public async Task<string> WaitForLineAsync(string text, int skip = 0)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Patience)
+        {
+            if (Lines.Where(l => l.Contains(text, StringComparison.Ordinal)).Skip(skip).FirstOrDefault() is { } line)
+            {
+                return line;
+            }
+
+            if (_process.HasExited)
+            {
+                break;
+            }
+
+            await Task.Delay(50);
+        }
+
+        throw new TimeoutException($"The server never printed \"{text}\":\n{string.Join('\n', Lines)}");
+    }
+
+    /// <summary>The process id of worker <paramref name="number"/>'s <paramref name="start"/>-th start (0 the first).</summary>
+    public async Task<int> WorkerAsync(int number, int start = 0)
+    {
+        var line = await WaitForLineAsync($"Worker {number} started", start);
+        return int.Parse(WorkerPid().Match(line).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Asks the server to stop as a service manager would (SIGTERM) and waits for it.</summary>
+    public async Task<int> StopAsync()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            await kill.WaitForExitAsync();
+        }
+
+        return await ExitCodeAsync();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            await _process.WaitForExitAsync();
+        }
+
+        _process.Dispose();
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    private void Collect(string? line)
+    {
+        if (line is not null)
+        {
+            _lines.Enqueue(line);
+        }
+    }
+
+    [GeneratedRegex(@"\(process (\d+)\)")]
+    private static partial Regex WorkerPid();
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using Quorvath.Online;
+using Quorvath.Server.Tests.Support;
+
+namespace Quorvath.Server.Tests.Verification;
+
+public sealed class WorkerProcessTests
+{
+    [Theory]
+    [InlineData(TestStore.Sqlite)]
+    [PostgresData]
+    public async Task A_server_started_alone_verifies_with_its_worker_and_starts_another_when_one_is_killed(string store)
+    {
+        await using var testStore = await TestStore.CreateAsync(store);
+        await using var server = await ServerProcess.StartAsync([.. testStore.CommandLine, "--workers", "1"]);
+        var http = new HttpClient { BaseAddress = server.Address };
+        var registered = await (await http.PostAsJsonAsync(OnlineRoutes.Players, new RegisterRequest("Alice"), OnlineJson.Default.RegisterRequest)).Content.ReadFromJsonAsync(OnlineJson.Default.RegisterResponse);
+        var alice = new PlayerClient(http, registered!);
+        http.DefaultRequestHeaders.Authorization = new("Bearer", registered!.Token);
+
+        var first = await alice.EnterAsync();
+        var firstWorker = await server.WorkerAsync(1);
+        Assert.Equal(Verdicts.Verified, await VerdictAsync(alice, first, RecordedReplays.BotBytes(first.Seed)));
+
+        // SIGKILL: the server notices and starts a fresh worker, which takes the next result.
+        using (var worker = Process.GetProcessById(firstWorker))
+        {
+            worker.Kill();
+        }
+
+        var secondWorker = await server.WorkerAsync(1, start: 1);
+        Assert.NotEqual(firstWorker, secondWorker);
+        var second = await alice.EnterAsync();
+        Assert.Equal(Verdicts.Mismatch, await VerdictAsync(alice, second, RecordedReplays.ClaimingMore(200, second.Seed)));
+        Assert.Contains("is mismatch: round 1 scores", await server.WaitForLineAsync($"Entry {second.Id} ("), StringComparison.Ordinal);
+
+        // Stopping the server stops its worker too.
+        Assert.Equal(0, await server.StopAsync());
+        Assert.Throws<ArgumentException>(() => Process.GetProcessById(secondWorker).Dispose());
+    }
+
+    [Theory]
+    [InlineData(TestStore.Sqlite)]
+    [PostgresData]
+    public async Task A_re_simulation_over_the_time_limit_is_a_mismatch_and_its_worker_ends_to_be_rid_of_it(string store)
+    {
+        await using var server = await ServerUnderTest.StartAsync(store);
+        var alice = await server.RegisterAsync("Alice");
+        var entry = await alice.EnterAsync();
+        await alice.SubmitBotAsync(entry.Id);
+
+        await using var worker = ServerProcess.StartWorker([.. server.StoreCommandLine, "--Server:Verification:TimeLimitSeconds=0.001"]);
+
+        Assert.Equal(Quorvath.Server.Verification.VerificationLoop.StuckExitCode, await worker.ExitCodeAsync());
+        var after = await alice.EntryAsync(entry.Id);
+        Assert.Equal(Verdicts.Mismatch, after.Verdict);
+        Assert.Contains(worker.Lines, l => l.Contains("took over the 0.001 s limit", StringComparison.Ordinal));
+    }
+
+    // Submits the replay and polls (bounded) until a worker decided it.
+    private static async Task<string> VerdictAsync(PlayerClient player, EntryView entry, byte[] replay)
+    {
+        await player.SubmitBotAsync(entry.Id, replay);
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            if ((await player.EntryAsync(entry.Id)).Verdict is { } verdict && verdict != Verdicts.Pending)
+            {
+                return verdict;
+            }
+
+            await Task.Delay(100);
+        }
+
+        throw new TimeoutException($"Entry {entry.Id} was never verified.");
+    }
+}
