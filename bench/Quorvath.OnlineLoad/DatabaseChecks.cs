@@ -118,7 +118,7 @@ public sealed class DatabaseChecks : IAsyncDisposable
         var caught = decided.Count(e => e.Replay!.Edited && rows[e.Id].Verdict == Verdicts.Mismatch);
         if (killedHolding)
         {
-            checks.Add(new LoadCheck("the claim of the worker killed mid-replay was taken again", retaken > 0, $"{retaken} results claimed more than once"));
+            checks.Add(new LoadCheck("the claim of the worker killed mid-replay was taken again", retaken > 0, $"results claimed more than once: {retaken}"));
         }
 
         checks.Add(new LoadCheck("every verdict matches the local --verify", disagree.Count == 0 && pending == 0,

@@ -12,7 +12,8 @@ public static class LoadReport
         var lines = new List<string>();
         var killed = options.Kill ? $", server {options.Servers} and worker 1 killed with SIGKILL at {options.Seconds / 2} s" : "";
         lines.Add($"online load: {ledger.Players.Count} of {options.Players} players registered, {options.Seconds} s of entering, {options.Servers} servers, {options.Workers} workers{killed}");
-        lines.Add($"replays: the bot's \"{ReplayPool.Tournament}\" matches on {options.PoolSeeds} seeds recorded before, {pool.RecordedLater} on seeds the servers drew outside them recorded when first needed; {options.EditedShare:P0} of results from a copy edited to claim more");
+        var later = pool.RecordedLater == 0 ? "every entry's seed one of them" : $"{pool.RecordedLater} more seeds the servers drew outside them recorded when first needed";
+        lines.Add($"replays: the bot's \"{ReplayPool.Tournament}\" matches on {options.PoolSeeds} seeds recorded before, {later}; {options.EditedShare:P0} of results from a copy edited to claim more");
         var finished = ledger.Entries.Values.Count(e => e.FinishedAt is { } at && at <= loadEnd);
         var seconds = (loadEnd - loadStart).TotalSeconds;
         lines.Add(Line("entries finished end to end", $"{finished / seconds:F1} / s", $"{finished} of {ledger.Entries.Count} entries: entered, played, submitted, verified, outcome seen"));
