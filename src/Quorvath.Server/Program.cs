@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Options;
 using Quorvath.Server;
 using Quorvath.Server.Configuration;
 using Quorvath.Server.Verification;
@@ -9,16 +10,30 @@ if (problem is not null)
     return 2;
 }
 
-if (launch.IsWorker)
+try
 {
-    using var worker = WorkerHost.Build(launch);
-    await worker.RunAsync().ConfigureAwait(false);
-    return Environment.ExitCode;
-}
+    if (launch.IsWorker)
+    {
+        using var worker = WorkerHost.Build(launch);
+        await worker.RunAsync().ConfigureAwait(false);
+        return Environment.ExitCode;
+    }
 
-var app = ServerApp.Build(launch);
-await app.RunAsync().ConfigureAwait(false);
-return 0;
+    var app = ServerApp.Build(launch);
+    await app.RunAsync().ConfigureAwait(false);
+    return 0;
+}
+catch (OptionsValidationException e)
+{
+    Console.Error.WriteLine($"Quorvath.Server: {string.Join("; ", e.Failures)}");
+    return 2;
+}
+catch (Exception e) when (e is IOException or ArgumentException or FormatException)
+{
+    // A taken port, a malformed connection string or --urls: one line, not a stack trace.
+    Console.Error.WriteLine($"Quorvath.Server: {e.Message}");
+    return 2;
+}
 
 /// <summary>The entry point's type, public so the tests can host the server in process.</summary>
 public partial class Program;

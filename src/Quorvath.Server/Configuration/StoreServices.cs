@@ -28,7 +28,8 @@ public static class StoreServices
     public static void AddStore(IServiceCollection services, IConfiguration configuration, ServerLaunch launch)
     {
         services.AddSingleton(launch);
-        services.Configure<ServerSettings>(configuration.GetSection(ServerSettings.Section));
+        services.AddOptions<ServerSettings>().Bind(configuration.GetSection(ServerSettings.Section)).ValidateOnStart();
+        services.AddSingleton<IValidateOptions<ServerSettings>, ServerSettingsValidation>();
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<SqlDialect>(provider =>
             provider.GetRequiredService<IOptions<ServerSettings>>().Value is { Database: { Length: > 0 } connection }

@@ -9,40 +9,38 @@ namespace Quorvath.Server.Tests.Api;
 
 public sealed class ResultApiTests
 {
-    public static TheoryData<string, string, HttpStatusCode> BadSubmissions()
+    public static TheoryData<string, string, HttpStatusCode> BadSubmissions(string store)
     {
         var data = new TheoryData<string, string, HttpStatusCode>();
-        foreach (var store in StoreCases())
+        foreach (var (name, status) in new (string, HttpStatusCode)[]
         {
-            foreach (var (name, status) in new (string, HttpStatusCode)[]
-            {
-                ("malformed JSON", HttpStatusCode.BadRequest),
-                ("a JSON array", HttpStatusCode.BadRequest),
-                ("no key", HttpStatusCode.BadRequest),
-                ("a key too long", HttpStatusCode.BadRequest),
-                ("no score", HttpStatusCode.BadRequest),
-                ("a score that is text", HttpStatusCode.BadRequest),
-                ("a negative score", HttpStatusCode.BadRequest),
-                ("no replay", HttpStatusCode.BadRequest),
-                ("a replay that is not base64", HttpStatusCode.BadRequest),
-                ("a replay cut short", HttpStatusCode.BadRequest),
-                ("a replay with a byte flipped", HttpStatusCode.BadRequest),
-                ("random bytes", HttpStatusCode.BadRequest),
-                ("a replay for another seed", HttpStatusCode.BadRequest),
-                ("a score other than the replay's", HttpStatusCode.BadRequest),
-                ("a body over the cap", HttpStatusCode.RequestEntityTooLarge),
-                ("a body over the cap without a length", HttpStatusCode.RequestEntityTooLarge),
-            })
-            {
-                data.Add(store, name, status);
-            }
+            ("malformed JSON", HttpStatusCode.BadRequest),
+            ("a JSON array", HttpStatusCode.BadRequest),
+            ("no key", HttpStatusCode.BadRequest),
+            ("a key too long", HttpStatusCode.BadRequest),
+            ("no score", HttpStatusCode.BadRequest),
+            ("a score that is text", HttpStatusCode.BadRequest),
+            ("a negative score", HttpStatusCode.BadRequest),
+            ("no replay", HttpStatusCode.BadRequest),
+            ("a replay that is not base64", HttpStatusCode.BadRequest),
+            ("a replay cut short", HttpStatusCode.BadRequest),
+            ("a replay with a byte flipped", HttpStatusCode.BadRequest),
+            ("random bytes", HttpStatusCode.BadRequest),
+            ("a replay for another seed", HttpStatusCode.BadRequest),
+            ("a score other than the replay's", HttpStatusCode.BadRequest),
+            ("a body over the cap", HttpStatusCode.RequestEntityTooLarge),
+            ("a body over the cap without a length", HttpStatusCode.RequestEntityTooLarge),
+        })
+        {
+            data.Add(store, name, status);
         }
 
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(BadSubmissions))]
+    [MemberData(nameof(BadSubmissions), TestStore.Sqlite)]
+    [PostgresMemberData(nameof(BadSubmissions), TestStore.Postgres)]
     public async Task A_bad_submission_is_refused_with_one_line_and_the_entry_keeps_no_result(string store, string submission, HttpStatusCode status)
     {
         await using var server = await ServerUnderTest.StartAsync(store, new Dictionary<string, string?> { ["Server:MaxBodyBytes"] = "65536" });
@@ -183,9 +181,6 @@ public sealed class ResultApiTests
         await server.VerifyAllAsync();
         Assert.Equal((Outcomes.Loss, Verdicts.Verified), ((await bob.EntryAsync(b.Id)).Outcome, (await bob.EntryAsync(b.Id)).Verdict));
     }
-
-    private static IEnumerable<string> StoreCases() =>
-        PostgresDataAttribute.ConnectionString is null && Environment.GetEnvironmentVariable("CI") != "true" ? [TestStore.Sqlite] : [TestStore.Sqlite, TestStore.Postgres];
 
     private static byte[] Flip(byte[] bytes, int at)
     {

@@ -14,11 +14,14 @@ public sealed class PostgresDataAttribute : DataAttribute
 
     public override string? Skip
     {
-        get => base.Skip ?? (ConnectionString is null && Environment.GetEnvironmentVariable("CI") != "true"
-            ? $"{Variable} is not set: start a server with scripts/postgres-local.sh start DIR PORT and export its connection string"
-            : null);
+        get => base.Skip ?? MissingReason;
         set => base.Skip = value;
     }
+
+    /// <summary>Why the PostgreSQL cases are skipped here, or null when they run.</summary>
+    public static string? MissingReason => ConnectionString is null && Environment.GetEnvironmentVariable("CI") != "true"
+        ? $"{Variable} is not set: start a server with scripts/postgres-local.sh start DIR PORT and export its connection string"
+        : null;
 
     public static string? ConnectionString => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } value ? value : null;
 

@@ -40,7 +40,10 @@ public sealed partial class ServerProcess : IAsyncDisposable
     }
 
     /// <summary>A `--worker` process (it listens nowhere).</summary>
-    public static ServerProcess StartWorker(params string[] args) => new(Process.Start(StartInfo(["--worker", .. args]))!, new Uri("http://127.0.0.1"));
+    public static ServerProcess StartWorker(params string[] args) => Run(["--worker", .. args]);
+
+    /// <summary>The executable with exactly these arguments, for a run expected to end by itself.</summary>
+    public static ServerProcess Run(params string[] args) => new(Process.Start(StartInfo(args))!, new Uri("http://127.0.0.1"));
 
     /// <summary>Waits (bounded) for the process to end by itself; its exit code.</summary>
     public async Task<int> ExitCodeAsync()
