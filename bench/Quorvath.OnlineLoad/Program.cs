@@ -44,9 +44,9 @@ try
     // The cluster outlives this program by a few minutes at most, even if it is killed.
     var minutes = (options.Seconds + options.DrainSeconds + 59) / 60 + 5;
     // 500 players register from one address at once, which the per-address limit would refuse; a worker's
-    // claim outlives a SIGKILL by its lease, so the lease is short enough for the drain.
+    // claim outlives a SIGKILL by its lease, so the lease (over the time one replay may take) is short enough for the drain.
     var cluster = await Cluster.StartAsync(
-        root.FullName, options, Path.Combine(run, "cluster"), minutes, ["--seed-pool", seedFile, $"--Server:SeedPool={seedFile}", "--Server:RateLimit:PermitLimit=1000"], "--Server:Verification:LeaseSeconds=20", log);
+        root.FullName, options, Path.Combine(run, "cluster"), minutes, ["--seed-pool", seedFile, $"--Server:SeedPool={seedFile}", "--Server:RateLimit:PermitLimit=1000"], "--Server:Verification:TimeLimitSeconds=15 --Server:Verification:LeaseSeconds=20", log);
     try
     {
         using var http = new HttpClient(new SocketsHttpHandler
