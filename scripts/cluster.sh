@@ -157,11 +157,20 @@ start_cluster() {
     pid=$(cat "$dir/pids/server-$i.pid")
     if ! wait_healthy "$url" "$pid"; then
       echo "cluster.sh: server $i ($url) did not become healthy; its log: $dir/logs/server-$i.log" >&2
-      tail -5 "$dir/logs/server-$i.log" >&2 || true
+      tail -n 5 "$dir/logs/server-$i.log" >&2 || true
       stop_cluster "$dir"
       exit 1
     fi
     echo "server $url"
+  done
+  # A worker has no address to ask; one refusing its options is gone by the time the servers answer.
+  for i in $(seq 1 "$workers"); do
+    if ! ours "$(cat "$dir/pids/worker-$i.pid")"; then
+      echo "cluster.sh: worker $i ended at start; its log: $dir/logs/worker-$i.log" >&2
+      tail -n 5 "$dir/logs/worker-$i.log" >&2 || true
+      stop_cluster "$dir"
+      exit 1
+    fi
   done
   echo "workers $workers"
   echo "stops by itself in $minutes min"
