@@ -47,6 +47,8 @@ try
     // claim outlives a SIGKILL by its lease, so the lease (over the time one replay may take) is short enough for the drain.
     var cluster = await Cluster.StartAsync(
         root.FullName, options, Path.Combine(run, "cluster"), minutes, ["--seed-pool", seedFile, $"--Server:SeedPool={seedFile}", "--Server:RateLimit:PermitLimit=1000"], "--Server:Verification:TimeLimitSeconds=15 --Server:Verification:LeaseSeconds=20", log);
+    // Ctrl+C ends this program at once; the cluster (in sessions of its own, so it did not see the key) goes with it.
+    Console.CancelKeyPress += (_, _) => cluster.StopAsync().GetAwaiter().GetResult();
     try
     {
         using var http = new HttpClient(new SocketsHttpHandler
