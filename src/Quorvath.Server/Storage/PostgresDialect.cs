@@ -40,6 +40,12 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
     public override bool IsUniqueViolation(DbException exception) =>
         exception is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation };
 
+    public override async ValueTask DisposeAsync()
+    {
+        await _source.DisposeAsync().ConfigureAwait(false);
+        await base.DisposeAsync().ConfigureAwait(false);
+    }
+
     public override string Describe()
     {
         var builder = new NpgsqlConnectionStringBuilder(_source.ConnectionString);

@@ -6,7 +6,7 @@ namespace Quorvath.Server.Storage;
 /// What differs between the two databases the store runs on; every query is written once, in the SQL
 /// both accept, with these few pieces put in.
 /// </summary>
-public abstract class SqlDialect
+public abstract class SqlDialect : IAsyncDisposable
 {
     /// <summary>"sqlite" or "postgresql", for logs and test names.</summary>
     public abstract string Name { get; }
@@ -31,4 +31,11 @@ public abstract class SqlDialect
 
     /// <summary>Where the data lives, without any password, for the start-up line.</summary>
     public abstract string Describe();
+
+    /// <summary>Closes the dialect's pooled connections.</summary>
+    public virtual ValueTask DisposeAsync()
+    {
+        GC.SuppressFinalize(this);
+        return ValueTask.CompletedTask;
+    }
 }

@@ -54,13 +54,18 @@ public sealed class ConcurrencyTests
         SqlDialect Dialect() => store == TestStore.Sqlite ? new SqliteDialect(settings.Value!) : new PostgresDialect(settings.Value!);
 
         // Each "server" with a dialect (and so a connection pool) of its own.
-        var versions = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() => StoreSchema.MigrateAsync(new Database(Dialect()), CancellationToken.None))));
+        var dialects = Enumerable.Range(0, 9).Select(_ => Dialect()).ToList();
+        var versions = await Task.WhenAll(dialects.Skip(1).Select(d => Task.Run(() => StoreSchema.MigrateAsync(new Database(d), CancellationToken.None))));
 
-        var database = new Database(Dialect());
+        var database = new Database(dialects[0]);
         var steps = StoreSchema.Steps(database.Dialect).Count;
         Assert.Equal(1, versions.Count(v => v == 0));
         Assert.All(versions.Where(v => v != 0), v => Assert.Equal(steps, v));
         var recorded = await database.ReadAsync(c => Database.ListAsync(c, null, "SELECT version FROM schema_version ORDER BY version", r => Database.Int(r, 0), CancellationToken.None), CancellationToken.None);
         Assert.Equal(Enumerable.Range(1, steps), recorded);
+        foreach (var dialect in dialects)
+        {
+            await dialect.DisposeAsync();
+        }
     }
 }

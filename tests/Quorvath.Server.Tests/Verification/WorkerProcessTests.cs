@@ -21,6 +21,10 @@ public sealed class WorkerProcessTests
 
         var first = await alice.EnterAsync();
         var firstWorker = await server.WorkerAsync(1);
+
+        // Bounded: the worker's GC heap has the configured limit (768 MB by default).
+        var environment = (await File.ReadAllTextAsync($"/proc/{firstWorker}/environ")).Split('\0');
+        Assert.Contains("DOTNET_GCHeapHardLimit=0x30000000", environment);
         Assert.Equal(Verdicts.Verified, await VerdictAsync(alice, first, RecordedReplays.BotBytes(first.Seed)));
 
         // SIGKILL: the server notices and starts a fresh worker, which takes the next result.
