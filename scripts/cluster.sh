@@ -11,7 +11,8 @@
 # --pg-port P (55480), --minutes M (30), --dir DIR (a new temporary folder), --no-build, --server-build DIR
 # (a folder holding Quorvath.Server.dll, used as it is; the Release build of src/Quorvath.Server otherwise).
 # SERVER-ARGS go to every server (e.g. --seed-pool FILE); WORKER_ARGS (environment) to every worker.
-# `start` prints "database CS", "server URL" lines, then "dir DIR"; DIR/pids holds every process id.
+# `start` prints "database CS", "server URL" lines, then "dir DIR"; DIR/pids holds every server's and
+# worker's process id (a worker that ends is started again by its supervisor, DIR/supervisors).
 set -euo pipefail
 
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
@@ -58,6 +59,8 @@ ours() {
 stop_cluster() {
   local dir=$1 pid file
   [ -d "$dir/pids" ] || return 0
+  # Supervisors start no new worker once this exists, and end with their worker.
+  touch "$dir/stopping"
   for file in "$dir"/pids/*.pid; do
     [ -e "$file" ] || continue
     pid=$(cat "$file")
@@ -76,6 +79,15 @@ stop_cluster() {
     [ -e "$file" ] || continue
     pid=$(cat "$file")
     if ours "$pid"; then kill -KILL "$pid" 2>/dev/null || true; fi
+    rm -f "$file"
+  done
+  for file in "$dir"/supervisors/*.pid; do
+    [ -e "$file" ] || continue
+    pid=$(cat "$file")
+    for _ in $(seq 1 50); do
+      kill -0 "$pid" 2>/dev/null || break
+      sleep 0.1
+    done
     rm -f "$file"
   done
   "$root/scripts/postgres-local.sh" stop "$dir/pg" || true
@@ -114,7 +126,8 @@ start_cluster() {
   if [ -z "$dir" ]; then
     dir=$(mktemp -d "${TMPDIR:-/tmp}/quorvath-cluster.XXXXXX")
   fi
-  mkdir -p "$dir/pids" "$dir/logs"
+  mkdir -p "$dir/pids" "$dir/supervisors" "$dir/logs"
+  rm -f "$dir/stopping"
   # PostgreSQL runs as its own user, which must reach the folder.
   chmod 755 "$dir"
 
@@ -145,12 +158,31 @@ start_cluster() {
       >"$dir/logs/server-$i.log" 2>&1 </dev/null &
     echo $! >"$dir/pids/server-$i.pid"
   done
-  # Each worker under a 768 MB heap, as a server's own workers are.
+  # Each worker under a 768 MB heap and a supervisor that starts another when it ends (killed, or exit 3
+  # after a replay overran its time), as a server does for its own workers; bad options (exit 2) end it.
   for i in $(seq 1 "$workers"); do
-    # shellcheck disable=SC2086 # WORKER_ARGS is a list of words by design
-    (cd "$output" && DOTNET_GCHeapHardLimit=0x30000000 exec setsid dotnet Quorvath.Server.dll --worker --database "$database;Maximum Pool Size=4" ${WORKER_ARGS:-}) \
-      >"$dir/logs/worker-$i.log" 2>&1 </dev/null &
-    echo $! >"$dir/pids/worker-$i.pid"
+    # shellcheck disable=SC2016,SC2086 # the supervisor expands its own arguments; WORKER_ARGS is a list of words
+    (cd "$output" && exec setsid bash -c '
+      dir=$1 i=$2
+      shift 2
+      while [ ! -e "$dir/stopping" ]; do
+        "$@" &
+        echo $! >"$dir/pids/worker-$i.pid"
+        wait $!
+        code=$?
+        if [ -e "$dir/stopping" ] || [ "$code" -eq 2 ]; then break; fi
+        echo "cluster.sh: worker $i ended with exit code $code; starting another" >&2
+        sleep 1
+      done' supervisor "$dir" "$i" env DOTNET_GCHeapHardLimit=0x30000000 dotnet Quorvath.Server.dll --worker --database "$database;Maximum Pool Size=4" ${WORKER_ARGS:-}) \
+      >>"$dir/logs/worker-$i.log" 2>&1 </dev/null &
+    echo $! >"$dir/supervisors/worker-$i.pid"
+  done
+  # The first worker ids are written by the supervisors themselves.
+  for i in $(seq 1 "$workers"); do
+    for _ in $(seq 1 50); do
+      [ -s "$dir/pids/worker-$i.pid" ] && break
+      sleep 0.1
+    done
   done
   for i in $(seq 1 "$servers"); do
     url=http://127.0.0.1:$((port + i - 1))

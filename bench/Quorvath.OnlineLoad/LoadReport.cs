@@ -7,7 +7,7 @@ public static class LoadReport
 {
     public static IReadOnlyList<string> Lines(
         LoadOptions options, LoadLedger ledger, ReplayPool pool, ApiLatencies latencies, DateTimeOffset loadStart, DateTimeOffset loadEnd,
-        (long Verdicts, double PerSecond) verdicts, int liveWorkers, IReadOnlyList<LoadCheck> checks)
+        (long Verdicts, double PerSecond) verdicts, IReadOnlyList<LoadCheck> checks)
     {
         var lines = new List<string>();
         var killed = options.Kill ? $", server {options.Servers} and worker 1 killed with SIGKILL at {options.Seconds / 2} s" : "";
@@ -25,8 +25,8 @@ public static class LoadReport
             lines.Add(Line($"  {kind}", $"p50 {p50:F1} ms, p99 {p99:F1} ms", $"{count} answered"));
         }
 
-        lines.Add(Line("replays verified", $"{verdicts.PerSecond / liveWorkers:F2} / s per worker",
-            $"{verdicts.Verdicts} verdicts at {verdicts.PerSecond:F1} / s from the first to the last, over the {liveWorkers} worker{(liveWorkers == 1 ? "" : "s")} alive at the end"));
+        lines.Add(Line("replays verified", $"{verdicts.PerSecond / options.Workers:F2} / s per worker",
+            $"{verdicts.Verdicts} verdicts at {verdicts.PerSecond:F1} / s from the first to the last, over {options.Workers} worker{(options.Workers == 1 ? "" : "s")}"));
         foreach (var check in checks)
         {
             lines.Add($"{(check.Held ? "held  " : "FAILED")} {check.Name}: {check.Detail}");

@@ -67,7 +67,6 @@ try
             .Select(i => new SimulatedPlayer(new ApiClient(http, cluster.Servers, i, latencies, ledger, options.MaxRequests), pool, ledger, options, $"player-{i}", i).RunAsync(loadEnd, submitEnd))
             .ToList();
         await using var database = new DatabaseChecks(cluster.Database);
-        var liveWorkers = options.Workers;
         var killedHolding = false;
         if (options.Kill)
         {
@@ -83,8 +82,7 @@ try
                 // Killed while every worker holds a claim, worker 1 dies in the middle of a replay.
                 killedHolding = await database.AllWorkersBusyAsync(options.Workers, TimeSpan.FromSeconds(15));
                 cluster.Kill("worker", 1);
-                liveWorkers--;
-                log.WriteLine("killed worker 1 with SIGKILL");
+                log.WriteLine("killed worker 1 with SIGKILL (its supervisor starts another)");
             }
         }
 
@@ -99,7 +97,7 @@ try
         }
 
         var checks = await database.RunAsync(ledger, pool, killedHolding);
-        var lines = LoadReport.Lines(options, ledger, pool, latencies, loadStart, loadEnd, await database.VerdictRateAsync(), liveWorkers, checks);
+        var lines = LoadReport.Lines(options, ledger, pool, latencies, loadStart, loadEnd, await database.VerdictRateAsync(), checks);
         log.WriteLine();
         foreach (var line in lines)
         {

@@ -13,7 +13,7 @@ public sealed class ClusterScriptTests
 {
     [ClusterFact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public async Task The_cluster_starts_servers_sharing_one_database_and_stop_ends_every_process()
+    public async Task The_cluster_starts_servers_sharing_one_database_restarts_a_killed_worker_and_stop_ends_every_process()
     {
         var folder = Directory.CreateTempSubdirectory("quorvath-cluster-test-").FullName;
         File.SetUnixFileMode(folder, (UnixFileMode)0b111_101_101);
@@ -27,8 +27,7 @@ public sealed class ClusterScriptTests
             Assert.True(code == 0, output);
             var servers = output.Split('\n').Where(l => l.StartsWith("server ", StringComparison.Ordinal)).Select(l => new Uri(l["server ".Length..])).ToList();
             Assert.Equal([new Uri($"http://127.0.0.1:{port}"), new Uri($"http://127.0.0.1:{port + 1}")], servers);
-            var pids = Directory.GetFiles(Path.Combine(dir, "pids")).Select(f => int.Parse(File.ReadAllText(f).Trim(), CultureInfo.InvariantCulture)).ToList();
-            Assert.Equal(3, pids.Count);
+            Assert.Equal(3, Pids(dir, "pids").Count);
 
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
             foreach (var server in servers)
@@ -40,10 +39,25 @@ public sealed class ClusterScriptTests
             Assert.Equal(HttpStatusCode.Created, (await http.PostAsJsonAsync(new Uri(servers[0], OnlineRoutes.Players), new RegisterRequest("Shared"), OnlineJson.Default.RegisterRequest)).StatusCode);
             Assert.Equal(HttpStatusCode.Conflict, (await http.PostAsJsonAsync(new Uri(servers[1], OnlineRoutes.Players), new RegisterRequest("shared"), OnlineJson.Default.RegisterRequest)).StatusCode);
 
-            var watchdog = int.Parse(File.ReadAllText(Path.Combine(dir, "watchdog.pid")).Trim(), CultureInfo.InvariantCulture);
+            // A worker killed outright is started again by its supervisor.
+            var worker = Path.Combine(dir, "pids", "worker-1.pid");
+            var killed = Pid(worker);
+            using (var process = Process.GetProcessById(killed))
+            {
+                process.Kill();
+            }
+
+            var restarted = Stopwatch.StartNew();
+            while (Pid(worker) == killed || !Running(Pid(worker)))
+            {
+                Assert.True(restarted.Elapsed < TimeSpan.FromSeconds(20), "the killed worker was not started again");
+                await Task.Delay(100);
+            }
+
+            var everything = Pids(dir, "pids").Concat(Pids(dir, "supervisors")).Append(Pid(Path.Combine(dir, "watchdog.pid"))).ToList();
             (code, output) = await ScriptAsync("stop", "--dir", dir);
             Assert.True(code == 0, output);
-            Assert.All(pids.Append(watchdog), pid => Assert.False(Running(pid), $"process {pid} still runs after stop"));
+            Assert.All(everything, pid => Assert.False(Running(pid), $"process {pid} still runs after stop"));
             Assert.All(servers.Select(s => s.Port).Append(pgPort), p => Assert.False(Listening(p), $"port {p} still listens after stop"));
             Assert.False(Directory.Exists(Path.Combine(dir, "pg")), "the database's data is left behind");
         }
@@ -53,6 +67,10 @@ public sealed class ClusterScriptTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static int Pid(string file) => int.Parse(File.ReadAllText(file).Trim(), CultureInfo.InvariantCulture);
+
+    private static List<int> Pids(string dir, string folder) => [.. Directory.GetFiles(Path.Combine(dir, folder)).Select(Pid)];
 
     private static async Task<(int Code, string Output)> ScriptAsync(params string[] arguments)
     {
