@@ -12,8 +12,6 @@ public sealed class PostgresDialect(string connectionString) : SqlDialect
 
     private readonly NpgsqlDataSource _source = NpgsqlDataSource.Create(connectionString);
 
-    public override string Name => "postgresql";
-
     public override string IdentityColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
 
     public override string BlobType => "BYTEA";

@@ -8,9 +8,6 @@ namespace Quorvath.Server.Storage;
 /// </summary>
 public abstract class SqlDialect : IAsyncDisposable
 {
-    /// <summary>"sqlite" or "postgresql", for logs and test names.</summary>
-    public abstract string Name { get; }
-
     /// <summary>The column type of an id the database numbers itself.</summary>
     public abstract string IdentityColumn { get; }
 

@@ -20,8 +20,6 @@ public sealed class SqliteDialect : SqlDialect
         _connectionString = new SqliteConnectionStringBuilder { DataSource = _path, Pooling = true, DefaultTimeout = 30 }.ToString();
     }
 
-    public override string Name => "sqlite";
-
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
     public override string BlobType => "BLOB";

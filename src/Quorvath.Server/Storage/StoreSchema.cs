@@ -1,5 +1,3 @@
-using System.Data.Common;
-
 namespace Quorvath.Server.Storage;
 
 /// <summary>
@@ -82,8 +80,4 @@ public static class StoreSchema
         await transaction.CommitAsync(cancellation).ConfigureAwait(false);
         return was;
     }
-
-    /// <summary>The version the database is at (0 before the first migration).</summary>
-    public static async Task<int> VersionAsync(DbConnection connection, CancellationToken cancellation) =>
-        (int)(await Database.ScalarAsync(connection, null, "SELECT MAX(version) FROM schema_version", cancellation).ConfigureAwait(false) ?? 0);
 }

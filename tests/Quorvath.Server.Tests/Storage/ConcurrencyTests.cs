@@ -68,4 +68,28 @@ public sealed class ConcurrencyTests
             await dialect.DisposeAsync();
         }
     }
+
+    [Theory]
+    [InlineData(TestStore.Sqlite)]
+    [PostgresData]
+    public async Task Server_processes_started_together_all_come_up_on_one_migrated_schema(string store)
+    {
+        await using var testStore = await TestStore.CreateAsync(store);
+        var servers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => ServerProcess.StartAsync([.. testStore.CommandLine, "--workers", "0"])));
+        try
+        {
+            // Each is healthy (StartAsync waited for it); one of them migrated from 0, the others found the schema done.
+            var lines = servers.SelectMany(s => s.Lines).Where(l => l.Contains("schema version", StringComparison.Ordinal)).ToList();
+            Assert.Equal(4, lines.Count);
+            Assert.Single(lines, l => l.Contains("schema version 0 →", StringComparison.Ordinal));
+            Assert.DoesNotContain(servers.SelectMany(s => s.Lines), l => l.Contains("cannot be migrated", StringComparison.Ordinal));
+        }
+        finally
+        {
+            foreach (var server in servers)
+            {
+                await server.DisposeAsync();
+            }
+        }
+    }
 }

@@ -28,8 +28,6 @@ public sealed partial class ServerProcess : IAsyncDisposable
 
     public IReadOnlyList<string> Lines => [.. _lines];
 
-    public int Id => _process.Id;
-
     public static async Task<ServerProcess> StartAsync(params string[] args)
     {
         var address = new Uri($"http://127.0.0.1:{FreePort()}");

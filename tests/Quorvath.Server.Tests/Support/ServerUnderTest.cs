@@ -38,8 +38,6 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public IServiceProvider Services => _factory.Services;
 
-    public string StoreKind => _store.Kind;
-
     /// <summary>The store on a command line, for a real process to share it.</summary>
     public string[] StoreCommandLine => _store.CommandLine;
 
