@@ -8,9 +8,10 @@
 #   scripts/cluster.sh stop  [--dir DIR]                     # stop a started cluster
 #
 # Options: --servers N (3), --workers N (one per core), --port P (first server's port, 5180),
-# --pg-port P (55480), --minutes M (30), --dir DIR (a new temporary folder), --no-build, --server-build DIR
+# --pg-port P (55480), --minutes M (30), --dir DIR (a new temporary folder), --seed-pool FILE (the servers
+# draw new seeds from it), --no-build, --server-build DIR
 # (a folder holding Quorvath.Server.dll, used as it is; the Release build of src/Quorvath.Server otherwise).
-# SERVER-ARGS go to every server (e.g. --seed-pool FILE); WORKER_ARGS (environment) to every worker.
+# SERVER-ARGS go to every server (e.g. --Server:RateLimit:AddressPermitLimit=1000); WORKER_ARGS (environment) to every worker.
 # `start` prints "database CS", "server URL" lines, then "dir DIR"; DIR/pids holds every server's and
 # worker's process id (a worker that ends is started again by its supervisor, DIR/supervisors).
 set -euo pipefail
@@ -38,8 +39,9 @@ while [ $# -gt 0 ]; do
     --minutes) minutes=${2:?--minutes needs a number}; shift 2 ;;
     --dir) dir=${2:?--dir needs a folder}; shift 2 ;;
     --no-build) build=0; shift ;;
+    --seed-pool) server_args+=(--seed-pool "$(realpath "${2:?--seed-pool needs a file}")"); shift 2 ;;
     --server-build) output=$(cd "${2:?--server-build needs a folder}" && pwd); build=0; shift 2 ;;
-    --) shift; server_args=("$@"); break ;;
+    --) shift; server_args+=("$@"); break ;;
     *) echo "cluster.sh: unknown option $1 (see the top of scripts/cluster.sh)" >&2; exit 2 ;;
   esac
 done
@@ -154,7 +156,7 @@ start_cluster() {
   local i pid url
   for i in $(seq 1 "$servers"); do
     url=http://127.0.0.1:$((port + i - 1))
-    (cd "$output" && exec setsid dotnet Quorvath.Server.dll --urls "$url" --database "$database;Maximum Pool Size=40" --workers 0 "${server_args[@]}") \
+    setsid dotnet "$output/Quorvath.Server.dll" --urls "$url" --database "$database;Maximum Pool Size=40" --workers 0 "${server_args[@]}" \
       >"$dir/logs/server-$i.log" 2>&1 </dev/null &
     echo $! >"$dir/pids/server-$i.pid"
   done
@@ -162,7 +164,7 @@ start_cluster() {
   # after a replay overran its time), as a server does for its own workers; bad options (exit 2) end it.
   for i in $(seq 1 "$workers"); do
     # shellcheck disable=SC2016,SC2086 # the supervisor expands its own arguments; WORKER_ARGS is a list of words
-    (cd "$output" && exec setsid bash -c '
+    setsid bash -c '
       dir=$1 i=$2
       shift 2
       while [ ! -e "$dir/stopping" ]; do
@@ -173,7 +175,7 @@ start_cluster() {
         if [ -e "$dir/stopping" ] || [ "$code" -eq 2 ]; then break; fi
         echo "cluster.sh: worker $i ended with exit code $code; starting another" >&2
         sleep 1
-      done' supervisor "$dir" "$i" env DOTNET_GCHeapHardLimit=0x30000000 dotnet Quorvath.Server.dll --worker --database "$database;Maximum Pool Size=4" ${WORKER_ARGS:-}) \
+      done' supervisor "$dir" "$i" env DOTNET_GCHeapHardLimit=0x30000000 dotnet "$output/Quorvath.Server.dll" --worker --database "$database;Maximum Pool Size=4" ${WORKER_ARGS:-} \
       >>"$dir/logs/worker-$i.log" 2>&1 </dev/null &
     echo $! >"$dir/supervisors/worker-$i.pid"
   done

@@ -35,20 +35,22 @@ public sealed class DatabaseChecks : IAsyncDisposable
         }
     }
 
-    /// <summary>Verdicts written per second from the first to the last, over the whole run.</summary>
-    public async Task<(long Verdicts, double PerSecond)> VerdictRateAsync()
+    /// <summary>
+    /// Each worker's verdicts ("host:pid" in verified_by) per second, from its first to its last; a worker
+    /// replaced after a kill counts as one of its own.
+    /// </summary>
+    public async Task<IReadOnlyList<WorkerRate>> VerdictRatesAsync()
     {
-        await using var command = _source.CreateCommand("SELECT count(*), min(verified_at), max(verified_at) FROM entries WHERE verified_at IS NOT NULL");
+        await using var command = _source.CreateCommand("SELECT verified_by, count(*), min(verified_at), max(verified_at) FROM entries WHERE verified_by IS NOT NULL GROUP BY verified_by");
         await using var reader = await command.ExecuteReaderAsync();
-        await reader.ReadAsync();
-        var count = reader.GetInt64(0);
-        if (count < 2)
+        var rates = new List<WorkerRate>();
+        while (await reader.ReadAsync())
         {
-            return (count, double.NaN);
+            var seconds = (reader.GetInt64(3) - reader.GetInt64(2)) / 1000.0;
+            rates.Add(new WorkerRate(reader.GetString(0), reader.GetInt64(1), seconds > 0 ? reader.GetInt64(1) / seconds : double.NaN));
         }
 
-        var seconds = (reader.GetInt64(2) - reader.GetInt64(1)) / 1000.0;
-        return (count, seconds > 0 ? count / seconds : double.NaN);
+        return rates;
     }
 
     /// <summary>Waits until <paramref name="workers"/> claims are held at once (each worker verifies one replay at a time), at most <paramref name="limit"/>.</summary>
@@ -123,6 +125,7 @@ public sealed class DatabaseChecks : IAsyncDisposable
 
         checks.Add(new LoadCheck("every verdict matches the local --verify", disagree.Count == 0 && pending == 0,
             $"{decided.Count} verdicts, {disagree.Count} differ{(disagree.Count > 0 ? $" (entry {disagree[0].Id}: {rows[disagree[0].Id].Verdict}, locally {pool.LocalVerdict(disagree[0].Replay!)})" : "")}; {pending} still pending; {caught} of {decided.Count(e => e.Replay!.Edited)} hand-edited replays caught as mismatches"));
+        checks.Add(new LoadCheck("every seed handed out is one of the pool's (--seed-pool)", pool.OutsideSeeds == 0, $"{pool.OutsideSeeds} seeds outside it, their entries left unplayed"));
         return checks;
     }
 

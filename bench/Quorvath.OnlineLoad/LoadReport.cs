@@ -6,14 +6,13 @@ namespace Quorvath.OnlineLoad;
 public static class LoadReport
 {
     public static IReadOnlyList<string> Lines(
-        LoadOptions options, LoadLedger ledger, ReplayPool pool, ApiLatencies latencies, DateTimeOffset loadStart, DateTimeOffset loadEnd,
-        (long Verdicts, double PerSecond) verdicts, IReadOnlyList<LoadCheck> checks)
+        LoadOptions options, LoadLedger ledger, ApiLatencies latencies, DateTimeOffset loadStart, DateTimeOffset loadEnd,
+        IReadOnlyList<WorkerRate> workers, IReadOnlyList<LoadCheck> checks)
     {
         var lines = new List<string>();
         var killed = options.Kill ? $", server {options.Servers} and worker 1 killed with SIGKILL at {options.Seconds / 2} s" : "";
         lines.Add($"online load: {ledger.Players.Count} of {options.Players} players registered, {options.Seconds} s of entering, {options.Servers} servers, {options.Workers} workers{killed}");
-        var later = pool.RecordedLater == 0 ? "every entry's seed one of them" : $"{pool.RecordedLater} more seeds the servers drew outside them recorded when first needed";
-        lines.Add($"replays: the bot's \"{ReplayPool.Tournament}\" matches on {options.PoolSeeds} seeds recorded before, {later}; {options.EditedShare:P0} of results from a copy edited to claim more");
+        lines.Add($"replays: the bot's \"{ReplayPool.Tournament}\" matches on {options.PoolSeeds} seeds recorded before, the servers' --seed-pool; {options.EditedShare:P0} of results from a copy edited to claim more");
         var finished = ledger.Entries.Values.Count(e => e.FinishedAt is { } at && at <= loadEnd);
         var seconds = (loadEnd - loadStart).TotalSeconds;
         lines.Add(Line("entries finished end to end", $"{finished / seconds:F1} / s", $"{finished} of {ledger.Entries.Count} entries: entered, played, submitted, verified, outcome seen"));
@@ -25,8 +24,10 @@ public static class LoadReport
             lines.Add(Line($"  {kind}", $"p50 {p50:F1} ms, p99 {p99:F1} ms", $"{count} answered"));
         }
 
-        lines.Add(Line("replays verified", $"{verdicts.PerSecond / options.Workers:F2} / s per worker",
-            $"{verdicts.Verdicts} verdicts at {verdicts.PerSecond:F1} / s from the first to the last, over {options.Workers} worker{(options.Workers == 1 ? "" : "s")}"));
+        var rates = workers.Select(w => w.PerSecond).Where(double.IsFinite).Order().ToList();
+        var perWorker = rates.Count == 0 ? "none" : $"min {rates[0]:F2}, median {(rates[(rates.Count - 1) / 2] + rates[rates.Count / 2]) / 2:F2}, max {rates[^1]:F2} / s";
+        lines.Add(Line("replays verified per worker", perWorker,
+            $"{workers.Sum(w => w.Verdicts)} verdicts by {workers.Count} worker processes (verified_by), each from its first verdict to its last"));
         foreach (var check in checks)
         {
             lines.Add($"{(check.Held ? "held  " : "FAILED")} {check.Name}: {check.Detail}");

@@ -43,10 +43,11 @@ try
 
     // The cluster outlives this program by a few minutes at most, even if it is killed.
     var minutes = (options.Seconds + options.DrainSeconds + 59) / 60 + 5;
-    // 500 players register from one address at once, which the per-address limit would refuse; a worker's
-    // claim outlives a SIGKILL by its lease, so the lease (over the time one replay may take) is short enough for the drain.
+    // Every player registers from this one address in the first seconds, past the default limit by address; a
+    // worker's claim outlives a SIGKILL by its lease, so the lease (over the time one replay may take) is short enough for the drain.
+    var addressLimit = Math.Max(120, 2 * options.Players).ToString(CultureInfo.InvariantCulture);
     var cluster = await Cluster.StartAsync(
-        root.FullName, options, Path.Combine(run, "cluster"), minutes, ["--seed-pool", seedFile, $"--Server:SeedPool={seedFile}", "--Server:RateLimit:PermitLimit=1000"], "--Server:Verification:TimeLimitSeconds=15 --Server:Verification:LeaseSeconds=20", log);
+        root.FullName, options, Path.Combine(run, "cluster"), minutes, ["--seed-pool", seedFile, $"--Server:RateLimit:AddressPermitLimit={addressLimit}"], "--Server:Verification:TimeLimitSeconds=15 --Server:Verification:LeaseSeconds=20", log);
     // Ctrl+C ends this program at once; the cluster (in sessions of its own, so it did not see the key) goes with it.
     Console.CancelKeyPress += (_, _) => cluster.StopAsync().GetAwaiter().GetResult();
     try
@@ -87,17 +88,10 @@ try
         }
 
         await Task.WhenAll(tasks);
-        await pool.StopRecordingAsync();
         log.WriteLine($"players stopped after {ledger.Requests} requests; waiting at most {options.DrainSeconds} s for the last verdicts");
         await database.DrainAsync(TimeSpan.FromSeconds(options.DrainSeconds), log);
-        if (pool.RecordedLater > 0)
-        {
-            log.WriteLine($"{pool.RecordedLater} seeds outside the pool were handed out (the servers do not draw from --seed-pool) and recorded when first needed");
-            await pool.VerifyAsync(log);
-        }
-
         var checks = await database.RunAsync(ledger, pool, killedHolding);
-        var lines = LoadReport.Lines(options, ledger, pool, latencies, loadStart, loadEnd, await database.VerdictRateAsync(), checks);
+        var lines = LoadReport.Lines(options, ledger, latencies, loadStart, loadEnd, await database.VerdictRatesAsync(), checks);
         log.WriteLine();
         foreach (var line in lines)
         {

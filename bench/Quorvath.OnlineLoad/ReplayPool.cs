@@ -8,8 +8,8 @@ namespace Quorvath.OnlineLoad;
 /// <summary>
 /// The replays simulated players submit: a bot match per seed recorded by the game (--headless --bot
 /// --record), a hand-edited copy of each that claims more than it scores, and the verdict the game's own
-/// --verify gives every file. Seeds are recorded up front; one a server hands out beyond them is recorded
-/// when a player first needs it.
+/// --verify gives every file. The seeds are recorded up front and the servers draw from them (--seed-pool);
+/// a seed handed out beyond them is counted, and its entry left unplayed.
 /// </summary>
 public sealed class ReplayPool
 {
@@ -23,8 +23,8 @@ public sealed class ReplayPool
     private readonly string _folder;
     private readonly int _parallel;
     private readonly SemaphoreSlim _recorders;
-    private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<int, Lazy<Task<(PoolReplay Played, PoolReplay Edited)>>> _seeds = new();
+    private readonly ConcurrentDictionary<int, Task<(PoolReplay Played, PoolReplay Edited)>> _seeds = new();
+    private readonly ConcurrentDictionary<int, byte> _outside = new();
     private readonly ConcurrentDictionary<string, string> _verdicts = new(StringComparer.Ordinal);
 
     public ReplayPool(string folder, int parallel)
@@ -35,26 +35,23 @@ public sealed class ReplayPool
         Directory.CreateDirectory(folder);
     }
 
-    private int _recordedLater;
-
-    /// <summary>Seeds recorded because a server handed them out, not up front.</summary>
-    public int RecordedLater => _recordedLater;
+    /// <summary>Seeds a server handed out that are not in the pool (it does not draw from --seed-pool).</summary>
+    public int OutsideSeeds => _outside.Count;
 
     /// <summary>Records <paramref name="seeds"/> and verifies them locally.</summary>
     public async Task RecordAsync(IReadOnlyList<int> seeds, TextWriter log)
     {
-        await Task.WhenAll(seeds.Select(seed => ReplaysOf(seed, later: false)));
+        await Task.WhenAll(seeds.Select(seed => _seeds.GetOrAdd(seed, RecordOneAsync)));
         log.WriteLine($"recorded {seeds.Count} bot matches of \"{Tournament}\" and a hand-edited copy of each in {_folder}");
         await VerifyAsync(log);
     }
 
-    /// <summary>The replay a player submits for an entry on <paramref name="seed"/>, recorded now if the pool lacks the seed; null when that does not finish by <paramref name="until"/>.</summary>
-    public async Task<PoolReplay?> PickAsync(int seed, bool edited, DateTimeOffset until)
+    /// <summary>The replay a player submits for an entry on <paramref name="seed"/>; null for a seed outside the pool.</summary>
+    public PoolReplay? Pick(int seed, bool edited)
     {
-        var replays = ReplaysOf(seed, later: true);
-        var left = until - DateTimeOffset.UtcNow;
-        if (left <= TimeSpan.Zero || await Task.WhenAny(replays, Task.Delay(left)) != replays || !replays.IsCompletedSuccessfully)
+        if (!_seeds.TryGetValue(seed, out var replays) || !replays.IsCompletedSuccessfully)
         {
+            _outside.TryAdd(seed, 0);
             return null;
         }
 
@@ -62,27 +59,11 @@ public sealed class ReplayPool
         return edited ? copy : played;
     }
 
-    /// <summary>Ends the recordings still waiting or running (their game processes are killed) and waits for them.</summary>
-    public async Task StopRecordingAsync()
-    {
-        await _stop.CancelAsync();
-        foreach (var seed in _seeds.Values.Where(s => s.IsValueCreated))
-        {
-            try
-            {
-                await seed.Value;
-            }
-            catch (OperationCanceledException)
-            {
-            }
-        }
-    }
-
     /// <summary>Runs the game's --verify on every file not verified yet.</summary>
     public async Task VerifyAsync(TextWriter log)
     {
-        var files = _seeds.Values.Where(s => s.IsValueCreated && s.Value.IsCompletedSuccessfully)
-            .SelectMany(s => new[] { s.Value.Result.Played.Path, s.Value.Result.Edited.Path })
+        var files = _seeds.Values.Where(s => s.IsCompletedSuccessfully)
+            .SelectMany(s => new[] { s.Result.Played.Path, s.Result.Edited.Path })
             .Where(p => !_verdicts.ContainsKey(p))
             .Order(StringComparer.Ordinal)
             .ToList();
@@ -112,26 +93,17 @@ public sealed class ReplayPool
     /// <summary>The game's own --verify verdict for <paramref name="replay"/>'s file.</summary>
     public string LocalVerdict(PoolReplay replay) => _verdicts[replay.Path];
 
-    private Task<(PoolReplay Played, PoolReplay Edited)> ReplaysOf(int seed, bool later) =>
-        _seeds.GetOrAdd(seed, s => new Lazy<Task<(PoolReplay, PoolReplay)>>(() => RecordOneAsync(s, later))).Value;
-
-    private async Task<(PoolReplay Played, PoolReplay Edited)> RecordOneAsync(int seed, bool later)
+    private async Task<(PoolReplay Played, PoolReplay Edited)> RecordOneAsync(int seed)
     {
-        if (later)
-        {
-            Interlocked.Increment(ref _recordedLater);
-        }
-
         var name = seed.ToString(CultureInfo.InvariantCulture);
         var played = Path.GetFullPath(Path.Combine(_folder, $"seed-{name}{ReplayFile.Extension}"));
         var edited = Path.GetFullPath(Path.Combine(_folder, $"edited-seed-{name}{ReplayFile.Extension}"));
-        await _recorders.WaitAsync(_stop.Token);
+        await _recorders.WaitAsync();
         try
         {
             var (code, _) = await GameProcess.RunAsync(
                 ["--headless", "--bot", "--match", Tournament, "--seed", name, "--record", played, "--data-dir", Path.Combine(_folder, "data", name)],
-                RecordLimit,
-                _stop.Token);
+                RecordLimit);
             if (code != 0)
             {
                 throw new InvalidOperationException($"the game's bot match on seed {seed} exited {code}");

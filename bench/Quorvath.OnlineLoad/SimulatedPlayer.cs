@@ -61,10 +61,10 @@ public sealed class SimulatedPlayer
             var record = _ledger.Entered(view.Id, me.PlayerId, view.Seed);
             Observe(record, view);
             var playing = Task.Delay(TimeSpan.FromSeconds(_options.PlaySeconds));
-            var replay = await _pool.PickAsync(view.Seed, _random.NextDouble() < _options.EditedShare, submitEnd);
+            var replay = _pool.Pick(view.Seed, _random.NextDouble() < _options.EditedShare);
             if (replay is null)
             {
-                _ledger.Problem("the bot's match for a seed outside the pool was not recorded in time (or failed)");
+                _ledger.Problem("an entry's seed is outside the pool: left unplayed");
                 continue;
             }
 
