@@ -7,8 +7,7 @@ public static class GameProcess
 {
     /// <summary>Runs the game with <paramref name="arguments"/> and returns its exit code and standard output lines.</summary>
     /// <exception cref="TimeoutException">It ran longer than <paramref name="limit"/> (it is killed).</exception>
-    /// <exception cref="OperationCanceledException"><paramref name="cancellation"/> ended it first (it is killed).</exception>
-    public static async Task<(int ExitCode, IReadOnlyList<string> Lines)> RunAsync(IEnumerable<string> arguments, TimeSpan limit, CancellationToken cancellation = default)
+    public static async Task<(int ExitCode, IReadOnlyList<string> Lines)> RunAsync(IEnumerable<string> arguments, TimeSpan limit)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,8 +24,7 @@ public static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet could not be started");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        timeout.CancelAfter(limit);
+        using var timeout = new CancellationTokenSource(limit);
         try
         {
             await process.WaitForExitAsync(timeout.Token);
@@ -35,7 +33,6 @@ public static class GameProcess
         {
             process.Kill(entireProcessTree: true);
             await process.WaitForExitAsync(CancellationToken.None);
-            cancellation.ThrowIfCancellationRequested();
             throw new TimeoutException($"the game ran longer than {limit.TotalSeconds} s: {string.Join(' ', start.ArgumentList)}");
         }
 
