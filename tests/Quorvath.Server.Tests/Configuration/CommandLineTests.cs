@@ -24,8 +24,9 @@ public sealed class CommandLineTests
 
         Assert.Equal(2, await server.ExitCodeAsync());
 
-        // Only that line: not the host's logged failure with its stack trace before it.
-        var line = Assert.Single(server.ErrorLines);
+        // Only that line, on standard error: not the host's logged failure with its stack trace before it.
+        var line = Assert.Single(server.Lines);
+        Assert.Equal([line], server.ErrorLines);
         Assert.StartsWith("Quorvath.Server: ", line, StringComparison.Ordinal);
         Assert.Contains(expected, line, StringComparison.Ordinal);
     }

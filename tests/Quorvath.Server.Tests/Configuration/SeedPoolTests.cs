@@ -56,7 +56,8 @@ public sealed class SeedPoolTests
             await using var server = ServerProcess.Run([.. store.CommandLine, "--workers", "0", "--seed-pool", pool]);
 
             Assert.Equal(2, await server.ExitCodeAsync());
-            var line = Assert.Single(server.ErrorLines);
+            var line = Assert.Single(server.Lines);
+            Assert.Equal([line], server.ErrorLines);
             Assert.StartsWith($"Quorvath.Server: the seed pool {pool}", line, StringComparison.Ordinal);
             Assert.Contains(expected, line, StringComparison.Ordinal);
         }
