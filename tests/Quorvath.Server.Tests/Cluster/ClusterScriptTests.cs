@@ -19,11 +19,13 @@ public sealed class ClusterScriptTests
         File.SetUnixFileMode(folder, (UnixFileMode)0b111_101_101);
         var dir = Path.Combine(folder, "cluster");
         var (port, pgPort) = (FreePorts(2), FreePorts(1));
+        var pool = Path.Combine(folder, "seeds.txt");
+        await File.WriteAllTextAsync(pool, "# the only seed\n4242\n");
         try
         {
             var (code, output) = await ScriptAsync(
                 "start", "--dir", dir, "--servers", "2", "--workers", "1", "--minutes", "5", "--port", Text(port), "--pg-port", Text(pgPort),
-                "--server-build", AppContext.BaseDirectory);
+                "--server-build", AppContext.BaseDirectory, "--seed-pool", pool);
             Assert.True(code == 0, output);
             var servers = output.Split('\n').Where(l => l.StartsWith("server ", StringComparison.Ordinal)).Select(l => new Uri(l["server ".Length..])).ToList();
             Assert.Equal([new Uri($"http://127.0.0.1:{port}"), new Uri($"http://127.0.0.1:{port + 1}")], servers);
@@ -36,8 +38,15 @@ public sealed class ClusterScriptTests
             }
 
             // One database behind both: a name taken on one server is taken on the other.
-            Assert.Equal(HttpStatusCode.Created, (await http.PostAsJsonAsync(new Uri(servers[0], OnlineRoutes.Players), new RegisterRequest("Shared"), OnlineJson.Default.RegisterRequest)).StatusCode);
+            var registered = await http.PostAsJsonAsync(new Uri(servers[0], OnlineRoutes.Players), new RegisterRequest("Shared"), OnlineJson.Default.RegisterRequest);
+            Assert.Equal(HttpStatusCode.Created, registered.StatusCode);
             Assert.Equal(HttpStatusCode.Conflict, (await http.PostAsJsonAsync(new Uri(servers[1], OnlineRoutes.Players), new RegisterRequest("shared"), OnlineJson.Default.RegisterRequest)).StatusCode);
+
+            // --seed-pool reaches every server: a new entry's seed is the pool's one.
+            using var enter = new HttpRequestMessage(HttpMethod.Post, new Uri(servers[1], OnlineRoutes.EnterOf(RecordedReplays.Tournament)));
+            enter.Headers.Authorization = new("Bearer", (await registered.Content.ReadFromJsonAsync(OnlineJson.Default.RegisterResponse))!.Token);
+            var entry = await (await http.SendAsync(enter)).Content.ReadFromJsonAsync(OnlineJson.Default.EntryView);
+            Assert.Equal(4242, entry!.Seed);
 
             // A worker killed outright is started again by its supervisor.
             var worker = Path.Combine(dir, "pids", "worker-1.pid");
