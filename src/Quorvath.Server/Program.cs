@@ -15,11 +15,13 @@ try
     if (launch.IsWorker)
     {
         using var worker = WorkerHost.Build(launch);
+        ServerApp.CheckSettings(worker.Services);
         await worker.RunAsync().ConfigureAwait(false);
         return Environment.ExitCode;
     }
 
     var app = ServerApp.Build(launch);
+    ServerApp.CheckSettings(app.Services);
     await app.RunAsync().ConfigureAwait(false);
     return 0;
 }

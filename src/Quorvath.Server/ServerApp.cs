@@ -20,7 +20,7 @@ public static class ServerApp
     public static WebApplication Build(ServerLaunch launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = [.. launch.ConfigurationArguments] });
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = [.. launch.ConfigurationArguments], ContentRootPath = AppContext.BaseDirectory });
         StoreServices.AddSources(builder.Configuration, launch);
         if (string.IsNullOrEmpty(builder.Configuration["urls"]))
         {
@@ -31,7 +31,9 @@ public static class ServerApp
         StoreServices.AddStore(services, builder.Configuration, launch);
         services.AddSingleton<TournamentCatalogue>();
         services.AddSingleton<LeaderboardSchedule>();
-        services.AddSingleton<SeedSource>();
+        services.AddSingleton<SeedSource>(provider => provider.GetRequiredService<IOptions<ServerSettings>>().Value.SeedPool is { Length: > 0 } pool
+            ? PooledSeedSource.Read(pool)
+            : new SeedSource());
         services.AddHostedService<WaitingSweep>();
         services.AddHostedService<WorkerProcesses>();
         services.AddProblemDetails();
@@ -43,10 +45,12 @@ public static class ServerApp
         services.AddDataProtection().UseEphemeralDataProtectionProvider();
         services.AddSingleton<IConfigureOptions<RateLimiterOptions>, PlayerRateLimit>();
         services.AddRateLimiter(_ => { });
+        services.AddSingleton<IConfigureOptions<Microsoft.AspNetCore.Builder.ForwardedHeadersOptions>, ProxyHeaders>();
         services.AddOptions<Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions>()
             .Configure<IOptions<ServerSettings>>((kestrel, settings) => kestrel.Limits.MaxRequestBodySize = settings.Value.MaxBodyBytes);
 
         var app = builder.Build();
+        app.UseForwardedHeaders();
         app.UseExceptionHandler();
         app.UseStatusCodePages();
         app.Use(async (context, next) =>
@@ -68,6 +72,21 @@ public static class ServerApp
         EntryEndpoints.Map(app);
         AdminEndpoints.Map(app);
         return app;
+    }
+
+    /// <summary>
+    /// Reads the settings and the seed pool before the host starts, so a bad one is the caller's one line
+    /// (<see cref="OptionsValidationException"/>, <see cref="IOException"/>, <see cref="FormatException"/>)
+    /// rather than the host's logged failure first.
+    /// </summary>
+    public static void CheckSettings(IServiceProvider services)
+    {
+        ArgumentNullException.ThrowIfNull(services);
+        _ = services.GetRequiredService<IOptions<ServerSettings>>().Value;
+        if (services.GetService<ServerLaunch>() is { IsWorker: false })
+        {
+            _ = services.GetRequiredService<SeedSource>();
+        }
     }
 
     private static async Task<IResult> HealthAsync(Database database, StoreReadiness readiness, CancellationToken cancellation) =>

@@ -5,7 +5,7 @@ namespace Quorvath.Server.Configuration;
 /// <summary>
 /// The command line's own options, turned into configuration keys of the "Server" section:
 /// --data-dir DIR (SQLite), --database CONNECTION (PostgreSQL), --workers N (worker processes to start,
-/// 0 none), and --worker (run as a worker). Everything else goes to the configuration as it is, so
+/// 0 none), --seed-pool FILE (seeds to draw from) and --worker (run as a worker). Everything else goes to the configuration as it is, so
 /// --urls and --Server:Key=value work as in any ASP.NET Core application.
 /// </summary>
 public sealed class ServerLaunch
@@ -15,6 +15,7 @@ public sealed class ServerLaunch
         ["--data-dir"] = $"{ServerSettings.Section}:{nameof(ServerSettings.DataDirectory)}",
         ["--database"] = $"{ServerSettings.Section}:{nameof(ServerSettings.Database)}",
         ["--workers"] = $"{ServerSettings.Section}:{nameof(ServerSettings.Workers)}",
+        ["--seed-pool"] = $"{ServerSettings.Section}:{nameof(ServerSettings.SeedPool)}",
     };
 
     private readonly IReadOnlyList<string> _args;

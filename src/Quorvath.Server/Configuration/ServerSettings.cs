@@ -14,6 +14,9 @@ public sealed class ServerSettings
     /// <summary>Worker processes a server starts beside itself to verify replays (default: one per core; 0: none, other processes verify).</summary>
     public int? Workers { get; set; }
 
+    /// <summary>A file of seeds (one a line) new waiting entries draw from instead of fresh random ones.</summary>
+    public string? SeedPool { get; set; }
+
     public string DataDirectoryOrDefault => Path.GetFullPath(DataDirectory ?? Path.Combine(AppContext.BaseDirectory, "data"));
 
     public List<TournamentSetting> Tournaments { get; set; } = [];
@@ -25,6 +28,9 @@ public sealed class ServerSettings
     public DayOfWeek WeekStartsOn { get; set; } = DayOfWeek.Monday;
 
     public RateLimitSettings RateLimit { get; set; } = new();
+
+    /// <summary>Addresses of the reverse proxies whose X-Forwarded-For names the client (none: the header is ignored).</summary>
+    public List<string> KnownProxies { get; set; } = [];
 
     public VerificationSettings Verification { get; set; } = new();
 

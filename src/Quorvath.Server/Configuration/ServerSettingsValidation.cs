@@ -28,6 +28,7 @@ public sealed class ServerSettingsValidation : IValidateOptions<ServerSettings>
 
         var verification = options.Verification;
         Positive(options.RateLimit.PermitLimit, "RateLimit:PermitLimit");
+        Positive(options.RateLimit.AddressPermitLimit, "RateLimit:AddressPermitLimit");
         Positive(options.RateLimit.WindowSeconds, "RateLimit:WindowSeconds");
         Positive(verification.TimeLimitSeconds, "Verification:TimeLimitSeconds");
         Positive(verification.MaxAttempts, "Verification:MaxAttempts");
@@ -49,6 +50,7 @@ public sealed class ServerSettingsValidation : IValidateOptions<ServerSettings>
             problems.Add("Server:MaxBodyBytes must be 1024 or more");
         }
 
+        problems.AddRange(options.KnownProxies.Where(p => !System.Net.IPAddress.TryParse(p, out _)).Select(p => $"Server:KnownProxies: \"{p}\" is not an IP address"));
         if (options.Workers < 0)
         {
             problems.Add("Server:Workers (--workers) must be 0 or more");

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Configuration.Json;
-using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Options;
 using Quorvath.Server.Storage;
 
@@ -8,20 +6,11 @@ namespace Quorvath.Server.Configuration;
 /// <summary>What the server and its worker processes share: the configuration's sources, the settings and the store.</summary>
 public static class StoreServices
 {
-    /// <summary>
-    /// The defaults in the appsettings.json beside the executable come first (lowest), so the server runs
-    /// the same from any folder; the command line's own options come last.
-    /// </summary>
+    /// <summary>The command line's own options, over every other source (appsettings.json is read from the content root, the executable's folder).</summary>
     public static void AddSources(IConfigurationManager configuration, ServerLaunch launch)
     {
         ArgumentNullException.ThrowIfNull(configuration);
         ArgumentNullException.ThrowIfNull(launch);
-        configuration.Sources.Insert(0, new JsonConfigurationSource
-        {
-            Path = "appsettings.json",
-            Optional = true,
-            FileProvider = new PhysicalFileProvider(AppContext.BaseDirectory),
-        });
         configuration.AddInMemoryCollection(launch.Settings);
     }
 

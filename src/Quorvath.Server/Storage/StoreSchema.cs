@@ -52,6 +52,8 @@ public static class StoreSchema
                 data {dialect.BlobType} NOT NULL
             );
             """,
+            // Which worker ("host:pid") wrote each verdict, for throughput per worker.
+            "ALTER TABLE entries ADD COLUMN verified_by TEXT",
         ];
     }
 

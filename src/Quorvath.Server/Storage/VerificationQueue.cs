@@ -40,24 +40,41 @@ public sealed class VerificationQueue(Database database)
             },
             cancellation);
 
-    /// <summary>Writes the verdict if <paramref name="claim"/> still holds the result; false when another claim took it over.</summary>
-    public async Task<bool> DecideAsync(ClaimedReplay claim, string verdict, string? reason, long now, CancellationToken cancellation)
+    /// <summary>Writes the verdict, by worker <paramref name="verifiedBy"/>, if <paramref name="claim"/> still holds the result; false when another claim took it over.</summary>
+    public async Task<bool> DecideAsync(ClaimedReplay claim, string verdict, string? reason, string verifiedBy, long now, CancellationToken cancellation)
     {
         ArgumentNullException.ThrowIfNull(claim);
         var written = await database.WriteAsync(
             (connection, transaction) => Database.ExecuteAsync(
                 connection,
                 transaction,
-                "UPDATE entries SET verdict = @v, verdict_reason = @r, verified_at = @now, claim_id = NULL, claim_until = NULL WHERE id = @id AND claim_id = @c AND verdict = @pending",
+                "UPDATE entries SET verdict = @v, verdict_reason = @r, verified_at = @now, verified_by = @by, claim_id = NULL, claim_until = NULL WHERE id = @id AND claim_id = @c AND verdict = @pending",
                 cancellation,
                 ("v", verdict),
                 ("r", reason),
                 ("now", now),
+                ("by", verifiedBy),
                 ("id", claim.EntryId),
                 ("c", claim.ClaimId),
                 ("pending", Verdicts.Pending)),
             cancellation).ConfigureAwait(false);
         return written == 1;
+    }
+
+    /// <summary>Gives back a claim its worker will not finish (it is stopping), to be taken again at once and not counted as a try.</summary>
+    public Task ReleaseAsync(ClaimedReplay claim, CancellationToken cancellation)
+    {
+        ArgumentNullException.ThrowIfNull(claim);
+        return database.WriteAsync(
+            (connection, transaction) => Database.ExecuteAsync(
+                connection,
+                transaction,
+                "UPDATE entries SET claim_id = NULL, claim_until = NULL, attempts = attempts - 1 WHERE id = @id AND claim_id = @c AND verdict = @pending",
+                cancellation,
+                ("id", claim.EntryId),
+                ("c", claim.ClaimId),
+                ("pending", Verdicts.Pending)),
+            cancellation);
     }
 
     /// <summary>The newest verdicts of one kind, for the operator.</summary>

@@ -13,10 +13,16 @@ namespace Quorvath.Server.Verification;
 /// </summary>
 public sealed partial class VerificationWorker(VerificationQueue queue, ReplayChecker checker, IOptions<ServerSettings> settings, TimeProvider time, ILogger<VerificationWorker> log)
 {
+    /// <summary>This process, as the verdicts it writes name it ("host:pid").</summary>
+    public static string Identity { get; } = string.Create(CultureInfo.InvariantCulture, $"{Environment.MachineName}:{Environment.ProcessId}");
+
     /// <summary>A re-simulation overran the time limit and still runs: the process must end to be rid of it.</summary>
     public bool Stuck { get; private set; }
 
-    /// <summary>Verifies one pending result; false when there was none.</summary>
+    /// <summary>
+    /// Verifies one pending result; false when there was none. Cancelled (the process is stopping) during a
+    /// re-simulation, it gives the claim back for another worker and throws <see cref="OperationCanceledException"/>.
+    /// </summary>
     public async Task<bool> RunOnceAsync(CancellationToken cancellation)
     {
         var limits = settings.Value.Verification;
@@ -28,8 +34,10 @@ public sealed partial class VerificationWorker(VerificationQueue queue, ReplayCh
 
         var (verdict, reason) = claim.Attempts > limits.MaxAttempts
             ? (Verdicts.Mismatch, string.Create(CultureInfo.InvariantCulture, $"the re-simulation did not finish in {limits.MaxAttempts} tries (over the time or memory limit)"))
-            : await CheckWithinLimitAsync(claim, TimeSpan.FromSeconds(limits.TimeLimitSeconds)).ConfigureAwait(false);
-        if (!await queue.DecideAsync(claim, verdict, reason, Now(), cancellation).ConfigureAwait(false))
+            : await CheckWithinLimitAsync(claim, TimeSpan.FromSeconds(limits.TimeLimitSeconds), cancellation).ConfigureAwait(false);
+
+        // Decided, the verdict is written even while stopping: the work is done.
+        if (!await queue.DecideAsync(claim, verdict, reason, Identity, Now(), CancellationToken.None).ConfigureAwait(false))
         {
             ClaimLost(log, claim.EntryId);
         }
@@ -45,15 +53,23 @@ public sealed partial class VerificationWorker(VerificationQueue queue, ReplayCh
         return true;
     }
 
-    private async Task<(string, string?)> CheckWithinLimitAsync(ClaimedReplay claim, TimeSpan limit)
+    private async Task<(string, string?)> CheckWithinLimitAsync(ClaimedReplay claim, TimeSpan limit, CancellationToken cancellation)
     {
         var check = Task.Factory.StartNew(() => checker.Check(claim), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         // Wall time, not the injected clock: the limit guards the machine, not the game's rules.
-        var finished = await Task.WhenAny(check, Task.Delay(limit)).ConfigureAwait(false);
+        var stopping = Task.Delay(Timeout.InfiniteTimeSpan, cancellation);
+        var finished = await Task.WhenAny(check, Task.Delay(limit, CancellationToken.None), stopping).ConfigureAwait(false);
         if (finished == check)
         {
             return await check.ConfigureAwait(false);
+        }
+
+        if (finished == stopping)
+        {
+            // The re-simulation runs on a background thread that ends with the process.
+            await queue.ReleaseAsync(claim, CancellationToken.None).ConfigureAwait(false);
+            cancellation.ThrowIfCancellationRequested();
         }
 
         Stuck = true;

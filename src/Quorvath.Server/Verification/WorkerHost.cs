@@ -8,7 +8,7 @@ public static class WorkerHost
     public static IHost Build(ServerLaunch launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
-        var builder = Host.CreateApplicationBuilder(new HostApplicationBuilderSettings { Args = [.. launch.ConfigurationArguments] });
+        var builder = Host.CreateApplicationBuilder(new HostApplicationBuilderSettings { Args = [.. launch.ConfigurationArguments], ContentRootPath = AppContext.BaseDirectory });
         StoreServices.AddSources(builder.Configuration, launch);
         StoreServices.AddStore(builder.Services, builder.Configuration, launch);
 

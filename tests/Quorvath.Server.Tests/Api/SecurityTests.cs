@@ -11,11 +11,12 @@ public sealed class SecurityTests
     [Theory]
     [InlineData(TestStore.Sqlite)]
     [PostgresData]
-    public async Task Each_player_has_a_request_limit_of_their_own(string store)
+    public async Task Each_player_has_a_request_limit_of_their_own_and_requests_without_one_a_limit_by_address(string store)
     {
         await using var server = await ServerUnderTest.StartAsync(store, new Dictionary<string, string?>
         {
             ["Server:RateLimit:PermitLimit"] = "5",
+            ["Server:RateLimit:AddressPermitLimit"] = "3",
             ["Server:RateLimit:WindowSeconds"] = "3600",
         });
 
@@ -32,6 +33,14 @@ public sealed class SecurityTests
         await ProblemAssert.OneLineAsync(limited);
         Assert.Equal(HttpStatusCode.OK, (await bob.Http.GetAsync(OnlineRoutes.Me)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await alice.Http.GetAsync(OnlineRoutes.Health)).StatusCode);
+
+        // The address spent two of its three on registering; the players' own permits are not its.
+        var stranger = server.Anonymous();
+        Assert.Equal(HttpStatusCode.OK, (await stranger.GetAsync(OnlineRoutes.Tournaments)).StatusCode);
+        var refused = await stranger.GetAsync(OnlineRoutes.Tournaments);
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+        Assert.Contains("from each address", await ProblemAssert.OneLineAsync(refused), StringComparison.Ordinal);
+        Assert.Equal(HttpStatusCode.OK, (await bob.Http.GetAsync(OnlineRoutes.Me)).StatusCode);
     }
 
     [Theory]

@@ -26,11 +26,16 @@ public sealed class VerificationQueueTests
         var second = await queue.ClaimAsync("second", 61_000, 60_000, CancellationToken.None);
         Assert.Equal((entry.Id, 2), (second!.EntryId, second.Attempts));
 
-        Assert.False(await queue.DecideAsync(first, Verdicts.Mismatch, "stale", 62_000, CancellationToken.None));
-        Assert.True(await queue.DecideAsync(second, Verdicts.Verified, null, 62_000, CancellationToken.None));
-        Assert.False(await queue.DecideAsync(second, Verdicts.Mismatch, "twice", 62_001, CancellationToken.None));
+        Assert.False(await queue.DecideAsync(first, Verdicts.Mismatch, "stale", "host:1", 62_000, CancellationToken.None));
+        Assert.True(await queue.DecideAsync(second, Verdicts.Verified, null, "host:2", 62_000, CancellationToken.None));
+        Assert.False(await queue.DecideAsync(second, Verdicts.Mismatch, "twice", "host:2", 62_001, CancellationToken.None));
         Assert.Null(await queue.ClaimAsync("third", 10_000_000, 60_000, CancellationToken.None));
         Assert.Equal(Verdicts.Verified, (await alice.EntryAsync(entry.Id)).Verdict);
+
+        // The verdict names the worker that wrote it, after its claim is gone.
+        var database = server.Services.GetRequiredService<Database>();
+        var by = await database.ReadAsync(c => Database.ListAsync(c, null, "SELECT verified_by, claim_id FROM entries WHERE id = @id", r => (Database.NullableString(r, 0), Database.NullableString(r, 1)), CancellationToken.None, ("id", entry.Id)), CancellationToken.None);
+        Assert.Equal(("host:2", (string?)null), by.Single());
     }
 
     [Theory]

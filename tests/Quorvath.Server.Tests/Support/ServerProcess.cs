@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
+using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
 
@@ -13,28 +14,55 @@ public sealed partial class ServerProcess : IAsyncDisposable
 
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _lines = new();
+    private readonly ConcurrentQueue<string> _errorLines = new();
 
     private ServerProcess(Process process, Uri address)
     {
         _process = process;
         Address = address;
         process.OutputDataReceived += (_, e) => Collect(e.Data);
-        process.ErrorDataReceived += (_, e) => Collect(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            Collect(e.Data);
+            if (e.Data is not null)
+            {
+                _errorLines.Enqueue(e.Data);
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
 
     public Uri Address { get; }
 
+    /// <summary>Both streams, interleaved as they arrived.</summary>
     public IReadOnlyList<string> Lines => [.. _lines];
 
-    public static async Task<ServerProcess> StartAsync(params string[] args)
+    public IReadOnlyList<string> ErrorLines => [.. _errorLines];
+
+    public static Task<ServerProcess> StartAsync(params string[] args) => StartInAsync(null, args);
+
+    /// <summary>Started from <paramref name="folder"/> (the test's own folder when null), as a service manager might.</summary>
+    public static async Task<ServerProcess> StartInAsync(string? folder, params string[] args)
     {
         var address = new Uri($"http://127.0.0.1:{FreePort()}");
-        var server = new ServerProcess(Process.Start(StartInfo([.. args, "--urls", address.ToString()]))!, address);
+        var start = StartInfo([.. args, "--urls", address.ToString()]);
+        start.WorkingDirectory = folder ?? "";
+        var server = new ServerProcess(Process.Start(start)!, address);
         await server.WaitForLineAsync("Now listening on");
         await server.WaitForHealthAsync();
         return server;
+    }
+
+    /// <summary>A new player on this server, with a client that sends their token.</summary>
+    public async Task<PlayerClient> RegisterAsync(string name)
+    {
+        var http = new HttpClient { BaseAddress = Address };
+        var response = await http.PostAsJsonAsync(Quorvath.Online.OnlineRoutes.Players, new Quorvath.Online.RegisterRequest(name), Quorvath.Online.OnlineJson.Default.RegisterRequest);
+        response.EnsureSuccessStatusCode();
+        var registered = (await response.Content.ReadFromJsonAsync(Quorvath.Online.OnlineJson.Default.RegisterResponse))!;
+        http.DefaultRequestHeaders.Authorization = new("Bearer", registered.Token);
+        return new PlayerClient(http, registered);
     }
 
     /// <summary>A `--worker` process (it listens nowhere).</summary>
@@ -43,10 +71,10 @@ public sealed partial class ServerProcess : IAsyncDisposable
     /// <summary>The executable with exactly these arguments, for a run expected to end by itself.</summary>
     public static ServerProcess Run(params string[] args) => new(Process.Start(StartInfo(args))!, new Uri("http://127.0.0.1"));
 
-    /// <summary>Waits (bounded) for the process to end by itself; its exit code.</summary>
-    public async Task<int> ExitCodeAsync()
+    /// <summary>Waits (bounded by <paramref name="within"/>, or the general patience) for the process to end by itself; its exit code.</summary>
+    public async Task<int> ExitCodeAsync(TimeSpan? within = null)
     {
-        using var timeout = new CancellationTokenSource(Patience);
+        using var timeout = new CancellationTokenSource(within ?? Patience);
         await _process.WaitForExitAsync(timeout.Token);
         return _process.ExitCode;
     }
@@ -108,15 +136,15 @@ public sealed partial class ServerProcess : IAsyncDisposable
         return int.Parse(WorkerPid().Match(line).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Asks the server to stop as a service manager would (SIGTERM) and waits for it.</summary>
-    public async Task<int> StopAsync()
+    /// <summary>Asks the process to stop as a service manager would (SIGTERM) and waits for it (at most <paramref name="within"/>).</summary>
+    public async Task<int> StopAsync(TimeSpan? within = null)
     {
         using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
             await kill.WaitForExitAsync();
         }
 
-        return await ExitCodeAsync();
+        return await ExitCodeAsync(within);
     }
 
     /// <summary>SIGKILL, the server alone (not its workers).</summary>

@@ -62,6 +62,35 @@ public sealed class WorkerProcessTests
         Assert.Contains(worker.Lines, l => l.Contains("took over the 0.001 s limit", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(TestStore.Sqlite)]
+    [PostgresData]
+    public async Task A_worker_stopped_with_SIGTERM_mid_queue_ends_with_0_at_once_leaving_no_result_held(string store)
+    {
+        await using var server = await ServerUnderTest.StartAsync(store);
+        var entries = new List<(PlayerClient Player, EntryView Entry)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var player = await server.RegisterAsync($"Player{i}");
+            var entry = await player.EnterAsync();
+            await player.SubmitBotAsync(entry.Id);
+            entries.Add((player, entry));
+        }
+
+        await using var worker = ServerProcess.StartWorker(server.StoreCommandLine);
+        await worker.WaitForLineAsync(" verified at ");
+
+        Assert.Equal(0, await worker.StopAsync(within: TimeSpan.FromSeconds(10)));
+
+        // Whatever it held when stopped was given back: the test's clock is months behind the worker's, so a
+        // claim left to its lease would not be taken here.
+        await server.VerifyAllAsync();
+        foreach (var (player, entry) in entries)
+        {
+            Assert.Equal(Verdicts.Verified, (await player.EntryAsync(entry.Id)).Verdict);
+        }
+    }
+
     [Fact]
     public async Task Workers_of_a_server_killed_with_SIGKILL_stop_by_themselves()
     {
