@@ -283,16 +283,27 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
             _online!.EnterAsync(tournamentName),
             entry =>
             {
-                _entering = false;
                 if (_gameDelegate is null)
                 {
+                    _entering = false;
                     EngineLog.Info($"Entry {entry.Id} of \"{tournamentName}\" came after the player left; it waits on the server unplayed.");
                     return;
                 }
 
                 CurrentEntry = entry;
                 EngineLog.Info($"Entered \"{tournamentName}\" online as entry {entry.Id} ({entry.State}).");
-                BeginMatch(tournamentName, entry.Seed);
+
+                // The answer was posted to whichever drain of the loop came first; a match must begin at one
+                // fixed point of a frame, the one a local match begins at, or its replay re-simulates a frame
+                // apart from how it was played.
+                FrameStartAction.Schedule(Engine.Current, () =>
+                {
+                    _entering = false;
+                    if (_gameDelegate is not null && !_disposed)
+                    {
+                        BeginMatch(tournamentName, entry.Seed);
+                    }
+                });
             },
             problem =>
             {
