@@ -47,7 +47,6 @@ internal sealed class LeaderboardLine
         Panel.Color = IsMine ? OverlayStyle.Accent : OverlayStyle.Panel;
         _rank.Value = row.Rank.ToString(CultureInfo.InvariantCulture);
         _player.Value = row.Player;
-        _player.Color = IsMine ? OverlayStyle.Accent : OverlayStyle.Text;
         _score.Value = row.Score.ToString("N0", CultureInfo.InvariantCulture);
         _verified.SceneObject.SetActive(row.Verified);
     }
