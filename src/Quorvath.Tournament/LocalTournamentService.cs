@@ -463,10 +463,15 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
                     BackToLobby: () => Click(BackToLobby)),
                 new OnlineActions(
                     Play: name => Click(() => Play(name)),
+                    ShowLeaderboard: name => Click(() => ShowLeaderboard(LeaderboardQuery.First(name))),
                     Watch: (entry, side) => Click(() => OnlineWatchRequested?.Invoke(entry, side)),
                     PlayLocal: () => Click(PlayLocal),
                     PlayAgain: () => Click(PlayAgain),
-                    Leave: () => Click(Leave)));
+                    Leave: () => Click(Leave)),
+                _options.LeaderboardRows,
+                new LeaderboardActions(
+                    Show: query => Click(() => ShowLeaderboard(query)),
+                    Back: () => Click(BackToOnlineLobby)));
         }
 
         return _overlay;
@@ -477,6 +482,42 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _playingLocal = true;
         EngineLog.Info("The local tournaments are played while the tournament server cannot be reached.");
         BackToLobby();
+    }
+
+    private void ShowLeaderboard(LeaderboardQuery query)
+    {
+        var overlay = Overlay();
+        overlay.ShowLeaderboard(query);
+        WhenDone(
+            _online!.LeaderboardAsync(query.Tournament, query.Period, _options.LeaderboardRows, query.Cursor),
+            page =>
+            {
+                // A slow answer for a page the player has moved on from is dropped.
+                if (_overlay is { IsAlive: true } shown && ReferenceEquals(shown.Leaderboard.Query, query))
+                {
+                    shown.Leaderboard.Show(page, _online.Account?.Name);
+                }
+            },
+            problem =>
+            {
+                if (_overlay is { IsAlive: true } shown && ReferenceEquals(shown.Leaderboard.Query, query))
+                {
+                    if (problem.IsTransient)
+                    {
+                        shown.Leaderboard.ShowProblem("TOURNAMENT/LEADERBOARD_UNREACHABLE", _online.Server);
+                    }
+                    else
+                    {
+                        shown.Leaderboard.ShowProblem("TOURNAMENT/LEADERBOARD_REFUSED", problem.Message);
+                    }
+                }
+            });
+    }
+
+    private void BackToOnlineLobby()
+    {
+        Overlay().ShowOnlineLobby();
+        RefreshOnlineLobby();
     }
 
     private void RefreshOnlineLobby()

@@ -27,6 +27,9 @@ public sealed record TournamentServiceOptions
     /// <summary>The tournament server to play against instead of the simulated opponents; null plays locally.</summary>
     public OnlineTournament? Online { get; init; }
 
+    /// <summary>How many players a page of the online leaderboard screen lists.</summary>
+    public int LeaderboardRows { get; init; } = 7;
+
     /// <summary>Called on the loop thread when the server registered the player, to keep the account.</summary>
     public Action<OnlineAccount>? AccountRegistered { get; init; }
 

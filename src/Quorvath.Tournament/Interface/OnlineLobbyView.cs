@@ -22,6 +22,7 @@ internal sealed class OnlineLobbyView
 
     private readonly Dictionary<string, Text> _standings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Button> _playButtons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Button> _leaderboardButtons = new(StringComparer.Ordinal);
     private readonly EntryRow[] _entries = new EntryRow[EntryRows];
     private readonly Text _status;
     private readonly Text _noMatches;
@@ -38,6 +39,7 @@ internal sealed class OnlineLobbyView
             var row = Panel(Root, name, new Vector2(0, 600 - (i * 160)), RowSize, OverlayStyle.Panel).RectTransform;
             Label(row, "Name", new Vector2(-170, 25), new Vector2(560, 70), name, 52, OverlayStyle.Text, TextAnchor.MiddleLeft);
             _standings[name] = Label(row, "Standing", new Vector2(-170, -35), new Vector2(560, 44), OnlineTexts.NoStanding, 30, OverlayStyle.Dim, TextAnchor.MiddleLeft);
+            _leaderboardButtons[name] = Button(row, "Leaderboard", new Vector2(95, 0), new Vector2(190, 90), "TOURNAMENT/LEADERBOARD_OPEN", OverlayStyle.Quiet, OverlayStyle.Text, () => actions.ShowLeaderboard(name));
             _playButtons[name] = Button(row, "Play", new Vector2(320, 0), new Vector2(240, 110), OnlineTexts.Play, OverlayStyle.Accent, OverlayStyle.OnAccent, () => actions.Play(name));
         }
 
@@ -61,6 +63,8 @@ internal sealed class OnlineLobbyView
     public Button PlayLocalButton { get; }
 
     public IReadOnlyDictionary<string, Button> PlayButtons => _playButtons;
+
+    public IReadOnlyDictionary<string, Button> LeaderboardButtons => _leaderboardButtons;
 
     public string StatusText => _status.Value;
 

@@ -23,7 +23,7 @@ internal sealed class TournamentOverlay
 
     private readonly RectTransform[] _screens;
 
-    private TournamentOverlay(SceneObject root, LobbyView lobby, ResultView result, HistoryView history, OnlineLobbyView onlineLobby, OnlineResultView onlineResult)
+    private TournamentOverlay(SceneObject root, LobbyView lobby, ResultView result, HistoryView history, OnlineLobbyView onlineLobby, OnlineResultView onlineResult, LeaderboardView leaderboard)
     {
         Root = root;
         Lobby = lobby;
@@ -31,7 +31,8 @@ internal sealed class TournamentOverlay
         History = history;
         OnlineLobby = onlineLobby;
         OnlineResult = onlineResult;
-        _screens = [lobby.Root, result.Root, history.Root, onlineLobby.Root, onlineResult.Root];
+        Leaderboard = leaderboard;
+        _screens = [lobby.Root, result.Root, history.Root, onlineLobby.Root, onlineResult.Root, leaderboard.Root];
     }
 
     public SceneObject Root { get; }
@@ -46,6 +47,8 @@ internal sealed class TournamentOverlay
 
     public OnlineResultView OnlineResult { get; }
 
+    public LeaderboardView Leaderboard { get; }
+
     /// <summary>Whether the engine still holds the overlay (a new engine, or a destroy, loses it).</summary>
     public bool IsAlive => EngineObject.IsAlive(Root);
 
@@ -57,8 +60,10 @@ internal sealed class TournamentOverlay
 
     public bool IsShowingHistory => IsShown && History.Root.SceneObject.ActiveSelf;
 
+    public bool IsShowingLeaderboard => IsShown && Leaderboard.Root.SceneObject.ActiveSelf;
+
     /// <summary>Builds the overlay hidden, in the current engine's persistent scene.</summary>
-    public static TournamentOverlay Create(IReadOnlyList<TournamentInfo> tournaments, OverlayActions actions, OnlineActions online)
+    public static TournamentOverlay Create(IReadOnlyList<TournamentInfo> tournaments, OverlayActions actions, OnlineActions online, int leaderboardRows, LeaderboardActions leaderboardActions)
     {
         var root = new SceneObject(RootName, rectTransform: true);
         root.SetActive(false);
@@ -78,9 +83,10 @@ internal sealed class TournamentOverlay
         var history = new HistoryView(canvas, actions.ShowHistoryPage, actions.Watch, actions.BackToLobby);
         var onlineLobby = new OnlineLobbyView(canvas, tournaments, online);
         var onlineResult = new OnlineResultView(canvas, online);
-        var overlay = new TournamentOverlay(root, lobby, result, history, onlineLobby, onlineResult);
-        // The back key steps back from the history to the lobby, and leaves from anywhere else.
-        backKey.Pressed = () => (overlay.IsShowingHistory ? actions.BackToLobby : actions.Leave)();
+        var leaderboard = new LeaderboardView(canvas, leaderboardRows, leaderboardActions);
+        var overlay = new TournamentOverlay(root, lobby, result, history, onlineLobby, onlineResult, leaderboard);
+        // The back key steps back from the history and the leaderboard to their lobby, and leaves from anywhere else.
+        backKey.Pressed = () => (overlay.IsShowingHistory ? actions.BackToLobby : overlay.IsShowingLeaderboard ? leaderboardActions.Back : actions.Leave)();
         return overlay;
     }
 
@@ -101,6 +107,12 @@ internal sealed class TournamentOverlay
     public void ShowOnlineLobby() => Show(OnlineLobby.Root);
 
     public void ShowOnlineResult() => Show(OnlineResult.Root);
+
+    public void ShowLeaderboard(LeaderboardQuery query)
+    {
+        Leaderboard.Ask(query);
+        Show(Leaderboard.Root);
+    }
 
     public void Hide() => Root.SetActive(false);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
@@ -50,6 +51,18 @@ public sealed class OnlineClient : IDisposable
 
     public Task<EntryView> SubmitAsync(string token, long entryId, ResultSubmission result) =>
         SendAsync(HttpMethod.Post, OnlineRoutes.ResultOf(entryId), token, JsonContent.Create(result, OnlineJson.Default.ResultSubmission), OnlineJson.Default.EntryView);
+
+    /// <summary>A page of <paramref name="tournament"/>'s leaderboard for <paramref name="period"/>; with a token, the rows around that player too.</summary>
+    public Task<LeaderboardPage> LeaderboardAsync(string? token, string tournament, string period, int limit, string? cursor)
+    {
+        var route = string.Create(CultureInfo.InvariantCulture, $"{OnlineRoutes.LeaderboardOf(tournament)}?period={Uri.EscapeDataString(period)}&limit={limit}");
+        if (cursor is not null)
+        {
+            route += "&cursor=" + Uri.EscapeDataString(cursor);
+        }
+
+        return SendAsync(HttpMethod.Get, route, token, null, OnlineJson.Default.LeaderboardPage);
+    }
 
     public async Task<byte[]> ReplayAsync(string token, long entryId)
     {

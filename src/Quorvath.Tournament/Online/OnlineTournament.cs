@@ -101,6 +101,13 @@ public sealed class OnlineTournament : IDisposable
         return await _client.EntryAsync(account.Token, entryId).ConfigureAwait(false);
     }
 
+    /// <summary>A page of a tournament's leaderboard, asked as the player so that it holds the rows around them.</summary>
+    public async Task<LeaderboardPage> LeaderboardAsync(string tournament, string period, int limit, string? cursor)
+    {
+        var account = await AccountAsync().ConfigureAwait(false);
+        return await _client.LeaderboardAsync(account.Token, tournament, period, limit, cursor).ConfigureAwait(false);
+    }
+
     /// <summary>The replay of an entry of the player or of its opponent.</summary>
     public async Task<byte[]> ReplayAsync(long entryId)
     {
