@@ -71,5 +71,6 @@ internal sealed class ScoreBoard
         }
     }
 
-    private static string Number(long? value) => value is { } shown ? shown.ToString("N0", CultureInfo.InvariantCulture) : "–";
+    // The score font has no en dash: a missing score is a hyphen.
+    private static string Number(long? value) => value is { } shown ? shown.ToString("N0", CultureInfo.InvariantCulture) : "-";
 }

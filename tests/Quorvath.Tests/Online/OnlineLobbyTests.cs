@@ -106,15 +106,5 @@ public sealed class OnlineLobbyTests : IDisposable, ITournamentDelegate
     }
 
     // Real time passes while the server answers: the loop is stepped until the answer is in (bounded).
-    private static void StepHostUntil(HeadlessHost host, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
-
-        Assert.True(done(), "The server's answer was not shown in time.");
-    }
+    private static void StepHostUntil(HeadlessHost host, Func<bool> done) => OnlineScreenWalk.StepUntil(host, done, "The server's answer was not shown in time.");
 }
