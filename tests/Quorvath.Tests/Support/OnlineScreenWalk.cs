@@ -7,6 +7,7 @@ using Quorvath.Platform.Core;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Replays;
 using Quorvath.Platform.Storage;
+using Quorvath.Replays;
 using Quorvath.Tournament;
 using Quorvath.Tournament.Online;
 using static Quorvath.Tests.Support.WindowScreens;
@@ -42,7 +43,10 @@ internal sealed class OnlineScreenWalk : IDisposable
         Prefs.SetInt(ConfigHelper.TUTORIAL_REVIEW_KEY, 1);
         using var online = new OnlineTournament(_server.Client(), Path.Combine(_folder, "me"), null, "Me-Player");
         using var service = new LocalTournamentService(new TournamentServiceOptions { Online = online });
-        GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service });
+        // As the window run does: the recording hands the match's replay over for the server to verify.
+        var setup = new GameSetup { Tournament = service };
+        using var recording = new MatchRecording(host.Engine, setup, service, ReplayIdentity.Of(null), recordPath: null);
+        GameStart.Configure(host.Engine, GameStart.LoadContent(null), setup);
         var title = Until(host, Top<TitlePageController>, "the title page");
         host.RunFor(1.5);
         title.startButton.OnClick.Invoke();
@@ -71,7 +75,7 @@ internal sealed class OnlineScreenWalk : IDisposable
         host.Step(10);
         title = Until(host, Top<TitlePageController>, "the title page after the result");
         title.startButton.OnClick.Invoke();
-        Assert.True(host.RunUntil(() => overlay.IsShowingOnlineLobby && overlay.OnlineLobby.EntryTexts.Any(), 1200), "the lobby did not list the match");
+        StepUntil(host, () => overlay.IsShowingOnlineLobby && overlay.OnlineLobby.EntryTexts.Any(), "the lobby did not list the match");
         host.Step(30);
         check("online-lobby-entries", root);
     }
