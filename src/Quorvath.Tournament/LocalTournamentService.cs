@@ -276,7 +276,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _entering = true;
         if (_overlay is { IsAlive: true, IsShowingOnlineLobby: true } overlay)
         {
-            overlay.OnlineLobby.ShowStatus(OnlineTexts.Entering, offerLocal: false);
+            overlay.OnlineLobby.ShowStatus(new TermLine(OnlineTerms.Entering), offerLocal: false);
         }
 
         WhenDone(
@@ -522,7 +522,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
     private void RefreshOnlineLobby()
     {
-        Overlay().OnlineLobby.ShowStatus(OnlineTexts.Connecting, offerLocal: false);
+        Overlay().OnlineLobby.ShowStatus(new TermLine(OnlineTerms.Connecting), offerLocal: false);
         WhenDone(
             _online!.LobbyAsync(),
             data =>
@@ -546,7 +546,14 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
 
         if (_overlay is { IsAlive: true } overlay)
         {
-            overlay.OnlineLobby.ShowStatus(problem.IsTransient ? OnlineTexts.Unreachable(_online!.Server) : problem.Message, offerLocal: problem.IsTransient);
+            if (problem.IsTransient)
+            {
+                overlay.OnlineLobby.ShowStatus(OnlineTerms.Unreachable(_online!.Server), offerLocal: true);
+            }
+            else
+            {
+                overlay.OnlineLobby.ShowProblem(problem.Message);
+            }
         }
 
         OnlineFailed?.Invoke(problem);
@@ -561,7 +568,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         LastEntry = entry with { Score = score };
         EngineLog.Info($"Online match \"{match.Name}\" (entry {entry.Id}, seed {match.Seed}) ended with {score}.");
         var overlay = Overlay();
-        overlay.OnlineResult.ShowSending(match.Name, score, OnlineTexts.Sending);
+        overlay.OnlineResult.ShowSending(match.Name, score);
         overlay.ShowOnlineResult();
         _audio.PlayMusic();
         _reporting = entry;

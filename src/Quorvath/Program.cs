@@ -3,6 +3,9 @@ using Quorvath.CommandLine;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Audio;
 using Quorvath.Game.Content.Data;
+using Quorvath.Game.Content.Localization;
+using Quorvath.Game.Services;
+using Quorvath.Platform.Localization;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Storage;
 using Quorvath.Replays;
@@ -47,6 +50,19 @@ catch (GameContentException exception)
     return ExitCodes.BadInput;
 }
 
+string? language = null;
+if (options.Language is { } languageName)
+{
+    language = GameLocalization.LanguageNamed(languageName);
+    if (language is null)
+    {
+        Console.Error.WriteLine($"Quorvath: --language must be one of {string.Join(", ", Localize.Catalog.Languages)}, not '{languageName}'.");
+        return ExitCodes.BadInput;
+    }
+
+    Localize.Catalog.CurrentLanguage = language;
+}
+
 // Verifying touches nothing of the player's: settings stay in memory, history is not opened.
 if (options.VerifyPaths is { } verifyPaths)
 {
@@ -64,6 +80,12 @@ using var playerData = OpenPlayerData(options.DataDirectory);
 if (playerData is null)
 {
     return ExitCodes.BadInput;
+}
+
+// Kept as the settings' language button keeps a choice.
+if (language is not null)
+{
+    ConfigHelper.Language = language;
 }
 
 using var online = options.Server is { } server ? TournamentStart.OpenOnline(server, options.Player, playerData.Directory) : null;

@@ -107,6 +107,29 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void A_language_is_shown_by_its_table_s_name_in_any_case_and_kept_as_the_player_s_choice()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("quorvath-language-");
+        try
+        {
+            var (exitCode, _, error) = GameProcess.Run("--headless", "--frames", "5", "--language", "korean", "--data-dir", dataDir.FullName);
+            Assert.True(exitCode == 0, error);
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir.FullName, "prefs.json")));
+            Assert.Contains("\"Korean\"", prefs.RootElement.GetRawText());
+
+            // A name no table has: one line naming the tables, and the choice kept stays.
+            (exitCode, _, error) = GameProcess.Run("--headless", "--frames", "5", "--language", "Klingon", "--data-dir", dataDir.FullName);
+            Assert.Equal(2, exitCode);
+            Assert.Equal("Quorvath: --language must be one of English, Korean, not 'Klingon'.", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)).Trim());
+            Assert.Contains("\"Korean\"", File.ReadAllText(Path.Combine(dataDir.FullName, "prefs.json")));
+        }
+        finally
+        {
+            dataDir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_unknown_scene_exits_with_code_two_naming_it()
     {
         var (exitCode, _, error) = GameProcess.Run("--headless", "--frames", "5", "--scene", "Atlantis");

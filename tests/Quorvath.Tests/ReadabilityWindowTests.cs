@@ -100,6 +100,16 @@ public sealed class ReadabilityWindowTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 
+    [DisplayFact]
+    public void The_online_screens_labels_are_big_enough_and_stand_out_from_what_they_are_drawn_on()
+    {
+        using var walk = new OnlineScreenWalk();
+        using var game = WindowGame.Open();
+        var problems = new List<string>();
+        walk.Walk(game.Host, (screen, root) => problems.AddRange(LabelReadability.Check(game.Host, game.Backend, screen, [root], Captions)));
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
     // A popup pops in over a few frames; it is measured once it stands still.
     private static T Settle<T>(HeadlessHost host, T view)
         where T : ViewController

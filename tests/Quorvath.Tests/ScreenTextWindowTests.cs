@@ -34,6 +34,31 @@ public sealed class ScreenTextWindowTests
     [DisplayFact]
     public void Every_screen_in_Korean_draws_each_label_with_its_glyphs_inside_its_box() => CheckEveryScreen("Korean");
 
+    [DisplayFact]
+    public void The_online_screens_in_English_draw_each_label_with_its_glyphs_inside_its_box() => CheckOnlineScreens("English");
+
+    [DisplayFact]
+    public void The_online_screens_in_Korean_draw_each_label_with_its_glyphs_inside_its_box() => CheckOnlineScreens("Korean");
+
+    private static void CheckOnlineScreens(string language)
+    {
+        using var walk = new OnlineScreenWalk();
+        using var game = WindowGame.Open();
+        var screens = new ScreenCheck(game.Host, game.Backend.Window.Renderer, game.Backend, language);
+        try
+        {
+            // Chosen before start-up, as the settings keep it.
+            ConfigHelper.Language = language;
+            walk.Walk(game.Host, (screen, _) => screens.Check(screen));
+            Assert.Equal(language, Localize.Catalog.CurrentLanguage);
+        }
+        finally
+        {
+            ConfigHelper.Language = "";
+            Localize.Catalog.CurrentLanguage = "English";
+        }
+    }
+
     private static void CheckEveryScreen(string language)
     {
         using var game = WindowGame.Open();

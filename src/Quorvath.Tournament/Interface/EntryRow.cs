@@ -18,17 +18,19 @@ internal sealed class EntryRow
     public EntryRow(RectTransform parent, int index, Vector2 position, Vector2 size, Action<EntryView, long> watch)
     {
         Panel = OverlayKit.Panel(parent, $"Entry {index}", position, size, OverlayStyle.Panel);
+
+        // The two buttons apart and inside the rim, the lines clear of them.
         var rect = Panel.RectTransform;
-        _match = Label(rect, "Match", new Vector2(-150, 20), new Vector2(620, 50), "", 32, OverlayStyle.Text, TextAnchor.MiddleLeft);
-        _outcome = Label(rect, "Outcome", new Vector2(-150, -25), new Vector2(620, 40), "", 28, OverlayStyle.Dim, TextAnchor.MiddleLeft);
-        WatchMine = Button(rect, "Watch", new Vector2(250, 0), new Vector2(160, 80), OnlineTexts.Watch, OverlayStyle.Accent, OverlayStyle.OnAccent, () =>
+        _match = Label(rect, "Match", new Vector2(-170, 20), new Vector2(580, 50), "", 32, OverlayStyle.Text, TextAnchor.MiddleLeft);
+        _outcome = Label(rect, "Outcome", new Vector2(-170, -25), new Vector2(580, 40), "", 28, OverlayStyle.Dim, TextAnchor.MiddleLeft);
+        WatchMine = Button(rect, "Watch", new Vector2(215, 0), new Vector2(150, 80), OnlineTerms.Watch, OverlayStyle.Accent, OverlayStyle.OnAccent, () =>
         {
             if (_entry is { } entry)
             {
                 watch(entry, entry.Id);
             }
         });
-        WatchTheirs = Button(rect, "Watch Opponent", new Vector2(400, 0), new Vector2(140, 80), OnlineTexts.WatchOpponent, OverlayStyle.Quiet, OverlayStyle.Text, () =>
+        WatchTheirs = Button(rect, "Watch Opponent", new Vector2(380, 0), new Vector2(150, 80), OnlineTerms.WatchOpponent, OverlayStyle.Quiet, OverlayStyle.Text, () =>
         {
             if (_entry is { Opponent: { } opponent } entry)
             {
@@ -54,12 +56,13 @@ internal sealed class EntryRow
             return;
         }
 
-        _match.Value = OnlineTexts.HeadToHead(entry);
-        (_outcome.Value, _outcome.Color) = entry.Outcome switch
+        OnlineTerms.HeadToHead(entry).ShowOn(_match);
+        OnlineTerms.Outcome(entry).ShowOn(_outcome);
+        _outcome.Color = entry.Outcome switch
         {
-            Outcomes.Win => (OnlineTexts.Outcome(entry), OverlayStyle.Win),
-            Outcomes.Loss => (OnlineTexts.Outcome(entry), OverlayStyle.Loss),
-            _ => (OnlineTexts.Outcome(entry), OverlayStyle.Dim),
+            Outcomes.Win => OverlayStyle.Win,
+            Outcomes.Loss => OverlayStyle.Loss,
+            _ => OverlayStyle.Dim,
         };
         // Replays exist once a result was submitted.
         WatchMine.SceneObject.SetActive(entry.Score is not null);

@@ -31,28 +31,28 @@ internal sealed class OnlineLobbyView
     {
         Root = UiBuilder.Rect(parent, "Online Lobby", Vector2.Zero, Vector2.Zero);
         Root.Stretch();
-        Label(Root, "Title", new Vector2(0, 820), new Vector2(1000, 110), OnlineTexts.Title, 80, OverlayStyle.Accent);
-        _status = Label(Root, "Status", new Vector2(0, 730), new Vector2(1000, 60), OnlineTexts.Connecting, 32, OverlayStyle.Dim);
+        TermLabel(Root, "Title", new Vector2(0, 820), new Vector2(1000, 110), OnlineTerms.Title, 80, OverlayStyle.Accent);
+        _status = TermLabel(Root, "Status", new Vector2(0, 730), new Vector2(1000, 60), OnlineTerms.Connecting, 32, OverlayStyle.Dim);
         for (var i = 0; i < tournaments.Count; i++)
         {
             var name = tournaments[i].Name;
             var row = Panel(Root, name, new Vector2(0, 600 - (i * 160)), RowSize, OverlayStyle.Panel).RectTransform;
-            Label(row, "Name", new Vector2(-170, 25), new Vector2(560, 70), name, 52, OverlayStyle.Text, TextAnchor.MiddleLeft);
-            _standings[name] = Label(row, "Standing", new Vector2(-170, -35), new Vector2(560, 44), OnlineTexts.NoStanding, 30, OverlayStyle.Dim, TextAnchor.MiddleLeft);
+            ShowTournamentName(Label(row, "Name", new Vector2(-170, 25), new Vector2(560, 70), "", 52, OverlayStyle.Text, TextAnchor.MiddleLeft), name);
+            _standings[name] = TermLabel(row, "Standing", new Vector2(-170, -35), new Vector2(560, 44), OnlineTerms.NoStanding, 30, OverlayStyle.Dim, TextAnchor.MiddleLeft);
             _leaderboardButtons[name] = Button(row, "Leaderboard", new Vector2(95, 0), new Vector2(190, 90), "TOURNAMENT/LEADERBOARD_OPEN", OverlayStyle.Quiet, OverlayStyle.Text, () => actions.ShowLeaderboard(name));
-            _playButtons[name] = Button(row, "Play", new Vector2(320, 0), new Vector2(240, 110), OnlineTexts.Play, OverlayStyle.Accent, OverlayStyle.OnAccent, () => actions.Play(name));
+            _playButtons[name] = Button(row, "Play", new Vector2(320, 0), new Vector2(240, 110), OnlineTerms.Play, OverlayStyle.Accent, OverlayStyle.OnAccent, () => actions.Play(name));
         }
 
         var top = 600 - (tournaments.Count * 160);
-        Label(Root, "Matches Heading", new Vector2(0, top + 20), new Vector2(960, 50), OnlineTexts.YourMatches, 34, OverlayStyle.Dim);
+        TermLabel(Root, "Matches Heading", new Vector2(0, top + 20), new Vector2(960, 50), OnlineTerms.YourMatches, 34, OverlayStyle.Dim);
         for (var i = 0; i < EntryRows; i++)
         {
             _entries[i] = new EntryRow(Root, i, new Vector2(0, top - 60 - (i * 115)), EntrySize, actions.Watch);
         }
 
-        _noMatches = Label(Root, "No Matches", new Vector2(0, top - 60), new Vector2(960, 60), OnlineTexts.NoMatches, 34, OverlayStyle.Dim);
-        PlayLocalButton = Button(Root, "Play Local", new Vector2(-240, -820), new Vector2(440, 120), OnlineTexts.PlayLocal, OverlayStyle.Quiet, OverlayStyle.Text, actions.PlayLocal);
-        LeaveButton = Button(Root, "Leave", new Vector2(240, -820), new Vector2(440, 120), OnlineTexts.Leave, OverlayStyle.Quiet, OverlayStyle.Text, actions.Leave);
+        _noMatches = TermLabel(Root, "No Matches", new Vector2(0, top - 60), new Vector2(960, 60), OnlineTerms.NoMatches, 34, OverlayStyle.Dim);
+        PlayLocalButton = Button(Root, "Play Local", new Vector2(-240, -820), new Vector2(440, 120), OnlineTerms.PlayLocal, OverlayStyle.Quiet, OverlayStyle.Text, actions.PlayLocal);
+        LeaveButton = Button(Root, "Leave", new Vector2(240, -820), new Vector2(440, 120), OnlineTerms.Leave, OverlayStyle.Quiet, OverlayStyle.Text, actions.Leave);
         PlayLocalButton.SceneObject.SetActive(false);
     }
 
@@ -76,18 +76,25 @@ internal sealed class OnlineLobbyView
     public EntryRow Entry(int row) => _entries[row];
 
     /// <summary>A one-line status (connecting, entering, a problem) without changing what is listed.</summary>
-    public void ShowStatus(string line, bool offerLocal)
+    public void ShowStatus(TermLine line, bool offerLocal)
     {
-        _status.Value = line;
+        line.ShowOn(_status);
         PlayLocalButton.SceneObject.SetActive(offerLocal);
+    }
+
+    /// <summary>A status as the server wrote it (why it refused), without changing what is listed.</summary>
+    public void ShowProblem(string message)
+    {
+        ShowPlain(_status, message);
+        PlayLocalButton.SceneObject.SetActive(false);
     }
 
     public void Show(OnlineLobbyData data)
     {
-        ShowStatus(OnlineTexts.Greeting(data.Profile.Name), offerLocal: false);
+        ShowStatus(OnlineTerms.Greeting(data.Profile.Name), offerLocal: false);
         foreach (var (name, label) in _standings)
         {
-            label.Value = OnlineTexts.Standing(data.Profile.Standings.FirstOrDefault(s => s.Tournament == name));
+            OnlineTerms.Standing(data.Profile.Standings.FirstOrDefault(s => s.Tournament == name)).ShowOn(label);
         }
 
         for (var i = 0; i < EntryRows; i++)

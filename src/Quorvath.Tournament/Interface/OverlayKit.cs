@@ -37,6 +37,14 @@ internal static class OverlayKit
         return label;
     }
 
+    /// <summary>Shows <paramref name="text"/> as written (a name, a server's message): a language change leaves it be.</summary>
+    public static void ShowPlain(Text label, string text)
+    {
+        // An empty term leaves the label's text to us.
+        LocalizedText.Attach(label, "");
+        label.Value = text;
+    }
+
     /// <summary>The tournament's name in the current language, or as the service gives it.</summary>
     public static LocalizedText ShowTournamentName(Text label, string tournament) =>
         LocalizedText.AttachName(label, "TOURNAMENT/NAME/" + tournament, tournament);

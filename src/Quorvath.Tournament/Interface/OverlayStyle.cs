@@ -29,7 +29,8 @@ internal static class OverlayStyle
     public static readonly Color Text = Color.FromBytes(0xF4, 0xF5, 0xFA);
     public static readonly Color Dim = Color.FromBytes(0xB4, 0xBA, 0xD8);
     public static readonly Color Win = Color.FromBytes(0x5F, 0xD0, 0x68);
-    public static readonly Color Loss = Color.FromBytes(0xFF, 0x78, 0x7C);
+    // Light enough for 4.5 : 1 as small text on a panel (an entry's "Lost").
+    public static readonly Color Loss = Color.FromBytes(0xFF, 0x84, 0x88);
 
     /// <summary>The outcome banners under white text: deep enough for it to read.</summary>
     public static readonly Color WinBanner = Color.FromBytes(0x2E, 0x7D, 0x32);

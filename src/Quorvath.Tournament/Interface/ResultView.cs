@@ -24,9 +24,9 @@ internal sealed class ResultView
 
     public static string TieText => Localize.Term(TieTerm);
 
-    private const string WinTerm = "TOURNAMENT/RESULT_WIN";
-    private const string LossTerm = "TOURNAMENT/RESULT_LOSS";
-    private const string TieTerm = "TOURNAMENT/RESULT_TIE";
+    internal const string WinTerm = "TOURNAMENT/RESULT_WIN";
+    internal const string LossTerm = "TOURNAMENT/RESULT_LOSS";
+    internal const string TieTerm = "TOURNAMENT/RESULT_TIE";
 
     private const int ConfettiPieces = 36;
 

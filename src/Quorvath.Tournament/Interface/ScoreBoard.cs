@@ -61,13 +61,16 @@ internal sealed class ScoreBoard
     /// <summary>Names the opponent; null shows the word for one, in the current language.</summary>
     public void ShowOpponent(string? name)
     {
-        // An empty term leaves the label's text to us, and a language change does not overwrite the name.
-        LocalizedText.Attach(Opponent, name is null ? OpponentTerm : "");
-        if (name is not null)
+        if (name is null)
         {
-            Opponent.Value = name;
+            LocalizedText.Attach(Opponent, OpponentTerm);
+        }
+        else
+        {
+            ShowPlain(Opponent, name);
         }
     }
 
-    private static string Number(long? value) => value is { } shown ? shown.ToString("N0", CultureInfo.InvariantCulture) : "–";
+    // The score font has no en dash: a missing score is a hyphen.
+    private static string Number(long? value) => value is { } shown ? shown.ToString("N0", CultureInfo.InvariantCulture) : "-";
 }

@@ -113,6 +113,12 @@ public static class GameCommandLine
         HelpName = "name",
     };
 
+    private static readonly Option<string?> Language = new("--language")
+    {
+        Description = "Show the game in this language (a localization table's name, for example Korean) and keep it as the player's choice.",
+        HelpName = "name",
+    };
+
     private static readonly Option<LogLevel> LogLevelOption = new("--log-level")
     {
         Description = $"Lowest log level written: {EngineLog.LevelNames}.",
@@ -172,6 +178,7 @@ public static class GameCommandLine
             Workers = result.GetResult(Workers) is null ? null : result.GetValue(Workers),
             Server = ServerAddress(result.GetValue(Server)),
             Player = result.GetValue(Player),
+            Language = result.GetValue(Language),
             LogLevel = result.GetValue(LogLevelOption),
         };
         if (result.GetValue(Server) is { } server && options.Server is null)
@@ -287,6 +294,11 @@ public static class GameCommandLine
             return "--server plays the server's tournaments, which draw the seeds: it cannot be used with --seed, --verify, --replay or --scene.";
         }
 
+        if (options.Language is { Length: 0 })
+        {
+            return "--language needs a language's name.";
+        }
+
         if (options.ContentDirectory is { } content && !Directory.Exists(content))
         {
             return $"--content: the folder '{content}' does not exist.";
@@ -341,6 +353,6 @@ public static class GameCommandLine
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Show, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, Server, Player, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Show, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, Server, Player, Language, LogLevelOption,
         };
 }

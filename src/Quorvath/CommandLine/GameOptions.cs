@@ -52,5 +52,8 @@ public sealed record GameOptions
     /// <summary>The name to register under on the server the first time (null: a default name).</summary>
     public string? Player { get; init; }
 
+    /// <summary>The language to show and keep as the player's choice, as written (null: the stored one).</summary>
+    public string? Language { get; init; }
+
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 }

@@ -88,6 +88,7 @@ public class GameCommandLineTests
     [InlineData("--server http://127.0.0.1:5080 --player Ann!", "letters, digits")]
     [InlineData("--server http://127.0.0.1:5080 --seed 3", "--seed")]
     [InlineData("--server http://127.0.0.1:5080 --scene Gallery", "--scene")]
+    [InlineData("--language", "--language")]
     public void Malformed_or_conflicting_options_are_refused_with_a_reason(string commandLine, string mentioned)
     {
         var options = GameCommandLine.Parse(commandLine.Split(' '), out var error, out var helpShown);
@@ -123,7 +124,7 @@ public class GameCommandLineTests
     {
         var usage = GameCommandLine.Usage();
 
-        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--show", "--server", "--player", "--log-level" })
+        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--show", "--server", "--player", "--language", "--log-level" })
         {
             Assert.Contains(option, usage);
         }

@@ -4,6 +4,7 @@ using Quorvath.Platform.Replays;
 using Quorvath.Platform.Tournament;
 using Quorvath.Tests.Support;
 using Quorvath.Tournament;
+using Quorvath.Tournament.Interface;
 using Quorvath.Tournament.Online;
 using Quorvath.Watching;
 using Recorder = Quorvath.Tests.Replays.MatchRecorder;
@@ -58,9 +59,9 @@ public sealed class OnlineLobbyTests : IDisposable, ITournamentDelegate
         service.Launch(this);
         var overlay = service.Overlay();
         Assert.True(overlay.IsShowingOnlineLobby);
-        StepUntil(() => overlay.OnlineLobby.StatusText == OnlineTexts.Greeting("Me-Player"));
+        StepUntil(() => overlay.OnlineLobby.StatusText == OnlineTerms.Greeting("Me-Player").Shown);
         Assert.Equal(online.Account, kept);
-        Assert.Equal(OnlineTexts.NoStanding, overlay.OnlineLobby.StandingText("Pro"));
+        Assert.Equal(new TermLine(OnlineTerms.NoStanding).Shown, overlay.OnlineLobby.StandingText("Pro"));
         Assert.Empty(overlay.OnlineLobby.EntryTexts);
 
         overlay.OnlineLobby.PlayButtons["Pro"].OnClick.Invoke();
@@ -74,18 +75,20 @@ public sealed class OnlineLobbyTests : IDisposable, ITournamentDelegate
         service.ReportFinalScore(myReplay.Result.Total);
         service.MatchRecorded -= Hand;
         Assert.True(overlay.IsShowingResult);
-        Assert.Equal(OnlineTexts.Sending, overlay.OnlineResult.OutcomeText);
+        Assert.Equal(new TermLine(OnlineTerms.Sending).Shown, overlay.OnlineResult.OutcomeText);
         // The screen follows the entry until both results are verified and the head-to-head is decided.
         StepUntil(() => service.LastEntry!.Outcome != Outcomes.Pending);
-        Assert.Equal(OnlineTexts.ResultLine(service.LastEntry!), overlay.OnlineResult.OutcomeText);
-        Assert.Equal(myReplay.Result.Total > rivalReplay.Result.Total ? Outcomes.Win : Outcomes.Loss, service.LastEntry!.Outcome);
+        var won = myReplay.Result.Total > rivalReplay.Result.Total;
+        Assert.Equal(won ? Outcomes.Win : Outcomes.Loss, service.LastEntry!.Outcome);
+        Assert.Equal(won ? (ResultView.WinText, OverlayStyle.WinBanner) : (ResultView.LossText, OverlayStyle.LossBanner), (overlay.OnlineResult.OutcomeText, overlay.OnlineResult.BannerColor));
+        Assert.Equal(OnlineTerms.ResultLine(service.LastEntry!).Shown, overlay.OnlineResult.FooterText);
         Assert.Equal("Rival", service.LastEntry!.Opponent?.Name);
 
         // Back in the lobby: the head-to-head, and Watch for each side.
         service.Launch(this);
         StepUntil(() => overlay.OnlineLobby.EntryTexts.Any());
         var row = Assert.Single(overlay.OnlineLobby.EntryTexts);
-        Assert.Equal(OnlineTexts.HeadToHead(service.LastEntry! with { Score = myReplay.Result.Total, Opponent = service.LastEntry.Opponent! with { Score = rivalReplay.Result.Total } }), row[0]);
+        Assert.Equal(OnlineTerms.HeadToHead(service.LastEntry! with { Score = myReplay.Result.Total, Opponent = service.LastEntry.Opponent! with { Score = rivalReplay.Result.Total } }).Shown, row[0]);
         var watched = new List<byte[]>();
         var backs = 0;
         using var lobbyWatch = new LobbyWatch(service, file =>
@@ -103,15 +106,5 @@ public sealed class OnlineLobbyTests : IDisposable, ITournamentDelegate
     }
 
     // Real time passes while the server answers: the loop is stepped until the answer is in (bounded).
-    private static void StepHostUntil(HeadlessHost host, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
-
-        Assert.True(done(), "The server's answer was not shown in time.");
-    }
+    private static void StepHostUntil(HeadlessHost host, Func<bool> done) => OnlineScreenWalk.StepUntil(host, done, "The server's answer was not shown in time.");
 }

@@ -19,9 +19,9 @@ public sealed class UnreachableServerTests : ServiceFixture
         Assert.True(overlay.IsShowingOnlineLobby);
 
         // The loop keeps running while the call fails off it; the answer is posted back.
-        var frames = StepUntil(() => overlay.OnlineLobby.StatusText != OnlineTexts.Connecting);
+        var frames = StepUntil(() => overlay.OnlineLobby.StatusText != new TermLine(OnlineTerms.Connecting).Shown);
         Assert.True(frames > 0);
-        Assert.Equal(OnlineTexts.Unreachable(server), overlay.OnlineLobby.StatusText);
+        Assert.Equal(OnlineTerms.Unreachable(server).Shown, overlay.OnlineLobby.StatusText);
         Assert.True(overlay.OnlineLobby.PlayLocalButton.SceneObject.ActiveSelf);
 
         Click(overlay.OnlineLobby.PlayLocalButton);

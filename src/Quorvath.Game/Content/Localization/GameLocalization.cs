@@ -44,6 +44,10 @@ public static class GameLocalization
         return catalog;
     }
 
+    /// <summary>The loaded table named <paramref name="name"/> in any letter case ("korean" is "Korean"), or null.</summary>
+    public static string? LanguageNamed(string name, LocalizationCatalog? catalog = null) =>
+        (catalog ?? Localize.Catalog).Languages.FirstOrDefault(l => string.Equals(l, name, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>
     /// Switches <paramref name="catalog"/> (the process-wide one when null) to the language the player
     /// chose in the settings, when it is loaded; a stored name no table has keeps the current language
