@@ -29,7 +29,8 @@ public sealed class WindowReplayTests : IDisposable
         var error = game.StandardError.ReadToEndAsync();
         try
         {
-            Xdotool.Run("search", "--sync", "--name", "^Quorvath$", "windowfocus", "--sync");
+            // Only a mapped window takes the focus: the game opens its window hidden until it is placed.
+            Xdotool.Run("search", "--sync", "--onlyvisible", "--name", "^Quorvath$", "windowfocus", "--sync");
 
             // The bot plays; the player moves the mouse over the board and throws with Space now and then,
             // until the match's replay is written (the window then shows the service's result until closed).
