@@ -38,10 +38,11 @@ public sealed class SharedDataFolderTests : EngineFixture
             Assert.All(runs, r => Assert.True(r.HasDone(SavesEach, MatchesEach), $"a game made {r.Saves} saves and {r.Matches} matches in {Limit}: {r.Errors}"));
             Assert.All(runs, r => Assert.DoesNotContain("Could not save", r.Errors, StringComparison.Ordinal));
 
-            // Every reported match was counted before it was reported, by whichever process played it.
+            // Every match reported before a later save is counted on disk, by whichever process played it (a
+            // kill between a match's report and its count's save leaves the count behind, by design).
             var store = PreferenceStore.Load(Path.Combine(folder.FullName, Prefs.FileName));
             Assert.Empty(Logged);
-            Assert.True(store.GetInt(ConfigHelper.PLAY_COUNT_KEY) >= runs.Sum(r => r.Matches), $"{store.GetInt(ConfigHelper.PLAY_COUNT_KEY)} plays counted for {runs.Sum(r => r.Matches)} matches");
+            Assert.True(store.GetInt(ConfigHelper.PLAY_COUNT_KEY) >= runs.Sum(r => r.SavedMatches), $"{store.GetInt(ConfigHelper.PLAY_COUNT_KEY)} plays counted for {runs.Sum(r => r.SavedMatches)} saved matches");
 
             var logs = Directory.GetFiles(folder.FullName, "quorvath*.log");
             Assert.Equal(Processes, logs.Length);
@@ -64,6 +65,7 @@ public sealed class SharedDataFolderTests : EngineFixture
         private readonly List<string> _errors = [];
         private int _saves;
         private int _matches;
+        private int _savedMatches;
 
         public HarnessRun(string folder)
         {
@@ -80,6 +82,8 @@ public sealed class SharedDataFolderTests : EngineFixture
             {
                 if (e.Data?.StartsWith(HarnessLines.Saved + " ", StringComparison.Ordinal) == true)
                 {
+                    // A match's count is saved just after the match is reported; a save printed after it has it on disk.
+                    Volatile.Write(ref _savedMatches, Volatile.Read(ref _matches));
                     Interlocked.Increment(ref _saves);
                 }
                 else if (e.Data?.StartsWith(HarnessLines.Reported + " ", StringComparison.Ordinal) == true)
@@ -106,6 +110,9 @@ public sealed class SharedDataFolderTests : EngineFixture
 
         public int Matches => Volatile.Read(ref _matches);
 
+        /// <summary>The matches reported before the last save the process printed: their counts are on disk.</summary>
+        public int SavedMatches => Volatile.Read(ref _savedMatches);
+
         public string Errors
         {
             get
@@ -117,7 +124,7 @@ public sealed class SharedDataFolderTests : EngineFixture
             }
         }
 
-        public bool HasDone(int saves, int matches) => Saves >= saves && Matches >= matches;
+        public bool HasDone(int saves, int matches) => Saves >= saves && SavedMatches >= matches;
 
         public void Kill()
         {
