@@ -12,8 +12,6 @@ public sealed class WindowReplayTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    // Known fault: the window's match diverges from its re-simulation in round 2 although every frame's step,
-    // input, focus and viewport replay identically (traced frame by frame); the cause is still to be found.
     [DisplayFact(NeedsXdotool = true)]
     public void A_match_recorded_in_the_window_with_real_input_verifies_headless()
     {
