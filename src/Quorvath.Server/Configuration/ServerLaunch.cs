@@ -79,14 +79,14 @@ public sealed class ServerLaunch
         return new ServerLaunch(args, worker, settings, [.. rest]);
     }
 
-    /// <summary>What a worker process is started with: this command line without the listening address and worker count.</summary>
+    /// <summary>What a worker process is started with: this command line without what only the server uses (its address, worker count and seed pool).</summary>
     public IEnumerable<string> WorkerArguments(ServerSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         yield return "--worker";
         for (var i = 0; i < _args.Count; i++)
         {
-            if (_args[i] is "--urls" or "--workers")
+            if (_args[i] is "--urls" or "--workers" or "--seed-pool")
             {
                 i++;
             }
