@@ -20,8 +20,6 @@ if (options is null)
     }
 
     Console.Error.WriteLine($"Quorvath: {error}");
-    Console.Error.WriteLine();
-    Console.Error.Write(GameCommandLine.Usage());
     return ExitCodes.BadInput;
 }
 

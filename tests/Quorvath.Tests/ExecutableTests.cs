@@ -237,17 +237,41 @@ public class ExecutableTests
         }
     }
 
-    [Theory]
-    [InlineData("--no-such-option")]
-    [InlineData("--frames", "many")]
-    [InlineData("--frames", "1", "--screenshot", "")]
-    public void A_bad_option_exits_with_code_two_and_the_usage(params string[] args)
+    public static TheoryData<string[], string> BadOptions => new()
     {
-        var (exitCode, _, error) = GameProcess.Run(args);
+        { ["--no-such-option"], "'--no-such-option'" },
+        { ["--frames", "many"], "--frames" },
+        { ["--workers", "1.5", "--verify", "a.qreplay"], "'1.5'" },
+        { ["--seed"], "--seed" },
+        { ["--windowed", "--fullscreen"], "cannot be used together" },
+        { ["--frames", "1", "--screenshot", ""], "--screenshot" },
+        { ["--bogus", "--frames", "x"], "'--bogus'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void A_bad_option_exits_with_code_two_and_one_line_naming_it(string[] args, string mentioned)
+    {
+        var (exitCode, output, error) = GameProcess.Run(args);
 
         Assert.Equal(2, exitCode);
-        Assert.Contains("Usage:", error);
-        Assert.DoesNotContain("   at ", error);
+        Assert.Empty(output);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Quorvath: ", line, StringComparison.Ordinal);
+        Assert.Contains(mentioned, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_zero()
+    {
+        var (exitCode, output, error) = GameProcess.Run("--help");
+
+        Assert.True(exitCode == 0, error);
+        Assert.Contains("Usage:", output, StringComparison.Ordinal);
+        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--show", "--record", "--verify", "--replay", "--workers", "--server", "--player", "--language", "--log-level" })
+        {
+            Assert.Contains(option, output, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

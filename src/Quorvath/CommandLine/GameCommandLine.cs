@@ -1,12 +1,14 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Quorvath.Online;
 using Quorvath.Platform.Logging;
 
 namespace Quorvath.CommandLine;
 
 /// <summary>
-/// The game's command line. Parsing never throws: a bad or conflicting option yields an error text
-/// and the usage, which the caller prints before exiting with code 2.
+/// The game's command line. Parsing never throws: a bad or conflicting option yields a one-line error
+/// text, which the caller prints before exiting with code 2.
 /// </summary>
 public static class GameCommandLine
 {
@@ -32,6 +34,7 @@ public static class GameCommandLine
     private static readonly Option<int> Frames = new("--frames")
     {
         Description = "Run this many frames, then exit.",
+        CustomParser = WholeNumber,
     };
 
     private static readonly Option<string?> Screenshot = new("--screenshot")
@@ -62,7 +65,11 @@ public static class GameCommandLine
         },
     };
 
-    private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's randomness and of every tournament match (otherwise the service draws one)." };
+    private static readonly Option<int> Seed = new("--seed")
+    {
+        Description = "Seed for the game's randomness and of every tournament match (otherwise the service draws one).",
+        CustomParser = WholeNumber,
+    };
 
     private static readonly Option<string?> Match = new("--match")
     {
@@ -99,6 +106,7 @@ public static class GameCommandLine
     {
         Description = "With --verify: share the replays among this many worker processes (one engine each).",
         HelpName = "n",
+        CustomParser = WholeNumber,
     };
 
     private static readonly Option<string?> Server = new("--server")
@@ -145,7 +153,10 @@ public static class GameCommandLine
         helpShown = false;
         if (result.Errors.Count > 0)
         {
-            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            // One line, the first fault: the help is a --help away.
+            error = result.UnmatchedTokens.Count > 0
+                ? $"'{result.UnmatchedTokens[0]}' is not an option of Quorvath (--help lists them)."
+                : result.Errors[0].Message;
             return null;
         }
 
@@ -189,15 +200,6 @@ public static class GameCommandLine
 
         error = Validate(options);
         return error is null ? options : null;
-    }
-
-    /// <summary>The usage text, for printing after an error.</summary>
-    public static string Usage()
-    {
-        using var writer = new StringWriter();
-        var command = BuildCommand();
-        command.Parse("--help").Invoke(new InvocationConfiguration { Output = writer });
-        return writer.ToString();
     }
 
     private static string? Validate(GameOptions options)
@@ -305,6 +307,19 @@ public static class GameCommandLine
         }
 
         return null;
+    }
+
+    // The runtime's own message names a .NET type; this one names the option.
+    private static int WholeNumber(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            return number;
+        }
+
+        result.AddError($"{((OptionResult)result.Parent!).Option.Name} takes a whole number, not '{text}'.");
+        return 0;
     }
 
     private static Uri? ServerAddress(string? text) =>

@@ -118,15 +118,4 @@ public class GameCommandLineTests
         Assert.DoesNotContain('\n', error!);
         Assert.False(File.Exists("/proc/shot.png"));
     }
-
-    [Fact]
-    public void The_usage_lists_every_option()
-    {
-        var usage = GameCommandLine.Usage();
-
-        foreach (var option in new[] { "--content", "--data-dir", "--headless", "--windowed", "--fullscreen", "--frames", "--screenshot", "--scene", "--seed", "--match", "--bot", "--show", "--server", "--player", "--language", "--log-level" })
-        {
-            Assert.Contains(option, usage);
-        }
-    }
 }
