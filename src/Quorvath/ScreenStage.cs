@@ -5,6 +5,7 @@ using Quorvath.Game.Flow.Navigation;
 using Quorvath.Game.Flow.Pause;
 using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Flow.Title;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Tasks;
 using Quorvath.Tournament;
@@ -79,7 +80,7 @@ public static class ScreenStage
                 title.QuitButton_Click();
                 break;
             case StagedScreen.Alert:
-                await TreeNavigationHelper.WaitForPopSystemPopupAsync("The tournament service could not be reached. Try again in a moment.");
+                await TreeNavigationHelper.WaitForPopSystemPopupAsync(LocalizeHelper.FromSystemMessage("SERVICE_UNREACHABLE"));
                 break;
             case StagedScreen.Lobby:
                 title.StartButton_Click();

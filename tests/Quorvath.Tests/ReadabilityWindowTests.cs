@@ -7,6 +7,7 @@ using Quorvath.Game.Flow.Result;
 using Quorvath.Game.Flow.Settings;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Flow.Tutorial;
+using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Loop;
@@ -55,7 +56,7 @@ public sealed class ReadabilityWindowTests
         ask.CancelButton_Click();
         Until(host, Top<TitlePageController>, "the title again");
 
-        TreeNavigationHelper.WaitForPopSystemPopupAsync("The tournament service could not be reached. Try again in a moment.").Forget();
+        TreeNavigationHelper.WaitForPopSystemPopupAsync(LocalizeHelper.FromSystemMessage("SERVICE_UNREACHABLE")).Forget();
         var alert = Settle(host, Until(host, () => host.Engine.Scenes.FindFirst<DialogPopupController>() is { Showed: true } shown && shown != ask ? shown : null, "the alert"));
         Check("alert", alert.SceneObject);
         alert.OkButton_Click();
