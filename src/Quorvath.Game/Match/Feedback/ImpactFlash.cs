@@ -10,7 +10,7 @@ namespace Quorvath.Game.Match.Feedback;
 /// the board breaking): its sprite grows and fades over <see cref="seconds"/> of game time, then it
 /// goes back to its pool. It only draws: nothing of the match reads it.
 /// </summary>
-public sealed partial class ImpactFlash : Behaviour
+public sealed class ImpactFlash : PooledEffect<ImpactFlash>
 {
     /// <summary>Pool id of the flash of a bullet bouncing off (a miss).</summary>
     public const string MissPoolId = "MissFlash";
@@ -31,14 +31,10 @@ public sealed partial class ImpactFlash : Behaviour
     public float endScale = 1.5f;
 
     private float _elapsed;
-    private Pool? _pool;
-
-    /// <summary>Whether the flash is playing (out of its pool).</summary>
-    public bool IsPlaying => _pool is not null;
 
     protected override void Update()
     {
-        if (_pool is not { } pool)
+        if (!IsPlaying)
         {
             return;
         }
@@ -51,17 +47,15 @@ public sealed partial class ImpactFlash : Behaviour
         spriteRenderer.Color = color.WithAlpha(color.A * (1f - t));
         if (t >= 1f)
         {
-            _pool = null;
-            pool.Despawn(this);
+            Finish();
         }
     }
 
-    private void Spawned(Vector3 position, Pool pool)
+    protected override void Spawned(Vector3 position)
     {
-        Transform.Position = position;
+        base.Spawned(position);
         Transform.LocalScale = new Vector3(startScale, startScale, 1f);
         spriteRenderer.Color = color;
         _elapsed = 0f;
-        _pool = pool;
     }
 }
