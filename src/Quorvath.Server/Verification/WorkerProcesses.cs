@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Options;
 using Quorvath.Server.Configuration;
 
@@ -8,11 +9,17 @@ namespace Quorvath.Server.Verification;
 /// <summary>
 /// The worker processes a server started alone runs beside itself: each is this executable with
 /// --worker and the same store, under a GC heap limit; one that ends (killed, out of memory, stuck) is
-/// started again.
+/// started again. When the server stops, each worker is asked to stop with SIGTERM, which gives back
+/// the result it holds, and is killed only if it has not ended within <see cref="StopWithin"/>.
 /// </summary>
 public sealed partial class WorkerProcesses(ServerLaunch launch, IOptions<ServerSettings> settings, ILogger<WorkerProcesses> log) : BackgroundService
 {
     private static readonly TimeSpan RestartAfter = TimeSpan.FromSeconds(1);
+
+    // Well inside the host's own shutdown timeout (30 s), which would otherwise abandon the wait.
+    private static readonly TimeSpan StopWithin = TimeSpan.FromSeconds(10);
+
+    private const int SigTerm = 15;
 
     protected override Task ExecuteAsync(CancellationToken stoppingToken) =>
         Task.WhenAll(Enumerable.Range(1, settings.Value.Workers ?? Environment.ProcessorCount).Select(n => KeepRunningAsync(n, stoppingToken)));
@@ -35,10 +42,37 @@ public sealed partial class WorkerProcesses(ServerLaunch launch, IOptions<Server
             }
             catch (OperationCanceledException)
             {
-                process.Kill(entireProcessTree: true);
-                await process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
+                await StopAsync(number, process).ConfigureAwait(false);
             }
         }
+    }
+
+    private async Task StopAsync(int number, Process process)
+    {
+        // Gone already (stopped between restarts): its id may be another process's by now.
+        if (process.HasExited)
+        {
+            return;
+        }
+
+        // A worker killed outright would leave its claim to wait out the lease.
+        if (OperatingSystem.IsLinux() && SendSignal(process.Id, SigTerm) == 0)
+        {
+            using var patience = new CancellationTokenSource(StopWithin);
+            try
+            {
+                await process.WaitForExitAsync(patience.Token).ConfigureAwait(false);
+                Stopped(log, number, process.ExitCode);
+                return;
+            }
+            catch (OperationCanceledException)
+            {
+                DidNotStop(log, number, StopWithin.TotalSeconds);
+            }
+        }
+
+        process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync(CancellationToken.None).ConfigureAwait(false);
     }
 
     private ProcessStartInfo StartInfo()
@@ -77,6 +111,15 @@ public sealed partial class WorkerProcesses(ServerLaunch launch, IOptions<Server
     [LoggerMessage(Level = LogLevel.Warning, Message = "Worker {Number} ended with exit code {Code}; starting another")]
     private static partial void Ended(ILogger log, int number, int code);
 
+    [LoggerMessage(Level = LogLevel.Information, Message = "Worker {Number} stopped with exit code {Code}")]
+    private static partial void Stopped(ILogger log, int number, int code);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Worker {Number} did not stop within {Seconds} s of SIGTERM; killing it")]
+    private static partial void DidNotStop(ILogger log, int number, double seconds);
+
     [LoggerMessage(Level = LogLevel.Information, Message = "worker {Number}: {Line}")]
     private static partial void WorkerSaid(ILogger log, int number, string line);
+
+    [DllImport("libc.so.6", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int pid, int signal);
 }

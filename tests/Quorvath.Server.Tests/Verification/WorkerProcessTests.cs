@@ -91,6 +91,37 @@ public sealed class WorkerProcessTests
         }
     }
 
+    [Theory]
+    [InlineData(TestStore.Sqlite)]
+    [PostgresData]
+    public async Task A_server_stopped_with_SIGTERM_stops_its_worker_mid_queue_the_same_way_leaving_no_result_held(string store)
+    {
+        await using var server = await ServerUnderTest.StartAsync(store);
+        var entries = new List<(PlayerClient Player, EntryView Entry)>();
+        for (var i = 0; i < 12; i++)
+        {
+            var player = await server.RegisterAsync($"Player{i}");
+            var entry = await player.EnterAsync();
+            await player.SubmitBotAsync(entry.Id);
+            entries.Add((player, entry));
+        }
+
+        await using var process = await ServerProcess.StartAsync([.. server.StoreCommandLine, "--workers", "1"]);
+        var worker = await process.WorkerAsync(1);
+        await process.WaitForLineAsync(" verified at ");
+
+        Assert.Equal(0, await process.StopAsync());
+        Assert.Contains("Worker 1 stopped with exit code 0", await process.WaitForLineAsync("Worker 1 stopped"), StringComparison.Ordinal);
+        Assert.Null(ProcessOrNull(worker));
+
+        // As when a worker alone is stopped: what it held was given back, not left to its lease.
+        await server.VerifyAllAsync();
+        foreach (var (player, entry) in entries)
+        {
+            Assert.Equal(Verdicts.Verified, (await player.EntryAsync(entry.Id)).Verdict);
+        }
+    }
+
     [Fact]
     public async Task Workers_of_a_server_killed_with_SIGKILL_stop_by_themselves()
     {
