@@ -11,7 +11,6 @@ using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
-using Quorvath.Tournament;
 using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
@@ -26,10 +25,8 @@ public sealed class AnnouncementBannerWindowTests
     [DisplayFact]
     public void Both_banners_show_on_screen_above_the_throw_line_and_clear_of_the_magazine()
     {
-        using var game = WindowGame.Open();
+        using var game = WindowGame.Start(bot: true, match: "Rookie");
         var (host, backend) = (game.Host, game.Backend);
-        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
-        GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Bot = true, Match = "Rookie" });
 
         ThrowController? controller = null;
         Assert.True(host.RunUntil(() => (controller = host.Engine.Scenes.FindFirst<ThrowController>()) is not null, 1200), "no throw controller");

@@ -1,9 +1,7 @@
-using Quorvath.Game.Flow.Title;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.UI;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
-using Quorvath.Tournament;
 using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
@@ -14,12 +12,8 @@ public sealed class FocusRingWindowTests
     [DisplayFact]
     public void The_ring_shows_round_the_focused_button_and_moves_with_the_focus()
     {
-        using var game = WindowGame.Open();
-        var (host, backend) = (game.Host, game.Backend);
-        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
-        GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service });
-        var title = Until(host, Top<TitlePageController>, "the title page");
-        host.RunFor(1.5);
+        using var game = WindowGame.StartAtTitle();
+        var (host, backend, title) = (game.Host, game.Backend, game.Title);
 
         var unfocused = Shot(host, backend, "focus-none");
         host.Engine.Focus.Focus(title.settingsButton);

@@ -14,7 +14,6 @@ using Quorvath.Platform.Storage;
 using Quorvath.Platform.UI;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
-using Quorvath.Tournament;
 using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
@@ -29,13 +28,8 @@ public sealed class MatchWindowTests
     [DisplayFact]
     public void The_screens_of_a_match_render_with_their_elements()
     {
-        using var game = WindowGame.Open();
-        var (host, backend) = (game.Host, game.Backend);
-        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 77 });
-        GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Bot = true });
-
-        var title = Until(host, Top<TitlePageController>, "the title page");
-        host.RunFor(1.5);
+        using var game = WindowGame.StartAtTitle(seed: 77, bot: true);
+        var (host, backend, service, title) = (game.Host, game.Backend, game.Service, game.Title);
         var titleShot = Shot(host, backend, "title");
         Assert.True(CountNear(titleShot, (0xF2, 0xC2, 0x2E), 660, 740) > 3000, "the yellow PLAY button");
         Assert.True(CountNear(titleShot, (0xF2, 0xC2, 0x2E), 40, 160) > 1000, "the game's name");

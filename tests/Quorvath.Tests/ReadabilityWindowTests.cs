@@ -11,11 +11,9 @@ using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Loop;
-using Quorvath.Platform.Storage;
 using Quorvath.Platform.Tasks;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
-using Quorvath.Tournament;
 using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
@@ -33,16 +31,11 @@ public sealed class ReadabilityWindowTests
     [DisplayFact]
     public void Every_screen_s_labels_are_big_enough_and_stand_out_from_what_they_are_drawn_on()
     {
-        using var game = WindowGame.Open();
-        var (host, backend) = (game.Host, game.Backend);
-        Prefs.DeleteKey("TUTORIAL_REVIEW_KEY");
-        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
-        GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service });
+        using var game = WindowGame.StartAtTitle(tutorialSeen: false);
+        var (host, backend, service, title) = (game.Host, game.Backend, game.Service, game.Title);
         var problems = new List<string>();
         void Check(string screen, params SceneObject[] roots) => problems.AddRange(LabelReadability.Check(host, backend, screen, roots, Captions));
 
-        var title = Until(host, Top<TitlePageController>, "the title page");
-        host.RunFor(1.5);
         Check("title", title.SceneObject);
 
         title.settingsButton.OnClick.Invoke();

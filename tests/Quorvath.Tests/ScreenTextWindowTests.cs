@@ -14,7 +14,6 @@ using Quorvath.Platform.UI.Immediate;
 using Quorvath.Testing;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
-using Quorvath.Tournament;
 using static Quorvath.Tests.Support.WindowScreens;
 using LogConsole = Quorvath.Framework.Util.Console;
 
@@ -61,16 +60,11 @@ public sealed class ScreenTextWindowTests
 
     private static void CheckEveryScreen(string language)
     {
-        using var game = WindowGame.Open();
-        var (host, backend) = (game.Host, game.Backend);
-        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
+        using var game = WindowGame.StartAtTitle();
+        var (host, backend, service, title) = (game.Host, game.Backend, game.Service, game.Title);
         try
         {
-            GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service });
             var screens = new ScreenCheck(host, backend.Window.Renderer, backend, language);
-            var title = Until(host, Top<TitlePageController>, "the title page");
-            host.RunFor(1.5);
-
             title.settingsButton.OnClick.Invoke();
             var settings = Until(host, Top<SettingsPopupController>, "the settings popup");
             if (language != "English")

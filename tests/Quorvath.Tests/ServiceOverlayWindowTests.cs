@@ -3,7 +3,6 @@ using Quorvath.Framework.Views;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Pause;
 using Quorvath.Game.Flow.Result;
-using Quorvath.Game.Flow.Title;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;
@@ -11,7 +10,6 @@ using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Storage;
 using Quorvath.Testing.Window;
 using Quorvath.Tests.Support;
-using Quorvath.Tournament;
 using static Quorvath.Tests.Support.WindowScreens;
 
 namespace Quorvath.Tests;
@@ -26,13 +24,8 @@ public sealed class ServiceOverlayWindowTests
     [DisplayFact]
     public void The_lobby_and_the_result_screen_let_nothing_of_the_game_below_show_through()
     {
-        using var game = WindowGame.Open();
-        var (host, backend) = (game.Host, game.Backend);
-        using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
-        GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service });
-
-        var title = Until(host, Top<TitlePageController>, "the title page");
-        host.RunFor(1.5);
+        using var game = WindowGame.StartAtTitle();
+        var (host, backend, service, title) = (game.Host, game.Backend, game.Service, game.Title);
         title.startButton.OnClick.Invoke();
         Assert.True(host.RunUntil(() => service.IsInterfaceOpen, 600), "the lobby did not open");
         host.Step(30);
@@ -80,7 +73,4 @@ public sealed class ServiceOverlayWindowTests
 
         Assert.True(changed == 0, $"{name}: {changed} pixels show the game's screen through the overlay, the first at {first}");
     }
-
-
-
 }
