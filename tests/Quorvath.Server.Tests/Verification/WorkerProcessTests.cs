@@ -68,27 +68,14 @@ public sealed class WorkerProcessTests
     public async Task A_worker_stopped_with_SIGTERM_mid_queue_ends_with_0_at_once_leaving_no_result_held(string store)
     {
         await using var server = await ServerUnderTest.StartAsync(store);
-        var entries = new List<(PlayerClient Player, EntryView Entry)>();
-        for (var i = 0; i < 12; i++)
-        {
-            var player = await server.RegisterAsync($"Player{i}");
-            var entry = await player.EnterAsync();
-            await player.SubmitBotAsync(entry.Id);
-            entries.Add((player, entry));
-        }
+        var entries = await SubmittedAsync(server, 12);
 
         await using var worker = ServerProcess.StartWorker(server.StoreCommandLine);
         await worker.WaitForLineAsync(" verified at ");
 
         Assert.Equal(0, await worker.StopAsync(within: TimeSpan.FromSeconds(10)));
 
-        // Whatever it held when stopped was given back: the test's clock is months behind the worker's, so a
-        // claim left to its lease would not be taken here.
-        await server.VerifyAllAsync();
-        foreach (var (player, entry) in entries)
-        {
-            Assert.Equal(Verdicts.Verified, (await player.EntryAsync(entry.Id)).Verdict);
-        }
+        await AssertNoneHeldAsync(server, entries);
     }
 
     [Theory]
@@ -97,14 +84,7 @@ public sealed class WorkerProcessTests
     public async Task A_server_stopped_with_SIGTERM_stops_its_worker_mid_queue_the_same_way_leaving_no_result_held(string store)
     {
         await using var server = await ServerUnderTest.StartAsync(store);
-        var entries = new List<(PlayerClient Player, EntryView Entry)>();
-        for (var i = 0; i < 12; i++)
-        {
-            var player = await server.RegisterAsync($"Player{i}");
-            var entry = await player.EnterAsync();
-            await player.SubmitBotAsync(entry.Id);
-            entries.Add((player, entry));
-        }
+        var entries = await SubmittedAsync(server, 12);
 
         await using var process = await ServerProcess.StartAsync([.. server.StoreCommandLine, "--workers", "1"]);
         var worker = await process.WorkerAsync(1);
@@ -114,12 +94,7 @@ public sealed class WorkerProcessTests
         Assert.Contains("Worker 1 stopped with exit code 0", await process.WaitForLineAsync("Worker 1 stopped"), StringComparison.Ordinal);
         Assert.Null(ProcessOrNull(worker));
 
-        // As when a worker alone is stopped: what it held was given back, not left to its lease.
-        await server.VerifyAllAsync();
-        foreach (var (player, entry) in entries)
-        {
-            Assert.Equal(Verdicts.Verified, (await player.EntryAsync(entry.Id)).Verdict);
-        }
+        await AssertNoneHeldAsync(server, entries);
     }
 
     [Fact]
@@ -149,6 +124,32 @@ public sealed class WorkerProcessTests
 
                 worker.Dispose();
             }
+        }
+    }
+
+    // Players with an entry each and its bot result submitted, waiting for a worker.
+    private static async Task<List<(PlayerClient Player, EntryView Entry)>> SubmittedAsync(ServerUnderTest server, int count)
+    {
+        var entries = new List<(PlayerClient Player, EntryView Entry)>();
+        for (var i = 0; i < count; i++)
+        {
+            var player = await server.RegisterAsync($"Player{i}");
+            var entry = await player.EnterAsync();
+            await player.SubmitBotAsync(entry.Id);
+            entries.Add((player, entry));
+        }
+
+        return entries;
+    }
+
+    // Whatever a stopped worker held was given back: the test's clock is months behind the worker's, so a
+    // claim left to its lease would not be taken here.
+    private static async Task AssertNoneHeldAsync(ServerUnderTest server, List<(PlayerClient Player, EntryView Entry)> entries)
+    {
+        await server.VerifyAllAsync();
+        foreach (var (player, entry) in entries)
+        {
+            Assert.Equal(Verdicts.Verified, (await player.EntryAsync(entry.Id)).Verdict);
         }
     }
 
