@@ -23,8 +23,8 @@ public sealed class StoredObjectTests : StorageFixture
         var stored = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Storage", "Stored", file));
         File.WriteAllBytes(Path.Combine(DataFolder, "stored"), stored);
 
-        var loaded = FileHelper.Load<FileHelperTests.SaveGame>("stored", fileType);
-        Assert.True(FileHelper.Save("again", Stored, fileType));
+        var loaded = FileHelper.Load("stored", fileType, SavedObjectJson.Default.SaveGame);
+        Assert.True(FileHelper.Save("again", Stored, fileType, SavedObjectJson.Default.SaveGame));
 
         Assert.NotNull(loaded);
         Assert.Equal((Stored.Name, Stored.Score), (loaded.Name, loaded.Score));
