@@ -22,7 +22,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     private static PhysicsWorld? _latest;
 
-    private readonly AetherWorld _world = new(AVector2.Zero);
+    private readonly AetherWorld _world = new(BroadPhaseReserve.Create()) { Gravity = AVector2.Zero };
     private readonly Engine _engine;
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
@@ -32,6 +32,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
+        BroadPhaseReserve.ReserveIsland(_world, BroadPhaseReserve.Proxies);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.PreSolve = OnPreSolve;
     }
