@@ -27,7 +27,7 @@ internal static class BroadPhaseReserve
 
         // Apart along a line, so no pairs form and the tree takes them in without turning.
         var ids = new int[Proxies];
-        for (var i = ids.Length - 1; i >= 0; i--)
+        for (var i = 0; i < ids.Length; i++)
         {
             var box = Box(i * 10f);
             ids[i] = broadPhase.AddProxy(ref box);
