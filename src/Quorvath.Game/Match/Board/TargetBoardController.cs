@@ -69,6 +69,7 @@ public sealed class TargetBoardController : Behaviour
         // Room for every bullet the pool has is made once, at the first round, not as bullets stick.
         _pushedBullets.Clear();
         _pushedBullets.EnsureCapacity(_bulletPool.NumTotal);
+        rotator.RotationTransform.EnsureChildCapacity(rotator.RotationTransform.ChildCount + _bulletPool.NumTotal);
 
         foreach (var sector in sectors)
         {

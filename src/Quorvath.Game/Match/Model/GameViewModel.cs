@@ -68,6 +68,9 @@ public sealed class GameViewModel : IDisposable
     {
         Seed = seed;
         RoundScores.Clear();
+
+        // Room for every round's score, so closing a round mid-match does not grow the list.
+        RoundScores.EnsureCapacity(_roundDataSet.values.Length);
         TimeScore = 0;
         CurrentRound = 0;
         _currentRoundScore.Value = 0;
