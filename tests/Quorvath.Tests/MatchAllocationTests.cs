@@ -1,6 +1,5 @@
 using Quorvath.Framework.Navigation;
 using Quorvath.Game.Match.Autoplay;
-using Quorvath.Game.Match.Board;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Physics;
@@ -10,19 +9,23 @@ using Quorvath.Tournament;
 namespace Quorvath.Tests;
 
 /// <summary>
-/// A whole bot match headless, after a warm-up match in the same process: every frame of its rounds'
-/// play, throws included, allocates nothing beyond what the physics library allocates inside its step.
-/// Round starts and ends and the special and last bullets' announcements are left out: they still
-/// allocate in the round's tweens and state machines (the match-alloc benchmark measures every frame).
+/// Two bot matches in one headless engine, the second started from the service's result screen as a
+/// player's next match is: from the second match's first spin until its last round is over (throws,
+/// bounces, special and last bullets, round ends and starts included) no frame allocates anything of the
+/// game's. The physics library's own copies inside its step are measured apart and held to what its
+/// time-of-impact pass was measured to copy.
 /// </summary>
 public sealed class MatchAllocationTests
 {
-    // Frames from the board starting to spin that belong to the round's start: its bullets and pins join
-    // the physics world, whose lists grow the first time a round has more of them.
-    private const int RoundStartFrames = 60;
+    // The library's time-of-impact pass copies both shapes' corners into new arrays for every pair it
+    // checks, 32 B for a circle and 56 B for a box: measured on this match, at most this much in a frame
+    // and this much in all (200 B is two pairs; 8,904 B the whole match). More means something new
+    // allocates inside the step.
+    private const long LibraryFrameBytes = 200;
+    private const long LibraryMatchBytes = 8_904;
 
-    [OptimizedFact(Skip = "not yet: three frames of the seed-7 match still allocate (88 B as the first bullet sticks, 152 B and 536 B as special bullets come), in code not yet traced; match-alloc lists them")]
-    public void A_bot_match_allocates_nothing_outside_the_physics_library_while_its_rounds_are_played()
+    [OptimizedFact]
+    public void A_second_bot_match_allocates_nothing_of_its_own_from_the_first_spin_to_the_last_round_s_end()
     {
         var level = EngineLog.MinimumLevel;
         var store = Prefs.Store;
@@ -30,13 +33,14 @@ public sealed class MatchAllocationTests
         Prefs.Store = PreferenceStore.CreateInMemory();
         try
         {
-            var content = GameStart.LoadContent(null);
-            Play(content, seed: 8);
             var allocating = new List<string>();
-            var played = Play(content, seed: 7, allocating);
+            var library = new List<long>();
+            var played = PlayTwice(GameStart.LoadContent(null), seed: 7, allocating, library);
 
-            Assert.True(played > 2_000, $"only {played} frames of play were measured");
+            Assert.True(played > 4_000, $"only {played} frames of play were measured");
             Assert.Empty(allocating);
+            Assert.True(library.Max() <= LibraryFrameBytes, $"the physics library allocated {library.Max()} B in a frame, more than the {LibraryFrameBytes} B measured");
+            Assert.True(library.Sum() <= LibraryMatchBytes, $"the physics library allocated {library.Sum()} B in the match, more than the {LibraryMatchBytes} B measured");
         }
         finally
         {
@@ -45,51 +49,56 @@ public sealed class MatchAllocationTests
         }
     }
 
-    // Plays the match of the seed; returns how many frames counted as play and lists those that allocated.
-    private static int Play(Game.Content.Data.GameContent content, int seed, List<string>? allocating = null)
+    // Plays two matches of the seed in one engine; returns how many frames of the second were measured,
+    // lists those that allocated of the game's own and gives the library's bytes of each.
+    private static int PlayTwice(Game.Content.Data.GameContent content, int seed, List<string> allocating, List<long> library)
     {
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
         using var host = new HeadlessHost();
         using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
+        var recorded = 0;
+        service.MatchRecorded += _ => recorded++;
         GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = "Rookie", Bot = true, Seed = seed, PagesThroughTutorial = true });
         AutoThrower? bot = null;
-        TargetBoardController? board = null;
-        var spinningSince = int.MaxValue / 2;
+        var spinning = false;
         var played = 0;
-        for (var frame = 0; watcher.Summary is null; frame++)
+        for (var frame = 0; recorded < 2; frame++)
         {
-            Assert.True(frame < 60 * 60 * 10, "the match did not end");
-            if (bot is null && host.Engine.Scenes.FindFirst<AutoThrower>() is { } found)
+            Assert.True(frame < 2 * 60 * 60 * 10, "the matches did not end");
+            bot ??= recorded == 1 ? host.Engine.Scenes.FindFirst<AutoThrower>() : null;
+            spinning |= bot?.board is { IsActiveAndEnabled: true, rotator.IsRotating: true };
+
+            // The last round is over once the throws are switched off.
+            var measured = spinning && bot!.throwController.IsActiveAndEnabled;
+            if (spinning && !measured)
             {
-                bot = found;
-                board = bot.board;
+                break;
             }
 
-            var playing = IsPlaying(bot, board);
-            spinningSince = playing ? Math.Min(spinningSince, frame) : int.MaxValue / 2;
-            var attached = board?.AttachedCount;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var libraryBefore = PhysicsLibrary.AllocatedBytes;
+            var recordedBefore = recorded;
             host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsLibrary.AllocatedBytes - libraryBefore);
+            var libraryBytes = PhysicsLibrary.AllocatedBytes - libraryBefore;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before - libraryBytes;
 
-            // Played before and after the frame, with no bullet knocked off in it (a round's end) and
-            // past the round's start.
-            if (playing && IsPlaying(bot, board) && board!.AttachedCount >= attached && frame - spinningSince > RoundStartFrames)
+            // The frame that switches the throws off ends the match: the page starts hiding for the result.
+            if (measured && bot!.throwController.IsActiveAndEnabled)
             {
                 played++;
+                library.Add(libraryBytes);
                 if (bytes != 0)
                 {
-                    allocating?.Add($"frame {frame}: {bytes} B");
+                    allocating.Add($"frame {frame}: {bytes} B");
                 }
+            }
+
+            if (recorded == 1 && recordedBefore == 0)
+            {
+                service.PlayAgain();
             }
         }
 
         return played;
     }
-
-    // The board spins and no special or last bullet is being announced.
-    private static bool IsPlaying(AutoThrower? bot, TargetBoardController? board) =>
-        board is { IsActiveAndEnabled: true, rotator.IsRotating: true }
-        && bot is { throwController: { doubleBonusAnimation.ActiveSelf: false, lastChanceAnimation.ActiveSelf: false } };
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Throwing;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
@@ -30,9 +31,10 @@ public static class HeadlessMatch
     /// <remarks>
     /// With <paramref name="drawWith"/>, every frame also runs the draw pass into that renderer, as a window
     /// would; <paramref name="frameBytes"/> receives the managed bytes of each frame from the one in which
-    /// the first round's board begins to spin, and the physics library's share of them.
+    /// the first round's board begins to spin, the physics library's share of them, and whether the match
+    /// was still being played (its throws switched on before and after the frame).
     /// </remarks>
-    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true, IRenderer? drawWith = null, List<(long Bytes, long Library)>? frameBytes = null)
+    public static MatchRun Play(GameContent content, int seed, List<double>? frameTimes = null, string tournament = Tournament, bool bot = true, IRenderer? drawWith = null, List<(long Bytes, long Library, bool Playing)>? frameBytes = null)
     {
         Prefs.DeleteAll();
         var gen0Before = GC.CollectionCount(0);
@@ -43,6 +45,7 @@ public static class HeadlessMatch
         using var host = new HeadlessHost();
         using var watcher = new MatchWatcher(service, TreeNavigation.Instance);
         TargetBoardController? board = null;
+        ThrowController? throws = null;
         GameStart.Configure(host.Engine, content, new GameSetup { Tournament = service, Match = tournament, Bot = bot, Seed = seed, PagesThroughTutorial = true });
         for (var frame = 0; watcher.Summary is null; frame++)
         {
@@ -59,7 +62,10 @@ public static class HeadlessMatch
             if (frameBytes is not null && board is null && host.Engine.Scenes.FindFirst<TargetBoardController>() is { rotator.IsRotating: true } spinning)
             {
                 board = spinning;
+                throws = host.Engine.Scenes.FindFirst<ThrowController>();
             }
+
+            var playingBefore = throws is { IsActiveAndEnabled: true };
 
             var libraryBefore = PhysicsLibrary.AllocatedBytes;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -73,7 +79,7 @@ public static class HeadlessMatch
             frameTimes?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             if (board is not null)
             {
-                frameBytes?.Add((GC.GetAllocatedBytesForCurrentThread() - bytesBefore, PhysicsLibrary.AllocatedBytes - libraryBefore));
+                frameBytes?.Add((GC.GetAllocatedBytesForCurrentThread() - bytesBefore, PhysicsLibrary.AllocatedBytes - libraryBefore, playingBefore && throws is { IsActiveAndEnabled: true }));
             }
         }
 

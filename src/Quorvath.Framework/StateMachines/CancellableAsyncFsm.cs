@@ -17,7 +17,13 @@ public abstract class CancellableAsyncFsm : Behaviour
 {
     private const string LogCategory = "CancellableAsyncFsm";
 
+    // Runs made ready when the component wakes: a board starts and stops its machine at every round,
+    // and a round change must not allocate a token source or the watch of a run.
+    private const int SpareRuns = 16;
+
     private readonly Dictionary<string, Func<CancellationToken, ValueTask>> _cachedStateSet = new(10);
+    private readonly Stack<CancellationTokenSource> _spareSources = new(SpareRuns);
+    private readonly Stack<StateWatch> _spareWatches = new(SpareRuns);
 
     private string _currentStateName = "";
     private string _nextStateName = "";
@@ -34,9 +40,9 @@ public abstract class CancellableAsyncFsm : Behaviour
     /// <exception cref="ArgumentException"><paramref name="initState"/> is not registered; the previous run is still cancelled.</exception>
     public void StartFsm(string initState)
     {
-        Log.Verbose(LogCategory, Name + " StartFsm " + initState);
+        LogVerbose(LogCategory, Name, " StartFsm ", initState);
         CancelRun();
-        _cts = new CancellationTokenSource();
+        _cts = _spareSources.Count > 0 ? _spareSources.Pop() : new CancellationTokenSource();
         _currentStateName = "";
         ChangeState(initState);
         using (LoopContext.Enter())
@@ -48,7 +54,7 @@ public abstract class CancellableAsyncFsm : Behaviour
     /// <summary>Cancels the current run; the running state ends at its next cancellable wait and logs no exit.</summary>
     public void StopFsm()
     {
-        Log.Verbose(LogCategory, Name + " StopFsm");
+        LogVerbose(LogCategory, Name, " StopFsm");
         IsExecuteState = false;
         CancelRun();
         _cts = null;
@@ -78,8 +84,16 @@ public abstract class CancellableAsyncFsm : Behaviour
     /// <summary>The name of the state being run; empty before the first state.</summary>
     public string GetCurrentState() => _currentStateName;
 
-    /// <summary>Sets the machine's name in the log.</summary>
-    protected override void Awake() => _fsmName = "AsyncFsm";
+    /// <summary>Sets the machine's name in the log and readies its runs.</summary>
+    protected override void Awake()
+    {
+        _fsmName = "AsyncFsm";
+        for (var i = 0; i < SpareRuns; i++)
+        {
+            _spareSources.Push(new CancellationTokenSource());
+            _spareWatches.Push(new StateWatch());
+        }
+    }
 
     /// <summary>Stops the machine with its component.</summary>
     protected override void OnDestroy() => StopFsm();
@@ -107,11 +121,11 @@ public abstract class CancellableAsyncFsm : Behaviour
 
     // The line is put together only when verbose lines are written: state changes run all through a
     // round, and a frame must not allocate for a line nobody reads.
-    private static void LogVerbose(string category, string text, string name)
+    private static void LogVerbose(string category, string first, string second, string third = "")
     {
         if (EngineLog.MinimumLevel <= LogLevel.Verbose)
         {
-            Log.Verbose(category, text + name);
+            Log.Verbose(category, first + second + third);
         }
     }
 
@@ -126,43 +140,54 @@ public abstract class CancellableAsyncFsm : Behaviour
         _cts.Dispose();
     }
 
+    // A run comes from a pool of state machines, and ends without an exception when it is stopped: its
+    // waits take no token, and the token is checked after each, at the pass a cancelled wait would end at.
+    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
     private async ValueTask FsmMain(CancellationToken token)
     {
-        Log.Verbose(LogCategory, Name + " FsmMain");
-        var watch = new StateWatch();
-        while (!token.IsCancellationRequested)
+        LogVerbose(LogCategory, Name, " FsmMain");
+        var watch = _spareWatches.Count > 0 ? _spareWatches.Pop() : new StateWatch();
+        try
         {
-            IsExecuteState = true;
-            var stateName = _nextStateName;
-            _currentStateName = stateName;
-            _nextStateName = "";
-            LogVerbose(_fsmName, "Enter : ", stateName);
-            if (!_cachedStateSet.TryGetValue(stateName, out var state))
+            while (!token.IsCancellationRequested)
             {
-                throw new InvalidOperationException($"{Name}: the machine has no state \"{stateName}\"; a state ended without requesting its successor.");
-            }
+                IsExecuteState = true;
+                var stateName = _nextStateName;
+                _currentStateName = stateName;
+                _nextStateName = "";
+                LogVerbose(_fsmName, "Enter : ", stateName);
+                if (!_cachedStateSet.TryGetValue(stateName, out var state))
+                {
+                    throw new InvalidOperationException($"{Name}: the machine has no state \"{stateName}\"; a state ended without requesting its successor.");
+                }
 
-            // The state's end is watched from the loop, late in the frame it ends in, rather than awaited:
-            // an await would resume through the loop's synchronization context and allocate a posted
-            // resumption at every state change.
-            watch.Running = state(token);
-            if (!watch.Running.IsCompleted)
-            {
-                await Wait.Until(watch.Finished, LoopPhase.PostLateUpdate);
-            }
+                // The state's end is watched from the loop, late in the frame it ends in, rather than awaited:
+                // an await would resume through the loop's synchronization context and allocate a posted
+                // resumption at every state change.
+                watch.Running = state(token);
+                if (!watch.Running.IsCompleted)
+                {
+                    await Wait.Until(watch.Finished, LoopPhase.PostLateUpdate);
+                }
 
-            var finished = watch.Running;
+                var finished = watch.Running;
+                watch.Running = default;
+                finished.GetAwaiter().GetResult();
+
+                // A state that ignored the token may finish after a stop or restart; that run is over, silently.
+                if (token.IsCancellationRequested)
+                {
+                    return;
+                }
+
+                LogVerbose(_fsmName, "Exit : ", stateName);
+                await Wait.NextFrame(LoopPhase.Update);
+            }
+        }
+        finally
+        {
             watch.Running = default;
-            finished.GetAwaiter().GetResult();
-
-            // A state that ignored the token may finish after a stop or restart; that run is over, silently.
-            if (token.IsCancellationRequested)
-            {
-                return;
-            }
-
-            LogVerbose(_fsmName, "Exit : ", stateName);
-            await Wait.NextFrame(LoopPhase.Update, token);
+            _spareWatches.Push(watch);
         }
     }
 }

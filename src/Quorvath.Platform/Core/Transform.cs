@@ -17,6 +17,9 @@ public class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="capacity"/> children, so pooled objects moved under this transform later do not grow its list.</summary>
+    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
+
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;

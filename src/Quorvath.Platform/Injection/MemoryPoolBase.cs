@@ -41,8 +41,13 @@ public abstract class MemoryPoolBase<TItem> : IMemoryPool, IConfigurableMemoryPo
             _inactive.Push(CreateItem());
         }
 
-        // Room for every item to be out at once, so spawning never grows the set.
+        // Room for every item to be out at once, so spawning never grows the set; an item taken out of
+        // its group to the scene's root (a bullet knocked off the board) does not grow the root list.
         _active.EnsureCapacity(NumTotal);
+        if (Group is not null)
+        {
+            _scene?.ReserveRoots(count);
+        }
     }
 
     /// <summary>Returns a spawned item to the pool.</summary>

@@ -14,8 +14,11 @@ internal sealed class BehaviourRegistry
     private readonly HookList _fixedUpdate = new(Hook.FixedUpdate);
     private readonly HookList _lateUpdate = new(Hook.LateUpdate);
     private readonly Stack<List<SceneObject>> _walkLists = new();
-    private List<Behaviour> _pendingStarts = [];
-    private List<Behaviour> _startingNow = [];
+    // Room for a whole scene's behaviours to start in one frame, so a pool's first spawns mid-match do not regrow these.
+    private const int StartCapacity = 512;
+
+    private List<Behaviour> _pendingStarts = new(StartCapacity);
+    private List<Behaviour> _startingNow = new(StartCapacity);
 
     /// <summary>Brings one behaviour to the state its object's activity and its own flag ask for.</summary>
     public void Refresh(Behaviour behaviour)

@@ -9,7 +9,11 @@ namespace Quorvath.Platform.Loop;
 /// </summary>
 internal sealed class HookList(Hook hook)
 {
-    private readonly List<Behaviour?> _items = [];
+    // Room for the behaviours of a full scene and its pools: the first time a pooled object starts
+    // must not regrow the list in the middle of a match.
+    private const int InitialCapacity = 512;
+
+    private readonly List<Behaviour?> _items = new(InitialCapacity);
     private bool _running;
     private bool _hasHoles;
 

@@ -9,8 +9,12 @@ namespace Quorvath.Platform.Loop;
 /// </summary>
 internal sealed class PhaseRunner(LoopPhase phase)
 {
-    private readonly List<ILoopItem> _items = [];
-    private readonly List<ILoopItem> _added = [];
+    // Room for the waits and tweens of a busy frame (a round's end starts a delayed return for every
+    // bullet knocked off), so a phase's lists do not grow mid-match.
+    private const int InitialCapacity = 256;
+
+    private readonly List<ILoopItem> _items = new(InitialCapacity);
+    private readonly List<ILoopItem> _added = new(InitialCapacity);
     private bool _running;
 
     public int Count => _items.Count + _added.Count;

@@ -22,16 +22,20 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     private static PhysicsWorld? _latest;
 
-    private readonly AetherWorld _world = new(AVector2.Zero);
+    private readonly AetherWorld _world = new(BroadPhaseReserve.Create()) { Gravity = AVector2.Zero };
     private readonly Engine _engine;
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private TriggerContact[] _contacts = new TriggerContact[32];
     private int _contactCount;
 
+    // Bytes our callbacks allocated inside the library's step, so that the library's share counts its own code only.
+    private long _callbackBytes;
+
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
+        BroadPhaseReserve.ReserveIsland(_world, BroadPhaseReserve.Proxies);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.PreSolve = OnPreSolve;
     }
@@ -93,8 +97,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
+        _callbackBytes = 0;
         _world.Step(deltaTime);
-        PhysicsLibrary.Count(GC.GetAllocatedBytesForCurrentThread() - before);
+        PhysicsLibrary.Count(GC.GetAllocatedBytesForCurrentThread() - before - _callbackBytes);
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].PrepareContacts();
@@ -119,6 +124,16 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     private bool OnBeginContact(Contact contact)
     {
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        Collect(contact);
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - start;
+
+        // True keeps the contact: false would disable it and report it again at every step.
+        return true;
+    }
+
+    private void Collect(Contact contact)
+    {
         if (contact.FixtureA.Tag is Collider2D colliderA && contact.FixtureB.Tag is Collider2D colliderB
             && (colliderA.IsTrigger || colliderB.IsTrigger))
         {
@@ -129,18 +144,18 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
             _contacts[_contactCount++] = new TriggerContact { A = colliderA, B = colliderB };
         }
-
-        // True keeps the contact: false would disable it and report it again at every step.
-        return true;
     }
 
     /// <summary>Runs at every contact update before solving: a pair with a trigger is kept out of the solver.</summary>
-    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
     {
+        var start = GC.GetAllocatedBytesForCurrentThread();
         if (contact.FixtureA.Tag is Collider2D { IsTrigger: true } || contact.FixtureB.Tag is Collider2D { IsTrigger: true })
         {
             contact.Enabled = false;
         }
+
+        _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
     private void Dispatch()

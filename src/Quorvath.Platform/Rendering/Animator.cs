@@ -12,7 +12,9 @@ public sealed class Animator : Behaviour
 {
     private readonly List<AnimatorState> _states = [];
     private readonly List<Transition> _transitions = [];
-    private readonly List<int> _triggers = [];
+
+    // Room for the triggers set between two updates, made with the animator: a first trigger mid-match must not grow the list.
+    private readonly List<int> _triggers = new(4);
     private AnimatorState? _current;
     private float _time;
     private bool _entryEventsDue;

@@ -15,7 +15,10 @@ public sealed class SceneDrawer
 {
     private const float EstimatedCharacterWidth = 0.55f;
 
-    private readonly List<WorldRenderer> _worldRenderers = [];
+    // Room for every renderer a scene's pools hold, so enabling one more than ever before mid-match does not regrow the list.
+    private const int WorldRendererCapacity = 1024;
+
+    private readonly List<WorldRenderer> _worldRenderers = new(WorldRendererCapacity);
     private readonly DrawBatcher _batcher = new();
     private readonly UiMesh _mesh = new();
     private GraphicFadeRunner? _fades;

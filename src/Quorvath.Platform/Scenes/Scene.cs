@@ -9,6 +9,7 @@ namespace Quorvath.Platform.Scenes;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = [];
+    private int _reservedRoots;
 
     internal Scene(string name) => Name = name;
 
@@ -46,6 +47,17 @@ public sealed class Scene
     }
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    /// <summary>Makes room for <paramref name="count"/> more roots than those reserved before, for pooled objects that may leave their group at once.</summary>
+    internal void ReserveRoots(int count)
+    {
+        _reservedRoots += count;
+        var wanted = _roots.Count + _reservedRoots;
+        if (_roots.Capacity < wanted)
+        {
+            _roots.Capacity = wanted;
+        }
+    }
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
 

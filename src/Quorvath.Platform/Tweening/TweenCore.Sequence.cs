@@ -7,7 +7,11 @@ namespace Quorvath.Platform.Tweening;
 /// </summary>
 internal sealed partial class TweenCore
 {
-    private readonly List<SequenceItem> _items = [];
+    // Room for a sequence's entries is made with the core, which is pooled and made ahead when a scene
+    // opens, so a core's first sequence does not grow its list mid-match.
+    private const int SequenceCapacity = 8;
+
+    private readonly List<SequenceItem> _items = new(SequenceCapacity);
     private float _lastInsertTime;
 
     /// <summary>Places <paramref name="child"/> at <paramref name="time"/>; the sequence owns it from now on.</summary>

@@ -102,6 +102,9 @@ public sealed class GamePageController : PageController
         middlePanelFollow.targetObject = _targetBoardController.roundInfoLeaderTransform;
         scoreEffectFollow.targetCamera = Camera.Main;
         scoreEffectFollow.targetObject = _targetBoardController.bulletLandingTransform;
+
+        // Every score label may be out under its parent at once: room for them is made now, not at the first score.
+        _scoreEffectParent.EnsureChildCapacity(_scoreEffectParent.ChildCount + _scoreEffectPool.NumTotal + _specialScoreEffectPool.NumTotal);
     }
 
     protected override void OnPush(Parameters parameters)

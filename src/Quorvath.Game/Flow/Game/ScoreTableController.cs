@@ -16,9 +16,12 @@ public sealed class ScoreTableController : ViewController
 
     [Inject] private GameViewModel _viewModel = null!;
 
+    private readonly List<ScoreData> _rows = [];
+
     public void SetScoreTable(RoundData round)
     {
-        var rows = _viewModel.GetScoreDataInRound(round);
+        var rows = _rows;
+        _viewModel.GetScoreDataInRound(round, rows);
         var skip = Math.Max(scoreTables.Length - rows.Count, 0);
         for (var i = 0; i < rows.Count && skip + i < scoreTables.Length; i++)
         {

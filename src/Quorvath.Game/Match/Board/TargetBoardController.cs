@@ -66,7 +66,10 @@ public sealed class TargetBoardController : Behaviour
         _bulletPool.DespawnAll();
 
         // The bullets just returned are no longer on the board; a break must not fling them from the pool.
+        // Room for every bullet the pool has is made once, at the first round, not as bullets stick.
         _pushedBullets.Clear();
+        _pushedBullets.EnsureCapacity(_bulletPool.NumTotal);
+        rotator.RotationTransform.EnsureChildCapacity(rotator.RotationTransform.ChildCount + _bulletPool.NumTotal);
 
         foreach (var sector in sectors)
         {

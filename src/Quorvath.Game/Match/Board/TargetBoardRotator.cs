@@ -188,14 +188,20 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
 
     // The countdown takes a fixed step's length per rendered frame, so an authored duration counts
     // frames at the physics rate rather than seconds. The states and the ramp run all through a round,
-    // so their state machines come from a pool instead of being allocated at each state change.
+    // so their state machines come from a pool instead of being allocated at each state change. A
+    // stop ends a state at its next frame without an exception (throwing allocates at every round's
+    // end): its waits take no token, and the token is checked when each is over.
     [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
     private async ValueTask SteadySpin(CancellationToken token)
     {
         while (_rotationDuration > 0f)
         {
             _rotationDuration -= Time.FixedDeltaTime;
-            await Wait.NextFrame(LoopPhase.Update, token);
+            await Wait.NextFrame(LoopPhase.Update);
+            if (token.IsCancellationRequested)
+            {
+                return;
+            }
         }
 
         ChangeState(StateDecelerator);
@@ -207,7 +213,11 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         var elapsed = 0f;
         while (StepRamp(1f, _settings.deceleratorMinimum, _deceleratorDuration, ref elapsed))
         {
-            await Wait.NextFrame(LoopPhase.Update, token);
+            await Wait.NextFrame(LoopPhase.Update);
+            if (token.IsCancellationRequested)
+            {
+                return;
+            }
         }
 
         NextCourse();
@@ -220,7 +230,11 @@ public partial class TargetBoardRotator : CancellableAsyncFsm
         var elapsed = 0f;
         while (StepRamp(_settings.deceleratorMinimum, 1f, _acceleratorDuration, ref elapsed))
         {
-            await Wait.NextFrame(LoopPhase.Update, token);
+            await Wait.NextFrame(LoopPhase.Update);
+            if (token.IsCancellationRequested)
+            {
+                return;
+            }
         }
 
         ChangeState(StateIdle);

@@ -68,6 +68,9 @@ public sealed class GameViewModel : IDisposable
     {
         Seed = seed;
         RoundScores.Clear();
+
+        // Room for every round's score, so closing a round mid-match does not grow the list.
+        RoundScores.EnsureCapacity(_roundDataSet.values.Length);
         TimeScore = 0;
         CurrentRound = 0;
         _currentRoundScore.Value = 0;
@@ -133,8 +136,22 @@ public sealed class GameViewModel : IDisposable
     /// <summary>A new list of the colour scores of the round's sectors, best first; equal scores keep colour order.</summary>
     public List<ScoreData> GetScoreDataInRound(RoundData round)
     {
+        var result = new List<ScoreData>(_gameData.scores.Length);
+        GetScoreDataInRound(round, result);
+        return result;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="result"/> with the colour scores of the round's sectors, best first, as
+    /// <see cref="GetScoreDataInRound(RoundData)"/> lists them; a list kept from round to round is
+    /// given room for every colour at the first call, so a round change does not allocate.
+    /// </summary>
+    public void GetScoreDataInRound(RoundData round, List<ScoreData> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
         var count = Math.Min(round.sectorDegrees.Length, _gameData.scores.Length);
-        var result = new List<ScoreData>(count);
+        result.Clear();
+        result.EnsureCapacity(_gameData.scores.Length);
 
         // Insertion after the last entry with a score at least as high keeps equal scores in colour order.
         for (var i = 0; i < count; i++)
@@ -148,8 +165,6 @@ public sealed class GameViewModel : IDisposable
 
             result.Insert(at, entry);
         }
-
-        return result;
     }
 
     /// <summary>Sets <see cref="TotalScore"/> to the sum of the round scores plus the time score and returns it.</summary>

@@ -14,6 +14,8 @@ public sealed class FakeBulletPool : IBoardBulletPool
 
     public int DespawnAllCount { get; private set; }
 
+    public int NumTotal => Out.Count;
+
     public IBoardBullet Spawn(BulletType type, Vector3 position, float alpha)
     {
         var bullet = SceneObject.Create("Pin " + Out.Count).AddComponent<FakeBullet>();
