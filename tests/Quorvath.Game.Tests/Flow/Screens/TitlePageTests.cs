@@ -6,6 +6,7 @@ using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Services.App;
+using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Flow.Screens;
 
@@ -60,6 +61,24 @@ public sealed class TitlePageTests : ScreensFixture
         Assert.True(title.animator.Enabled);
         Host.RunFor(0.2);
         Assert.False(title.animator.Enabled);
+    }
+
+    [Fact]
+    public void The_only_picture_near_the_screen_s_size_is_the_opaque_backdrop_the_stars_are_small_quads()
+    {
+        OpenTitle();
+        Host.RunFor(TitlePageController.IntroSeconds + 1);
+
+        var drawn = new RecordingRenderer();
+        Host.Engine.Drawer.Draw(drawn);
+
+        // Every screen-sized picture is filled pixel by pixel; a transparent one over the backdrop doubles the fill.
+        var screen = Host.Engine.Drawer.ViewportSize.X * Host.Engine.Drawer.ViewportSize.Y;
+        var large = drawn.Triangles.Where(call => call.Texture is not null)
+            .SelectMany(call => call.Vertices.Chunk(6))
+            .Where(quad => RecordingRenderer.Area(quad) > screen / 2)
+            .ToList();
+        Assert.Single(large);
     }
 
     [Fact]
