@@ -5,6 +5,7 @@ using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
 using Quorvath.Testing;
 
@@ -79,6 +80,26 @@ public sealed class TitlePageTests : ScreensFixture
             .Where(quad => RecordingRenderer.Area(quad) > screen / 2)
             .ToList();
         Assert.Single(large);
+    }
+
+    [Fact]
+    public void At_rest_the_title_changes_its_picture_at_the_ambient_rate_not_every_frame()
+    {
+        OpenTitle();
+        Host.RunFor(TitlePageController.IntroSeconds + 1);
+
+        var recorder = new FrameRecorder();
+        var measurer = new RecordingRenderer { Records = false };
+        var changed = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Host.Step();
+            recorder.Begin(measurer, Host.Engine.Drawer.ViewportSize);
+            Host.Engine.Drawer.Draw(recorder);
+            changed += recorder.End() ? 1 : 0;
+        }
+
+        Assert.InRange(changed, (2 * TitleMotion.AmbientStepsPerSecond) - 1, (2 * TitleMotion.AmbientStepsPerSecond) + 1);
     }
 
     [Fact]
