@@ -5,8 +5,8 @@ namespace Quorvath.Platform.Rendering;
 
 /// <summary>
 /// Keeps the draw calls of a frame instead of drawing them, and tells whether the frame is the same
-/// picture as the one recorded before it: the same triangles, textures (and their versions), shaders,
-/// shader values and texts in the same order. A window presents only the frames that differ, so a
+/// picture as the last one that differed (the one on screen): the same triangles, textures (and their
+/// versions), shaders, shader values and texts in the same order. A window presents only the frames that differ, so a
 /// still screen costs the scene's walk and no fill. Triangles and texts wholly outside the viewport are
 /// dropped (something flying away off screen changes nothing that shows). Replaying draws the kept calls into a real renderer.
 /// Buffers are reused frame after frame; a warm frame allocates nothing.

@@ -25,7 +25,7 @@ public class TitleMotion : Behaviour
     public const float PulseGrowth = 0.06f;
 
     /// <summary>How often the motion moves the picture: slow enough to read as smooth, far below the frame rate.</summary>
-    public const float AmbientStepsPerSecond = 15f;
+    public const float AmbientStepsPerSecond = 7.5f;
 
     public Transform board = null!;
     public RectTransform stars = null!;
