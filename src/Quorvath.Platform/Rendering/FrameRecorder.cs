@@ -5,10 +5,10 @@ namespace Quorvath.Platform.Rendering;
 
 /// <summary>
 /// Keeps the draw calls of a frame instead of drawing them, and tells whether the frame is the same
-/// picture as the one recorded before it: the same triangles, textures (and their versions), shaders,
-/// shader values and texts in the same order. A window presents only the frames that differ, so a
-/// still screen costs the scene's walk and no fill. Triangles wholly outside the viewport are dropped
-/// (something flying away off screen changes nothing that shows). Replaying draws the kept calls into a real renderer.
+/// picture as the last one that differed (the one on screen): the same triangles, textures (and their
+/// versions), shaders, shader values and texts in the same order. A window presents only the frames that differ, so a
+/// still screen costs the scene's walk and no fill. Triangles and texts wholly outside the viewport are
+/// dropped (something flying away off screen changes nothing that shows). Replaying draws the kept calls into a real renderer.
 /// Buffers are reused frame after frame; a warm frame allocates nothing.
 /// </summary>
 public sealed class FrameRecorder : IRenderer
@@ -29,11 +29,19 @@ public sealed class FrameRecorder : IRenderer
         _current.Clear(viewport);
     }
 
-    /// <summary>Ends the frame; true when it differs from the previous recorded frame (the first one always does).</summary>
+    /// <summary>
+    /// Ends the frame; true when it differs from the last frame that did (the first one always does).
+    /// An unchanged frame is dropped and the one it matched stays the frame to compare with and replay,
+    /// so a slow crawl (a tween in a paused match) redraws once it has moved what a pixel can show
+    /// from the picture on screen, not whenever its floats cross a rounding step.
+    /// </summary>
     public bool End()
     {
-
         var changed = !_hasPrevious || !_current.SameAs(_previous);
+        if (!changed)
+        {
+            (_current, _previous) = (_previous, _current);
+        }
 
         _hasPrevious = true;
         return changed;
@@ -82,14 +90,16 @@ public sealed class FrameRecorder : IRenderer
         public bool SameAs(in Call other) =>
             Kind == other.Kind && Start == other.Start && Length == other.Length && ReferenceEquals(Texture, other.Texture)
             && TextureVersion == other.TextureVersion && string.Equals(Shader, other.Shader, StringComparison.Ordinal)
-            && Properties == other.Properties && Vector2.Round(Position * 16f) == Vector2.Round(other.Position * 16f) && FontSize.Equals(other.FontSize) && Color == other.Color;
+            && Properties == other.Properties && Recording.Same(Position, other.Position, Recording.PositionSteps)
+            // A size change moves each glyph's edge by up to the size change times the glyphs before it.
+            && MathF.Abs(FontSize - other.FontSize) * Length * Recording.PositionSteps < 1f && Recording.Same(Color, other.Color);
     }
 
     private sealed class Recording
     {
         // What the picture resolves: a sixteenth of a pixel, a sixteenth of a texel of the largest
         // texture, and a quarter of an 8-bit colour step.
-        private const float PositionSteps = 16f;
+        public const float PositionSteps = 16f;
         private const float UvSteps = 16f * 4096f;
         private const float ColorSteps = 4f * 255f;
 
@@ -150,6 +160,13 @@ public sealed class FrameRecorder : IRenderer
 
         public void AddText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color)
         {
+            // A line is at most two font sizes a glyph wide and two high (a generous box, not a measure).
+            var extent = new Vector2(text.Length, 1f) * (2f * fontSize);
+            if (position.X > _viewport.X || position.Y > _viewport.Y || position.X + extent.X < 0f || position.Y + extent.Y < 0f)
+            {
+                return;
+            }
+
             Grow(ref _text, _textLength + text.Length);
             text.CopyTo(_text.AsSpan(_textLength));
             _calls.Add(new Call(CallKind.Text, _textLength, text.Length, null, 0, null, -1, position, fontSize, color));
@@ -220,7 +237,7 @@ public sealed class FrameRecorder : IRenderer
             for (var i = 0; i < a.Length; i++)
             {
                 if (!Same(a[i].Position, b[i].Position, PositionSteps) || !Same(a[i].Uv, b[i].Uv, UvSteps)
-                    || !Same(new Vector4(a[i].Color.R, a[i].Color.G, a[i].Color.B, a[i].Color.A), new Vector4(b[i].Color.R, b[i].Color.G, b[i].Color.B, b[i].Color.A), ColorSteps))
+                    || !Same(a[i].Color, b[i].Color))
                 {
                     return false;
                 }
@@ -229,9 +246,18 @@ public sealed class FrameRecorder : IRenderer
             return true;
         }
 
-        private static bool Same(Vector2 a, Vector2 b, float steps) => Vector2.Round(a * steps) == Vector2.Round(b * steps);
+        // Within a step of each other: rounding both would tell apart two values a hair either side of a step's edge.
+        public static bool Same(Vector2 a, Vector2 b, float steps)
+        {
+            var d = Vector2.Abs(a - b) * steps;
+            return d.X < 1f && d.Y < 1f;
+        }
 
-        private static bool Same(Vector4 a, Vector4 b, float steps) => Vector4.Round(a * steps) == Vector4.Round(b * steps);
+        public static bool Same(Color a, Color b)
+        {
+            var d = Vector4.Abs(new Vector4(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A)) * ColorSteps;
+            return d.X < 1f && d.Y < 1f && d.Z < 1f && d.W < 1f;
+        }
 
         private static void Copy(IReadOnlyDictionary<string, float> from, Dictionary<string, float> to)
         {

@@ -73,6 +73,20 @@ public sealed class UiMesh
         vertices.Add(new Vertex(ToPixels(c), UvAt(c), Color));
     }
 
+    /// <summary>An axis-aligned quad between two local corners showing the whole sprite, wherever it lies in the rectangle.</summary>
+    public void AddSpriteQuad(Vector2 min, Vector2 max)
+    {
+        var vertices = _batcher.Vertices;
+        var bottomLeft = new Vertex(ToPixels(min), new Vector2(_uvTopLeft.X, _uvBottomRight.Y), Color);
+        var topRight = new Vertex(ToPixels(max), new Vector2(_uvBottomRight.X, _uvTopLeft.Y), Color);
+        vertices.Add(bottomLeft);
+        vertices.Add(new Vertex(ToPixels(new Vector2(min.X, max.Y)), _uvTopLeft, Color));
+        vertices.Add(topRight);
+        vertices.Add(bottomLeft);
+        vertices.Add(topRight);
+        vertices.Add(new Vertex(ToPixels(new Vector2(max.X, min.Y)), _uvBottomRight, Color));
+    }
+
     /// <summary>An axis-aligned quad between two local corners.</summary>
     public void AddQuad(Vector2 min, Vector2 max)
     {

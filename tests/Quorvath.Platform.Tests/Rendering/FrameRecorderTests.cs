@@ -131,6 +131,62 @@ public sealed class FrameRecorderTests : UiFixture
         Assert.Equal([true, false], Frames(2));
     }
 
+    // A paused match crawls at a hundred-thousandth of its speed: each frame moves things by far less
+    // than a pixel shows, from anywhere, including a hair before a rounding step's edge.
+    private static readonly Dictionary<string, Action<FrameRecorder, int>> CrawlCases = new(StringComparer.Ordinal)
+    {
+        ["a quad creeping right"] = (recorder, frame) => recorder.DrawTriangles(Quad(new Vector2(10f + (0.5f / 16f) - 0.002f + (frame * 0.004f), 20f)), null, null, null),
+        ["a text creeping down"] = (recorder, frame) => recorder.DrawText("LAST CHANCE", new Vector2(30f, 40f + (0.5f / 16f) - 0.002f + (frame * 0.004f)), 56f, Color.White),
+        ["a text's size pulsing"] = (recorder, frame) => recorder.DrawText("LAST CHANCE", new Vector2(30f, 40f), 56f + (frame * 0.0004f), Color.White),
+        ["a colour fading"] = (recorder, frame) => recorder.DrawTriangles(Quad(new Vector2(10f, 20f), new Color(1f, 1f, 1f, 0.5f - (frame * 0.00004f))), null, null, null),
+    };
+
+    public static TheoryData<string> Crawls => new(CrawlCases.Keys);
+
+    [Theory]
+    [MemberData(nameof(Crawls))]
+    public void A_crawl_draws_again_only_once_it_has_moved_what_a_pixel_shows_from_the_picture_on_screen(string crawl)
+    {
+        var draw = CrawlCases[crawl];
+        var changed = new List<bool>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _recorder.Begin(Renderer, new Vector2(200f, 200f));
+            draw(_recorder, frame);
+            changed.Add(_recorder.End());
+        }
+
+        // The first frame, then nothing for at least a sixteenth of a pixel's (or a colour step's) worth of frames.
+        Assert.True(changed[0]);
+        Assert.DoesNotContain(true, changed.Take(15).Skip(1));
+        Assert.InRange(changed.Count(c => c), 2, 5);
+    }
+
+    [Fact]
+    public void Text_wholly_off_screen_is_not_drawn_and_its_changes_redraw_nothing()
+    {
+        var changed = new List<bool>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            _recorder.Begin(Renderer, new Vector2(200f, 200f));
+            _recorder.DrawText("x", new Vector2(50f, 210f + frame), 40f, Color.White);
+            _recorder.DrawText("5", new Vector2(-100f - frame, 50f), 40f, Color.White);
+            changed.Add(_recorder.End());
+        }
+
+        Assert.Equal([true, false, false], changed);
+        var drawn = new Testing.RecordingRenderer();
+        _recorder.Replay(drawn);
+        Assert.Empty(drawn.Texts);
+    }
+
+    private static Vertex[] Quad(Vector2 corner, Color? color = null)
+    {
+        var c = color ?? Color.White;
+        Vector2[] points = [corner, corner + new Vector2(40f, 0f), corner + new Vector2(0f, 40f), corner + new Vector2(40f, 0f), corner + new Vector2(40f, 40f), corner + new Vector2(0f, 40f)];
+        return Array.ConvertAll(points, p => new Vertex(p, Vector2.Zero, c));
+    }
+
     private List<bool> Frames(int count)
     {
         var changed = new List<bool>(count);

@@ -6,12 +6,14 @@ using Quorvath.Platform.Rendering;
 namespace Quorvath.Tests.Support;
 
 /// <summary>
-/// A headless backend that presents: every frame is drawn, and the pixels of every texture drawn are
-/// read, as a window's upload reads them. No window; what was drawn is only counted.
+/// A headless backend that presents as the window does: every frame is recorded, a frame whose picture
+/// changed is drawn, and the pixels of every texture drawn are read, as a window's upload reads them.
+/// No window; what was drawn is only counted.
 /// </summary>
 public sealed class PresentingBackend : IEngineBackend, IRenderer
 {
     private readonly HashSet<ImageBuffer> _textures = [];
+    private readonly FrameRecorder _frame = new();
 
     /// <summary>The engine to draw; set once the host has made it.</summary>
     public Engine? Engine { get; set; }
@@ -21,11 +23,28 @@ public sealed class PresentingBackend : IEngineBackend, IRenderer
     /// <summary>Different textures drawn so far.</summary>
     public int TexturesDrawn => _textures.Count;
 
+    /// <summary>Frames whose picture differed from the one before, the ones a window presents.</summary>
+    public long FramesPresented { get; private set; }
+
     public void PollInput()
     {
     }
 
-    public void Render() => Engine?.Drawer.Draw(this);
+    public void Render()
+    {
+        if (Engine is not { } engine)
+        {
+            return;
+        }
+
+        _frame.Begin(this, engine.Drawer.ViewportSize);
+        engine.Drawer.Draw(_frame);
+        if (_frame.End())
+        {
+            FramesPresented++;
+            _frame.Replay(this);
+        }
+    }
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 

@@ -68,10 +68,11 @@ public static class TitlePageTemplate
     {
         var field = Rect(root, "Stars", Vector2.Zero, Vector2.Zero);
         field.Stretch();
-        var sprite = StarsSprite();
+        var dot = StarSprite();
         for (var copy = 0; copy < 2; copy++)
         {
-            var stars = ImageAt(field.SceneObject, $"Stars {copy}", Vector2.Zero, Vector2.Zero, Color.White, sprite);
+            var stars = Rect(field.SceneObject, $"Stars {copy}", Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<StarField>();
+            stars.dot = dot;
             stars.RaycastTarget = false;
             stars.RectTransform.AnchorMin = new Vector2(0f, copy);
             stars.RectTransform.AnchorMax = new Vector2(1f, copy + 1);
@@ -107,17 +108,8 @@ public static class TitlePageTemplate
         painter.Glow(new Vector2(135f, 175f), 190f, ScreenPalette.Calm.WithAlpha(0.35f));
     });
 
-    // Spread over the whole tile, so that two tiles one above the other read as one field.
-    private static Sprite StarsSprite() => ScreenArt.Paint("Title Stars", 270, 480, painter =>
-    {
-        for (var i = 0; i < 60; i++)
-        {
-            // A quadratic step scatters the stars; a linear one lines them up in streaks.
-            var x = (((i * i * 37) + (i * 73)) % 270) + 0.5f;
-            var y = (((i * i * 53) + (i * 131)) % 480) + 0.5f;
-            painter.FillCircle(new Vector2(x, y), 0.8f + (i % 3 * 0.4f), Color.White.WithAlpha(0.35f + (i % 4 * 0.12f)));
-        }
-    });
+    // A star's disc, filling its picture to StarField.DotExtent: the quad's edge is clear of its soft rim.
+    private static Sprite StarSprite() => ScreenArt.Paint("Title Star", 32, 32, painter => painter.FillCircle(new Vector2(16f), 12f, Color.White));
 
     private static Sprite EmblemSprite() => ScreenArt.Paint("Title Emblem", EmblemSize, EmblemSize, painter =>
     {

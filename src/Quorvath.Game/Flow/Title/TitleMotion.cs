@@ -6,8 +6,9 @@ namespace Quorvath.Game.Flow.Title;
 
 /// <summary>
 /// Keeps the title alive once its intro is over: the emblem's board turns slowly, the star field drifts
-/// down and wraps round, and PLAY swells gently. Three transform writes a frame and nothing repainted,
-/// so the title costs far less than a match.
+/// down and wraps round, and PLAY swells gently. Three transform writes and nothing repainted; the
+/// motion steps <see cref="AmbientStepsPerSecond"/> times a second, so the window presents only those
+/// frames and the title at rest costs a fraction of a match.
 /// </summary>
 public class TitleMotion : Behaviour
 {
@@ -23,6 +24,9 @@ public class TitleMotion : Behaviour
     /// <summary>How much PLAY grows at the top of a swell (a fraction of its size).</summary>
     public const float PulseGrowth = 0.06f;
 
+    /// <summary>How often the motion moves the picture: slow enough to read as smooth, far below the frame rate.</summary>
+    public const float AmbientStepsPerSecond = 7.5f;
+
     public Transform board = null!;
     public RectTransform stars = null!;
     public Transform play = null!;
@@ -30,10 +34,19 @@ public class TitleMotion : Behaviour
     private float _boardDegrees;
     private float _drift;
     private float _pulse;
+    private float _pending;
 
     protected override void Update()
     {
-        var delta = Time.DeltaTime;
+        _pending += Time.DeltaTime;
+        // A hair under the step, so that float sums of frame times do not slip a step by a frame now and then.
+        if (_pending < (1f / AmbientStepsPerSecond) - 0.001f)
+        {
+            return;
+        }
+
+        var delta = _pending;
+        _pending = 0f;
         _boardDegrees = Rotations.NormalizeDegrees(_boardDegrees - (BoardDegreesPerSecond * delta));
         board.LocalRotation = Rotations.FromZ(_boardDegrees);
 

@@ -5,7 +5,9 @@ using Quorvath.Game.Flow.Title;
 using Quorvath.Game.Services;
 using Quorvath.Platform.Core;
 using Quorvath.Platform.Input;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.App;
+using Quorvath.Testing;
 
 namespace Quorvath.Game.Tests.Flow.Screens;
 
@@ -60,6 +62,44 @@ public sealed class TitlePageTests : ScreensFixture
         Assert.True(title.animator.Enabled);
         Host.RunFor(0.2);
         Assert.False(title.animator.Enabled);
+    }
+
+    [Fact]
+    public void The_only_picture_near_the_screen_s_size_is_the_opaque_backdrop_the_stars_are_small_quads()
+    {
+        OpenTitle();
+        Host.RunFor(TitlePageController.IntroSeconds + 1);
+
+        var drawn = new RecordingRenderer();
+        Host.Engine.Drawer.Draw(drawn);
+
+        // Every screen-sized picture is filled pixel by pixel; a transparent one over the backdrop doubles the fill.
+        var screen = Host.Engine.Drawer.ViewportSize.X * Host.Engine.Drawer.ViewportSize.Y;
+        var large = drawn.Triangles.Where(call => call.Texture is not null)
+            .SelectMany(call => call.Vertices.Chunk(6))
+            .Where(quad => RecordingRenderer.Area(quad) > screen / 2)
+            .ToList();
+        Assert.Single(large);
+    }
+
+    [Fact]
+    public void At_rest_the_title_changes_its_picture_at_the_ambient_rate_not_every_frame()
+    {
+        OpenTitle();
+        Host.RunFor(TitlePageController.IntroSeconds + 1);
+
+        var recorder = new FrameRecorder();
+        var measurer = new RecordingRenderer { Records = false };
+        var changed = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Host.Step();
+            recorder.Begin(measurer, Host.Engine.Drawer.ViewportSize);
+            Host.Engine.Drawer.Draw(recorder);
+            changed += recorder.End() ? 1 : 0;
+        }
+
+        Assert.InRange(changed, (2 * TitleMotion.AmbientStepsPerSecond) - 1, (2 * TitleMotion.AmbientStepsPerSecond) + 1);
     }
 
     [Fact]
