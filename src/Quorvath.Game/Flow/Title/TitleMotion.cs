@@ -12,8 +12,8 @@ namespace Quorvath.Game.Flow.Title;
 /// </summary>
 public class TitleMotion : Behaviour
 {
-    /// <summary>Turn of the board, clockwise, in degrees per second.</summary>
-    public const float BoardDegreesPerSecond = 30f;
+    /// <summary>Turn of the board, clockwise, in degrees per second: two degrees a step, which still reads as a turn, not a tick.</summary>
+    public const float BoardDegreesPerSecond = 15f;
 
     /// <summary>How far the stars drift down each second, in reference pixels.</summary>
     public const float StarsPixelsPerSecond = 24f;
