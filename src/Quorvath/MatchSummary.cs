@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Quorvath.Platform.Replays;
 
 namespace Quorvath;
@@ -24,18 +23,12 @@ public sealed record MatchSummary(
     /// <summary>The player left from the pause popup.</summary>
     public const string Quit = "quit";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-    };
-
     public ReplayResult ToReplayResult() => new([.. RoundScores], TimeScore, Total, Ended);
 
     /// <summary>One line of JSON: the summary with <paramref name="extraFields"/> (JSON members, for an online match), then the run's frames, game seconds and wall seconds.</summary>
     public string ToJson(int frames, double gameSeconds, double wallSeconds, string? extraFields = null)
     {
-        var line = JsonSerializer.Serialize(this, Json);
+        var line = JsonSerializer.Serialize(this, HeadlessJson.Default.MatchSummary);
         if (extraFields is not null)
         {
             line = line[..^1] + "," + extraFields + "}";

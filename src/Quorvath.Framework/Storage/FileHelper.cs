@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Services.App;
@@ -17,13 +19,8 @@ public static class FileHelper
 {
     private const string LogCategory = nameof(FileHelper);
 
-    // Public fields are the object's data, as the game's data classes are written; text other than
-    // ASCII stays readable in the file.
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
+    // Text other than ASCII stays readable in the file.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
     private static readonly char[] Separators = ['/', '\\'];
 
@@ -33,10 +30,12 @@ public static class FileHelper
     /// <summary>
     /// Writes <paramref name="content"/> to <paramref name="path"/> under the data folder, creating or
     /// replacing the file (and creating its folders). The new file replaces the old one only once it
-    /// is complete, so a failed write keeps the previous file. False when the path was refused.
+    /// is complete, so a failed write keeps the previous file. False when the path was refused. The
+    /// object is written as <paramref name="type"/> describes it: the game's data classes come from a
+    /// JSON context with <c>IncludeFields</c>, their public fields being their data.
     /// </summary>
     /// <exception cref="IOException">The file could not be written.</exception>
-    public static bool Save<T>(string path, T content, FileType fileType)
+    public static bool Save<T>(string path, T content, FileType fileType, JsonTypeInfo<T> type)
     {
         if (Resolve(path) is not { } target)
         {
@@ -51,10 +50,10 @@ public static class FileHelper
             switch (fileType)
             {
                 case FileType.Json:
-                    stream.Write(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(content, JsonOptions)));
+                    stream.Write(ToJson(content, type));
                     break;
                 case FileType.Serialization:
-                    ObjectEnvelope.Write(stream, content, JsonOptions);
+                    ObjectEnvelope.Write<T>(stream, ToJson(content, type));
                     break;
             }
         }
@@ -74,7 +73,7 @@ public static class FileHelper
     /// </summary>
     /// <exception cref="InvalidDataException">A <see cref="FileType.Serialization"/> file is malformed.</exception>
     /// <exception cref="InvalidCastException">A <see cref="FileType.Serialization"/> file holds another type.</exception>
-    public static T? Load<T>(string path, FileType fileType) where T : new()
+    public static T? Load<T>(string path, FileType fileType, JsonTypeInfo<T> type) where T : new()
     {
         if (Resolve(path) is not { } target || !File.Exists(target))
         {
@@ -86,7 +85,7 @@ public static class FileHelper
             case FileType.Json:
                 try
                 {
-                    return JsonSerializer.Deserialize<T>(Encoding.Default.GetString(File.ReadAllBytes(target)), JsonOptions) ?? new T();
+                    return JsonSerializer.Deserialize(Encoding.Default.GetString(File.ReadAllBytes(target)), type) ?? new T();
                 }
                 catch (JsonException)
                 {
@@ -96,12 +95,23 @@ public static class FileHelper
             case FileType.Serialization:
                 using (var stream = File.OpenRead(target))
                 {
-                    return ObjectEnvelope.Read<T>(stream, JsonOptions);
+                    return ObjectEnvelope.Read(stream, type);
                 }
 
             default:
                 return default;
         }
+    }
+
+    private static byte[] ToJson<T>(T content, JsonTypeInfo<T> type)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            JsonSerializer.Serialize(writer, content, type);
+        }
+
+        return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>Deletes the file at <paramref name="path"/> if there is one; false when the path was refused.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quorvath.Framework.Storage;
 
@@ -15,20 +16,20 @@ internal static class ObjectEnvelope
 
     private static ReadOnlySpan<byte> Magic => "QVOB"u8;
 
-    public static void Write<T>(Stream stream, T content, JsonSerializerOptions options)
+    /// <summary>Writes the envelope of a <typeparamref name="T"/> whose JSON is <paramref name="payload"/>.</summary>
+    public static void Write<T>(Stream stream, byte[] payload)
     {
         using var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
         writer.Write(Magic);
         writer.Write(FormatVersion);
         writer.Write(TypeName<T>());
-        var payload = JsonSerializer.SerializeToUtf8Bytes(content, options);
         writer.Write(payload.Length);
         writer.Write(payload);
     }
 
     /// <exception cref="InvalidDataException">The stream is not a whole envelope of this format.</exception>
     /// <exception cref="InvalidCastException">The envelope holds an object of another type.</exception>
-    public static T? Read<T>(Stream stream, JsonSerializerOptions options)
+    public static T? Read<T>(Stream stream, JsonTypeInfo<T> type)
     {
         string typeName;
         byte[] payload;
@@ -63,7 +64,7 @@ internal static class ObjectEnvelope
 
         try
         {
-            return JsonSerializer.Deserialize<T>(payload, options);
+            return JsonSerializer.Deserialize(payload, type);
         }
         catch (JsonException e)
         {

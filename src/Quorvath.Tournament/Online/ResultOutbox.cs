@@ -29,11 +29,11 @@ internal sealed class ResultOutbox
     public string SetAsideDirectory => Path.Combine(Directory, SetAsideName);
 
     public string? Write(PendingResult result, out string? problem) =>
-        _folder.Write(result.PlayedAt, result, out problem);
+        _folder.Write(result.PlayedAt, result, TournamentJson.Default.PendingResult, out problem);
 
     /// <summary>The results waiting, oldest first; a file that is not a result is left for a person to look at.</summary>
     public List<(string Path, PendingResult Result)> Read() =>
-        _folder.Read<PendingResult>(result => result is { Key: not null, Tournament: not null, Replay: not null });
+        _folder.Read(TournamentJson.Default.PendingResult, result => result is { Key: not null, Tournament: not null, Replay: not null });
 
     public static void Remove(string path) => OutboxFolder.TryDelete(path);
 

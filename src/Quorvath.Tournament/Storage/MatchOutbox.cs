@@ -15,10 +15,10 @@ internal sealed class MatchOutbox(string directory)
 
     /// <summary>Keeps <paramref name="match"/> durably; the file's path, or null with <paramref name="problem"/> when it could not be written.</summary>
     public string? Write(MatchRecord match, out string? problem) =>
-        _folder.Write(match.PlayedAt, match, out problem);
+        _folder.Write(match.PlayedAt, match, TournamentJson.Default.MatchRecord, out problem);
 
     /// <summary>The waiting matches in the order they were played; a file that cannot be read is skipped.</summary>
-    public List<(string Path, MatchRecord Match)> Read() => _folder.Read<MatchRecord>(match => match.Tournament is not null);
+    public List<(string Path, MatchRecord Match)> Read() => _folder.Read(TournamentJson.Default.MatchRecord, match => match.Tournament is not null);
 
     /// <summary>Lets a match go once the history holds it.</summary>
     public static void Remove(string path) => OutboxFolder.TryDelete(path);

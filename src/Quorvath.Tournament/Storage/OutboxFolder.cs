@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quorvath.Tournament.Storage;
 
@@ -14,10 +15,10 @@ internal sealed class OutboxFolder(string directory, string extension)
 
     public string Directory { get; } = directory;
 
-    /// <summary>Keeps <paramref name="item"/> as JSON durably; the file's path, or null with <paramref name="problem"/> when it could not be written.</summary>
-    public string? Write<T>(DateTimeOffset time, T item, out string? problem)
+    /// <summary>Keeps <paramref name="item"/> as JSON (as <paramref name="type"/> writes it) durably; the file's path, or null with <paramref name="problem"/> when it could not be written.</summary>
+    public string? Write<T>(DateTimeOffset time, T item, JsonTypeInfo<T> type, out string? problem)
     {
-        var contents = JsonSerializer.SerializeToUtf8Bytes(item);
+        var contents = JsonSerializer.SerializeToUtf8Bytes(item, type);
         // The time orders the files; the rest keeps the names apart.
         var name = string.Create(
             CultureInfo.InvariantCulture,
@@ -49,7 +50,7 @@ internal sealed class OutboxFolder(string directory, string extension)
     /// The JSON items waiting, oldest first; a file another process took meanwhile is skipped, and one that is
     /// not such an item (not JSON, or not <paramref name="isWhole"/>) is left for a person to look at.
     /// </summary>
-    public List<(string Path, T Item)> Read<T>(Func<T, bool> isWhole)
+    public List<(string Path, T Item)> Read<T>(JsonTypeInfo<T> type, Func<T, bool> isWhole)
         where T : class
     {
         var waiting = new List<(string, T)>();
@@ -57,7 +58,7 @@ internal sealed class OutboxFolder(string directory, string extension)
         {
             try
             {
-                if (JsonSerializer.Deserialize<T>(contents) is { } item && isWhole(item))
+                if (JsonSerializer.Deserialize(contents, type) is { } item && isWhole(item))
                 {
                     waiting.Add((path, item));
                 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quorvath.Framework.Storage;
+using Quorvath.Tournament;
 using Quorvath.Tournament.Online;
 
 namespace Quorvath.Online;
@@ -21,7 +22,7 @@ public static class OnlineAccounts
 
         try
         {
-            return JsonSerializer.Deserialize<OnlineAccount>(text) is { Token: { Length: > 0 }, Name: not null } account ? account : null;
+            return JsonSerializer.Deserialize(text, TournamentJson.Default.OnlineAccount) is { Token: { Length: > 0 }, Name: not null } account ? account : null;
         }
         catch (JsonException)
         {
@@ -34,7 +35,7 @@ public static class OnlineAccounts
     {
         ArgumentNullException.ThrowIfNull(server);
         ArgumentNullException.ThrowIfNull(account);
-        EncryptedPrefs.SetString(KeyOf(server), JsonSerializer.Serialize(account));
+        EncryptedPrefs.SetString(KeyOf(server), JsonSerializer.Serialize(account, TournamentJson.Default.OnlineAccount));
         EncryptedPrefs.Save();
     }
 

@@ -16,7 +16,7 @@ public sealed record OnlineSummary(long MatchId, string? Opponent, string Outcom
     /// <summary>The fields as JSON members, without braces, to go inside the match's line.</summary>
     public string ToJsonFields()
     {
-        var line = JsonSerializer.Serialize(this, OnlineSummaryJson.Default.OnlineSummary);
+        var line = JsonSerializer.Serialize(this, HeadlessJson.Default.OnlineSummary);
         return line[1..^1];
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Quorvath.Replays;
 
@@ -15,20 +14,28 @@ public sealed record ReplayVerdict(string File, string Verdict, MatchSummary? Re
     public const string Mismatch = "mismatch";
     public const string Incompatible = "incompatible";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-    };
-
     /// <summary>One line of JSON: the file and verdict, the fields of the headless result line, then the round and reason of a mismatch.</summary>
     public string ToJson()
     {
-        var head = JsonSerializer.Serialize(new { file = File, verdict = Verdict }, Json)[..^1];
-        var result = Result is null
-            ? ""
-            : "," + Result.ToJson(Frames, GameSeconds, WallSeconds)[1..^1];
-        var tail = JsonSerializer.Serialize(new { firstDifferentRound = FirstDifferentRound, reason = Reason }, Json)[1..^1];
-        return string.Create(CultureInfo.InvariantCulture, $"{head}{result}{(tail.Length > 0 ? "," + tail : "")}}}");
+        List<string> fields = [Member("file", File), Member("verdict", Verdict)];
+        if (Result is not null)
+        {
+            fields.Add(Result.ToJson(Frames, GameSeconds, WallSeconds)[1..^1]);
+        }
+
+        if (FirstDifferentRound is { } round)
+        {
+            fields.Add(string.Create(CultureInfo.InvariantCulture, $"\"firstDifferentRound\":{round}"));
+        }
+
+        if (Reason is not null)
+        {
+            fields.Add(Member("reason", Reason));
+        }
+
+        return "{" + string.Join(',', fields) + "}";
     }
+
+    // Escaped as the serializer escapes text.
+    private static string Member(string name, string text) => $"\"{name}\":\"{JsonEncodedText.Encode(text)}\"";
 }

@@ -93,7 +93,9 @@ public static class VerifyRun
         var gate = new object();
         for (var w = 0; w < workers; w++)
         {
-            var start = WorkerStart();
+            var start = OwnProcess.StartInfo();
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
             if (contentDirectory is not null)
             {
                 start.ArgumentList.Add("--content");
@@ -138,24 +140,5 @@ public static class VerifyRun
                 writer.Flush();
             }
         }
-    }
-
-    private static ProcessStartInfo WorkerStart()
-    {
-        var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The game's own executable cannot be found to start workers.");
-        var start = new ProcessStartInfo(executable)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-
-        // Started as "dotnet Quorvath.dll": the workers are too.
-        if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(VerifyRun).Assembly.Location);
-        }
-
-        return start;
     }
 }

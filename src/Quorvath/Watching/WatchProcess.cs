@@ -7,15 +7,7 @@ public static class WatchProcess
 {
     public static async Task Run(string file, string? contentDirectory)
     {
-        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The game's own executable is not known.");
-        var start = new ProcessStartInfo(self) { UseShellExecute = false };
-
-        // Started as `dotnet Quorvath.dll`, the host needs the game's assembly first.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(WatchProcess).Assembly.Location);
-        }
-
+        var start = OwnProcess.StartInfo();
         start.ArgumentList.Add("--replay");
         start.ArgumentList.Add(file);
         if (contentDirectory is not null)

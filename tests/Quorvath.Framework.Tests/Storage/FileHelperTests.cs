@@ -12,8 +12,8 @@ public class FileHelperTests : StorageFixture
     {
         var saved = new SaveGame { Name = "Ada", Score = 1200, Levels = [1, 2, 3] };
 
-        Assert.True(FileHelper.Save("saves/a.json", saved, fileType));
-        var loaded = FileHelper.Load<SaveGame>("saves/a.json", fileType);
+        Assert.True(FileHelper.Save("saves/a.json", saved, fileType, SavedObjectJson.Default.SaveGame));
+        var loaded = FileHelper.Load("saves/a.json", fileType, SavedObjectJson.Default.SaveGame);
 
         Assert.True(File.Exists(Path.Combine(DataFolder, "saves", "a.json")));
         Assert.NotNull(loaded);
@@ -25,7 +25,7 @@ public class FileHelperTests : StorageFixture
     [Fact]
     public void Json_files_hold_the_objects_fields_as_utf8_json()
     {
-        FileHelper.Save("player.json", new SaveGame { Name = "Zoë", Score = 7, Levels = [] }, FileType.Json);
+        FileHelper.Save("player.json", new SaveGame { Name = "Zoë", Score = 7, Levels = [] }, FileType.Json, SavedObjectJson.Default.SaveGame);
 
         Assert.Equal("""{"Name":"Zoë","Score":7,"Levels":[]}""", File.ReadAllText(Path.Combine(DataFolder, "player.json"), Encoding.UTF8));
     }
@@ -33,21 +33,21 @@ public class FileHelperTests : StorageFixture
     [Fact]
     public void Saving_again_replaces_the_file()
     {
-        FileHelper.Save("a.bin", new SaveGame { Name = "long name that makes a longer file", Score = 1 }, FileType.Serialization);
-        FileHelper.Save("a.bin", new SaveGame { Name = "b", Score = 2 }, FileType.Serialization);
+        FileHelper.Save("a.bin", new SaveGame { Name = "long name that makes a longer file", Score = 1 }, FileType.Serialization, SavedObjectJson.Default.SaveGame);
+        FileHelper.Save("a.bin", new SaveGame { Name = "b", Score = 2 }, FileType.Serialization, SavedObjectJson.Default.SaveGame);
 
-        var loaded = FileHelper.Load<SaveGame>("a.bin", FileType.Serialization);
+        var loaded = FileHelper.Load("a.bin", FileType.Serialization, SavedObjectJson.Default.SaveGame);
         Assert.Equal(("b", 2), (loaded!.Name, loaded.Score));
     }
 
     [Fact]
     public void A_failed_write_raises_and_keeps_the_previous_file()
     {
-        FileHelper.Save("loop.json", new Node(), FileType.Json);
+        FileHelper.Save("loop.json", new Node(), FileType.Json, SavedObjectJson.Default.Node);
         var looped = new Node();
         looped.Next = looped;
 
-        Assert.ThrowsAny<System.Text.Json.JsonException>(() => FileHelper.Save("loop.json", looped, FileType.Json));
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => FileHelper.Save("loop.json", looped, FileType.Json, SavedObjectJson.Default.Node));
 
         Assert.Equal("""{"Next":null}""", File.ReadAllText(Path.Combine(DataFolder, "loop.json")));
         Assert.Equal([Path.Combine(DataFolder, "loop.json")], Directory.GetFiles(DataFolder));
@@ -68,8 +68,8 @@ public class FileHelperTests : StorageFixture
     [InlineData("a\0b")]
     public void A_name_that_would_leave_the_data_folder_is_refused_with_a_warning(string path)
     {
-        Assert.False(FileHelper.Save(path, new SaveGame(), FileType.Json));
-        Assert.Null(FileHelper.Load<SaveGame>(path, FileType.Json));
+        Assert.False(FileHelper.Save(path, new SaveGame(), FileType.Json, SavedObjectJson.Default.SaveGame));
+        Assert.Null(FileHelper.Load(path, FileType.Json, SavedObjectJson.Default.SaveGame));
         Assert.False(FileHelper.Delete(path));
 
         Assert.Equal(3, Warnings.Count);
@@ -88,10 +88,10 @@ public class FileHelperTests : StorageFixture
             Directory.CreateDirectory(Path.Combine(DataFolder, "real"));
             Directory.CreateSymbolicLink(Path.Combine(DataFolder, "alias"), Path.Combine(DataFolder, "real"));
 
-            Assert.False(FileHelper.Save("escape/a.json", new SaveGame(), FileType.Json));
-            Assert.False(FileHelper.Save("passwd.json", new SaveGame(), FileType.Json));
+            Assert.False(FileHelper.Save("escape/a.json", new SaveGame(), FileType.Json, SavedObjectJson.Default.SaveGame));
+            Assert.False(FileHelper.Save("passwd.json", new SaveGame(), FileType.Json, SavedObjectJson.Default.SaveGame));
             Assert.Empty(Directory.GetFiles(outside));
-            Assert.True(FileHelper.Save("alias/a.json", new SaveGame(), FileType.Json));
+            Assert.True(FileHelper.Save("alias/a.json", new SaveGame(), FileType.Json, SavedObjectJson.Default.SaveGame));
             Assert.True(File.Exists(Path.Combine(DataFolder, "real", "a.json")));
         }
         finally
@@ -103,12 +103,12 @@ public class FileHelperTests : StorageFixture
     [Fact]
     public void Loading_a_missing_file_gives_none_and_deleting_it_is_harmless()
     {
-        Assert.Null(FileHelper.Load<SaveGame>("saves/none.json", FileType.Json));
+        Assert.Null(FileHelper.Load("saves/none.json", FileType.Json, SavedObjectJson.Default.SaveGame));
         Assert.True(FileHelper.Delete("saves/none.json"));
 
-        FileHelper.Save("saves/a.json", new SaveGame(), FileType.Json);
+        FileHelper.Save("saves/a.json", new SaveGame(), FileType.Json, SavedObjectJson.Default.SaveGame);
         Assert.True(FileHelper.Delete("saves/a.json"));
-        Assert.Null(FileHelper.Load<SaveGame>("saves/a.json", FileType.Json));
+        Assert.Null(FileHelper.Load("saves/a.json", FileType.Json, SavedObjectJson.Default.SaveGame));
         Assert.Empty(Warnings);
     }
 
@@ -120,7 +120,7 @@ public class FileHelperTests : StorageFixture
     {
         File.WriteAllText(Path.Combine(DataFolder, "broken.json"), text);
 
-        var loaded = FileHelper.Load<SaveGame>("broken.json", FileType.Json);
+        var loaded = FileHelper.Load("broken.json", FileType.Json, SavedObjectJson.Default.SaveGame);
 
         Assert.NotNull(loaded);
         Assert.Equal(("unnamed", 0), (loaded.Name, loaded.Score));
@@ -129,9 +129,9 @@ public class FileHelperTests : StorageFixture
     [Fact]
     public void A_binary_file_of_another_type_is_a_cast_failure()
     {
-        FileHelper.Save("a.bin", new SaveGame(), FileType.Serialization);
+        FileHelper.Save("a.bin", new SaveGame(), FileType.Serialization, SavedObjectJson.Default.SaveGame);
 
-        Assert.Throws<InvalidCastException>(() => FileHelper.Load<OtherData>("a.bin", FileType.Serialization));
+        Assert.Throws<InvalidCastException>(() => FileHelper.Load("a.bin", FileType.Serialization, SavedObjectJson.Default.OtherData));
     }
 
     [Theory]
@@ -143,18 +143,18 @@ public class FileHelperTests : StorageFixture
     {
         File.WriteAllBytes(Path.Combine(DataFolder, "a.bin"), contents);
 
-        Assert.Throws<InvalidDataException>(() => FileHelper.Load<SaveGame>("a.bin", FileType.Serialization));
+        Assert.Throws<InvalidDataException>(() => FileHelper.Load("a.bin", FileType.Serialization, SavedObjectJson.Default.SaveGame));
     }
 
     [Fact]
     public void A_binary_file_cut_short_raises_a_deserialization_error()
     {
-        FileHelper.Save("a.bin", new SaveGame { Name = "Ada" }, FileType.Serialization);
+        FileHelper.Save("a.bin", new SaveGame { Name = "Ada" }, FileType.Serialization, SavedObjectJson.Default.SaveGame);
         var path = Path.Combine(DataFolder, "a.bin");
         var bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, bytes[..^3]);
 
-        Assert.Throws<InvalidDataException>(() => FileHelper.Load<SaveGame>("a.bin", FileType.Serialization));
+        Assert.Throws<InvalidDataException>(() => FileHelper.Load("a.bin", FileType.Serialization, SavedObjectJson.Default.SaveGame));
     }
 
     public sealed class SaveGame

@@ -21,18 +21,10 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
     public const string GameSettingsFile = "GameSettings.json";
     public const string RoundDataSetFile = "RoundDataSet.json";
 
-    private static readonly JsonSerializerOptions Options = new()
+    // Every field must be written: a forgotten one is a mistake, not a default.
+    private static readonly JsonSerializerOptions Options = new(ContentJson.Default.Options)
     {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-
-        // A null where an object, array or text belongs is refused at the field rather than met later
-        // as a crash, and every field must be written: a forgotten one is a mistake, not a default.
-        RespectNullableAnnotations = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryField } },
+        TypeInfoResolver = ContentJson.Default.WithAddedModifier(RequireEveryField),
     };
 
     /// <summary>The folder of the built-in files.</summary>
@@ -42,9 +34,9 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
     public static GameContent Load(string? directory = null)
     {
         directory ??= DefaultDirectory;
-        var gameData = Read<GameData>(directory, GameDataFile);
-        var settings = Read<GameSettings>(directory, GameSettingsFile);
-        var rounds = Read<RoundDataSet>(directory, RoundDataSetFile);
+        var gameData = Read(directory, GameDataFile, TypeOf<GameData>());
+        var settings = Read(directory, GameSettingsFile, TypeOf<GameSettings>());
+        var rounds = Read(directory, RoundDataSetFile, TypeOf<RoundDataSet>());
         Check(directory, GameDataFile, gameData.Validate(), rounds);
         Check(directory, GameSettingsFile, settings.Validate(), rounds);
         var warnings = new List<string>();
@@ -76,7 +68,9 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
         }
     }
 
-    private static T Read<T>(string directory, string fileName)
+    private static JsonTypeInfo<T> TypeOf<T>() => (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+
+    private static T Read<T>(string directory, string fileName, JsonTypeInfo<T> type)
     {
         var path = Path.Combine(directory, fileName);
         string text;
@@ -91,7 +85,7 @@ public sealed partial record GameContent(GameData GameData, GameSettings GameSet
 
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            return JsonSerializer.Deserialize(text, type)
                 ?? throw new GameContentException(path, $"Content file '{path}' holds null instead of an object.");
         }
         catch (JsonException exception)
