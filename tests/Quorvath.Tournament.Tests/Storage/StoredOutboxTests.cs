@@ -47,6 +47,29 @@ public sealed class StoredOutboxTests : IDisposable
         Assert.Equal(stored, File.ReadAllBytes(written!));
     }
 
+    [Theory]
+    [InlineData("""{"Tournament":"Pro","Seed":3,"Score":10,"OpponentScore":20,"Won":false,"PlayedAt":"2026-01-02T03:04:05+00:00"}""", "Pro", 0)]
+    [InlineData("""{"Extra":[1,{"a":null}],"Tournament":"Pro","Seed":3,"Score":10,"OpponentScore":20,"Won":false,"PlayedAt":"2026-01-02T03:04:05Z","Id":9}""", "Pro", 9)]
+    [InlineData("""{"tournament":"Pro","Seed":3,"Score":10,"OpponentScore":20,"Won":false,"PlayedAt":"2026-01-02T03:04:05Z"}""", null, 0)]
+    [InlineData("""{"Seed":3}""", null, 0)]
+    [InlineData("""{"Tournament":"Pro","Seed":"3","PlayedAt":"2026-01-02T03:04:05Z"}""", null, 0)]
+    [InlineData("""[]""", null, 0)]
+    public void Unknown_fields_are_passed_over_and_missing_ones_take_their_defaults_as_before(string contents, string? tournament, long id)
+    {
+        var outbox = new MatchOutbox(_directory);
+        Directory.CreateDirectory(outbox.Directory);
+        File.WriteAllText(Path.Combine(outbox.Directory, "000000000000001-1-000001.match"), contents);
+
+        var read = outbox.Read();
+
+        // A file without a tournament, or no match at all, is left for a person.
+        Assert.Equal(tournament is null ? 0 : 1, read.Count);
+        if (tournament is not null)
+        {
+            Assert.Equal((tournament, 3, 10, 20, id), (read[0].Match.Tournament, read[0].Match.Seed, read[0].Match.Score, read[0].Match.OpponentScore, read[0].Match.Id));
+        }
+    }
+
     private static byte[] Place(string file, string directory)
     {
         var stored = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Storage", "Stored", file));
