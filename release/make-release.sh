@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Makes the release archives: one single-file game per platform with its licences, and for Linux the
+# Makes the release archives: the game per platform with its licences (Linux compiled ahead of time to
+# native code, the others single files), and for Linux the
 # desktop entry, AppStream metainfo and icons. Usage: release/make-release.sh [RID...] (default: all three).
 # The version is the latest git tag (v1.2.3 -> 1.2.3), or the project's own when there is none.
 set -euo pipefail
@@ -22,9 +23,9 @@ for rid in "${rids[@]}"; do
   stage="$out/$name"
   rm -rf "$stage"
   mkdir -p "$stage"
-  cp "$publish"/Quorvath* "$stage"/
-  rm -f "$stage"/*.pdb
-  cp LICENSE THIRD-PARTY-NOTICES.txt "$stage"/
+  # Linux's is compiled ahead of time, with its native libraries, content and fonts beside it; the others are single files.
+  cp -r "$publish"/. "$stage"/
+  rm -f "$stage"/*.pdb "$stage"/*.dbg
   case "$rid" in
     linux-*)
       mkdir -p "$stage/share/applications" "$stage/share/metainfo"

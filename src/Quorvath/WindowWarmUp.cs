@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
@@ -29,6 +30,12 @@ public static class WindowWarmUp
             {
                 ArtAhead.Paint(content.GameData, tutorial);
                 var painted = Stopwatch.GetElapsedTime(started);
+
+                if (!RuntimeFeature.IsDynamicCodeCompiled)
+                {
+                    EngineLog.Info($"Warm-up: pictures painted in {painted.TotalMilliseconds:F0} ms; the code was compiled ahead of time.");
+                    return;
+                }
 
                 // Loaded by name: the physics library is not loaded before a match needs it.
                 var compiled = CodeWarmUp.Prepare(MatchAssemblies.Select(name => Assembly.Load(new AssemblyName(name))));

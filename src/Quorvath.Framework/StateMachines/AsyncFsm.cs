@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
@@ -11,6 +12,7 @@ namespace Quorvath.Framework.StateMachines;
 /// each known by its method name. Enabling the component starts it in <see cref="Idle"/>; disabling it
 /// ends the run once the running state returns. States follow each other without a frame between them.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods)]
 public abstract class AsyncFsm : Behaviour
 {
     private readonly Dictionary<string, Func<Task>> _cachedStateSet = new(10);
@@ -77,7 +79,7 @@ public abstract class AsyncFsm : Behaviour
     protected virtual void ProcessCachedStates()
     {
         var methods = new List<MethodInfo>();
-        StateMethods.Collect(this, typeof(AsyncFsm), typeof(Task), methods);
+        StateMethods.Collect(GetType(), typeof(AsyncFsm), typeof(Task), methods);
         foreach (var method in methods)
         {
             _cachedStateSet.TryAdd(method.Name, method.CreateDelegate<Func<Task>>(this));

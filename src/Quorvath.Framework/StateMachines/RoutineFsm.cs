@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quorvath.Framework.Util;
 using Quorvath.Platform.Core;
@@ -11,6 +12,7 @@ namespace Quorvath.Framework.StateMachines;
 /// method name and run as a frame-stepped routine on the component. <see cref="StartFsm"/> starts it;
 /// disabling the component ends the run once the running state's routine has finished.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods)]
 public class RoutineFsm : Behaviour
 {
     private readonly Dictionary<string, Func<IEnumerator>> _states = [];
@@ -60,7 +62,7 @@ public class RoutineFsm : Behaviour
     protected virtual void ProcessCachedStates()
     {
         var methods = new List<MethodInfo>();
-        StateMethods.Collect(this, typeof(RoutineFsm), typeof(IEnumerator), methods);
+        StateMethods.Collect(GetType(), typeof(RoutineFsm), typeof(IEnumerator), methods);
         foreach (var method in methods)
         {
             _states.TryAdd(method.Name, method.CreateDelegate<Func<IEnumerator>>(this));

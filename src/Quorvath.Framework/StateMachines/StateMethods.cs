@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -7,13 +8,14 @@ namespace Quorvath.Framework.StateMachines;
 internal static class StateMethods
 {
     /// <summary>
-    /// Adds the methods of <paramref name="target"/>'s class and its bases below <paramref name="machineBase"/>
+    /// Adds the methods of <paramref name="machine"/> and its bases below <paramref name="machineBase"/>
     /// (any access) that take no arguments and return <paramref name="resultType"/>, most derived first.
     /// </summary>
-    public static void Collect(object target, Type machineBase, Type resultType, List<MethodInfo> into)
+    public static void Collect(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllMethods)] Type machine, Type machineBase, Type resultType, List<MethodInfo> into)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var type = target.GetType(); type is not null && type != machineBase; type = type.BaseType)
+        for (var type = machine; type is not null && type != machineBase; type = type.BaseType)
         {
             foreach (var method in type.GetMethods(flags))
             {

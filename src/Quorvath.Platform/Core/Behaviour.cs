@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Quorvath.Platform.Loop;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Routines;
@@ -12,6 +13,7 @@ namespace Quorvath.Platform.Core;
 /// when the behaviour or an ancestor is deactivated, <see cref="OnDestroy"/> at the end of the frame
 /// of the destroy call. A hook that throws is logged and the loop goes on.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers.Hooks)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quorvath.Platform.Core;
 
 /// <summary>
 /// A part of a <see cref="SceneObject"/>. Components are created by <see cref="SceneObject.AddComponent{T}"/>
 /// and need a parameterless constructor so that templates and clones can make them.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers.Injected)]
 public abstract class Component : EngineObject
 {
     private CancellationTokenSource? _destroyCancellation;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Quorvath.Platform.Injection;
 
 namespace Quorvath.Platform.Core;
 
@@ -8,7 +10,8 @@ namespace Quorvath.Platform.Core;
 /// Copies an object hierarchy the way an editor duplicates one: every component with its field values,
 /// arrays and lists copied rather than shared, and references to objects inside the hierarchy pointed
 /// at their copies. Not copied: fields marked <see cref="NonSerializedAttribute"/>, readonly fields
-/// (made fresh by the constructor), delegates and the engine's own bookkeeping.
+/// (made fresh by the constructor), delegates and the engine's own bookkeeping. A list is copied into the
+/// list the copy's constructor made for that field, so a field that holds a list needs an initializer.
 /// </summary>
 public static class HierarchyCloner
 {
@@ -73,9 +76,29 @@ public static class HierarchyCloner
 
     private static void CopyFields(Component source, Component target, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var field in FieldsByType.GetOrAdd(source.GetType(), CloneableFields))
+        foreach (var field in CloneableFields(source.GetType()))
         {
-            field.SetValue(target, Remap(field.GetValue(source), map));
+            var value = field.GetValue(source);
+            if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+            {
+                // Making a list of a type known only at run time needs code made at run time, which an
+                // ahead-of-time build has not; the copy's constructor has made one of the right type.
+                if (field.GetValue(target) is not IList own || own.GetType() != value.GetType() || ReferenceEquals(own, list))
+                {
+                    throw new InvalidOperationException(
+                        $"Cannot copy the list in {TypeNames.Of(source.GetType())}.{field.Name}: a new {TypeNames.Of(source.GetType())} has no list of its own there (give the field an initializer).");
+                }
+
+                own.Clear();
+                foreach (var item in list)
+                {
+                    own.Add(item is EngineObject element ? map.GetValueOrDefault(element, element) : item);
+                }
+            }
+            else
+            {
+                field.SetValue(target, Remap(value, map));
+            }
         }
     }
 
@@ -83,8 +106,6 @@ public static class HierarchyCloner
     {
         switch (value)
         {
-            case null:
-                return null;
             case EngineObject obj:
                 return map.GetValueOrDefault(obj, obj);
             case Array array:
@@ -98,21 +119,18 @@ public static class HierarchyCloner
                 }
 
                 return arrayCopy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                {
-                    listCopy.Add(item is EngineObject element ? map.GetValueOrDefault(element, element) : item);
-                }
-
-                return listCopy;
             default:
                 return value;
         }
     }
 
-    private static FieldInfo[] CloneableFields(Type type)
+    private static FieldInfo[] CloneableFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.AllFields)] Type type)
     {
+        if (FieldsByType.TryGetValue(type, out var cached))
+        {
+            return cached;
+        }
+
         var fields = new List<FieldInfo>();
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
         {
@@ -127,6 +145,6 @@ public static class HierarchyCloner
             }
         }
 
-        return [.. fields];
+        return FieldsByType.GetOrAdd(type, [.. fields]);
     }
 }

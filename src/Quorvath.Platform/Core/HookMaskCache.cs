@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quorvath.Platform.Core;
@@ -8,9 +9,18 @@ internal static class HookMaskCache
 {
     private static readonly ConcurrentDictionary<Type, HookMask> Masks = new();
 
-    public static HookMask For(Type type) => Masks.GetOrAdd(type, Compute);
+    public static HookMask For([DynamicallyAccessedMembers(ReflectedMembers.Hooks)] Type type)
+    {
+        if (!Masks.TryGetValue(type, out var mask))
+        {
+            mask = Compute(type);
+            Masks.TryAdd(type, mask);
+        }
 
-    private static HookMask Compute(Type type)
+        return mask;
+    }
+
+    private static HookMask Compute([DynamicallyAccessedMembers(ReflectedMembers.Hooks)] Type type)
     {
         var mask = HookMask.None;
         if (Overrides(type, nameof(Behaviour.Update)))
@@ -31,7 +41,7 @@ internal static class HookMaskCache
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(ReflectedMembers.Hooks)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return method is not null && method.DeclaringType != typeof(Behaviour);

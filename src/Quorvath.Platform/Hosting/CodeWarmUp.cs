@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -6,17 +7,28 @@ namespace Quorvath.Platform.Hosting;
 /// <summary>
 /// Compiles the methods of the given assemblies ahead of their first call, on the calling thread (a
 /// worker), so that the loop does not stop for the compiler when a scene first runs them. Methods the
-/// runtime cannot compile alone (open generics, abstract ones) are left to their first call.
+/// runtime cannot compile alone (open generics, abstract ones) are left to their first call. An
+/// ahead-of-time build has no compiler to warm up, and does nothing.
 /// </summary>
 public static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Compiles what it can; returns how many methods it compiled.</summary>
+    private const string WhatIsThere = "Compiles the types and methods a build still has: one a trimmed build dropped is never called, so it needs no compiling.";
+
+    /// <summary>Compiles what it can; returns how many methods it compiled (none ahead of time).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026:RequiresUnreferencedCode", Justification = WhatIsThere)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065:ValueCannotBeStaticallyDetermined", Justification = WhatIsThere)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075:UnrecognizedReflectionPattern", Justification = WhatIsThere)]
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         var prepared = 0;
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return prepared;
+        }
+
         foreach (var assembly in assemblies)
         {
             foreach (var type in assembly.GetTypes())

@@ -53,13 +53,13 @@ public sealed class DiContainer : IDisposable
     }
 
     /// <summary>Binds <typeparamref name="T"/> to one instance made when first asked for.</summary>
-    public void BindSingle<T>(string? id = null) where T : class => BindSingle<T, T>(id);
+    public void BindSingle<[DynamicallyAccessedMembers(ReflectedMembers.Injected)] T>(string? id = null) where T : class => BindSingle<T, T>(id);
 
     /// <summary>Binds <typeparamref name="TContract"/> to one <typeparamref name="TConcrete"/> made when first asked for.</summary>
-    public void BindSingle<TContract, TConcrete>(string? id = null) where TConcrete : class, TContract
+    public void BindSingle<TContract, [DynamicallyAccessedMembers(ReflectedMembers.Injected)] TConcrete>(string? id = null) where TConcrete : class, TContract
     {
         var key = new BindingKey(typeof(TContract), id);
-        Add(key, new Binding(() => Construct(typeof(TConcrete)), Inject));
+        Add(key, new Binding(() => Construct(typeof(TConcrete)), single => Inject(single, typeof(TConcrete))));
     }
 
     /// <summary>
@@ -67,7 +67,7 @@ public sealed class DiContainer : IDisposable
     /// for, with <paramref name="initialSize"/> items kept inactive under a root object named
     /// <paramref name="groupName"/> (shared by every pool that names it) in this container's scene.
     /// </summary>
-    public void BindMemoryPool<TPool>(Template template, int initialSize = 0, string? groupName = null, string? id = null)
+    public void BindMemoryPool<[DynamicallyAccessedMembers(ReflectedMembers.Injected)] TPool>(Template template, int initialSize = 0, string? groupName = null, string? id = null)
         where TPool : class, IMemoryPool
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -80,7 +80,7 @@ public sealed class DiContainer : IDisposable
         var key = new BindingKey(typeof(TPool), id);
         Add(key, new Binding(() => Construct(typeof(TPool)), pool =>
         {
-            Inject(pool);
+            Inject(pool, typeof(TPool));
             ((IConfigurableMemoryPool)pool).Configure(this, template, initialSize, groupName);
         }));
     }
@@ -109,18 +109,38 @@ public sealed class DiContainer : IDisposable
     }
 
     /// <summary>Makes a new <typeparamref name="T"/> (constructor and [Inject] members) without binding it.</summary>
-    public T Create<T>() where T : class
+    public T Create<[DynamicallyAccessedMembers(ReflectedMembers.Injected)] T>() where T : class
     {
         var instance = Construct(typeof(T));
-        Inject(instance);
+        Inject(instance, typeof(T));
         return (T)instance;
     }
 
-    /// <summary>Fills the [Inject] fields and properties of an existing object.</summary>
-    public void Inject(object target)
+    /// <summary>Fills the [Inject] fields and properties of an existing object of exactly <typeparamref name="T"/>, or a component.</summary>
+    /// <exception cref="ArgumentException">A plain object of a type derived from <typeparamref name="T"/>: its own members are not known.</exception>
+    public void Inject<[DynamicallyAccessedMembers(ReflectedMembers.Injected)] T>(T target) where T : class
     {
         ArgumentNullException.ThrowIfNull(target);
-        foreach (var point in InjectionPlan.For(target.GetType()).Members)
+        if (target is Component component)
+        {
+            InjectComponent(component);
+        }
+        else if (target.GetType() == typeof(T))
+        {
+            Inject(target, typeof(T));
+        }
+        else
+        {
+            throw new ArgumentException($"{TypeNames.Of(target.GetType())} is injected as {TypeNames.Of(typeof(T))}: inject it as its own type.", nameof(target));
+        }
+    }
+
+    // A component's own type keeps what injection reads: the base class declares it for every component type.
+    private void InjectComponent(Component component) => Inject(component, component.GetType());
+
+    private void Inject(object target, [DynamicallyAccessedMembers(ReflectedMembers.Injected)] Type type)
+    {
+        foreach (var point in InjectionPlan.For(type).Members)
         {
             if (TryResolveFor(point, target, out var value))
             {
@@ -136,7 +156,7 @@ public sealed class DiContainer : IDisposable
         {
             if (component is not Transform && !component.IsDestroyed)
             {
-                Inject(component);
+                InjectComponent(component);
             }
         }
 
@@ -269,7 +289,7 @@ public sealed class DiContainer : IDisposable
         throw new InjectionException($"Cannot resolve {point.Key} for {point.Kind} {point.Name} of {Describe(target)}: {NotBound()}.");
     }
 
-    private object Construct(Type type)
+    private object Construct([DynamicallyAccessedMembers(ReflectedMembers.Injected)] Type type)
     {
         var plan = InjectionPlan.For(type);
         var parameters = plan.Parameters;

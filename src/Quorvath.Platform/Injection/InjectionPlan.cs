@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quorvath.Platform.Core;
 
@@ -14,10 +15,12 @@ internal sealed class InjectionPlan
 
     private static readonly ConcurrentDictionary<Type, InjectionPlan> Plans = new();
 
+    [DynamicallyAccessedMembers(ReflectedMembers.Injected)]
     private readonly Type _type;
+
     private readonly Lazy<(ConstructorInfo Constructor, InjectionPoint[] Parameters)> _constructor;
 
-    private InjectionPlan(Type type)
+    private InjectionPlan([DynamicallyAccessedMembers(ReflectedMembers.Injected)] Type type)
     {
         _type = type;
         Members = FindMembers(type);
@@ -31,20 +34,17 @@ internal sealed class InjectionPlan
 
     public InjectionPoint[] Parameters => _constructor.Value.Parameters;
 
-    public static InjectionPlan For(Type type) => Plans.GetOrAdd(type, static t => new InjectionPlan(t));
+    public static InjectionPlan For([DynamicallyAccessedMembers(ReflectedMembers.Injected)] Type type) =>
+        Plans.TryGetValue(type, out var plan) ? plan : Plans.GetOrAdd(type, new InjectionPlan(type));
 
-    private static InjectionPoint[] FindMembers(Type type)
+    private static InjectionPoint[] FindMembers([DynamicallyAccessedMembers(ReflectedMembers.Injected)] Type type)
     {
-        var levels = new List<Type>();
+        var points = new List<InjectionPoint>();
         for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
         {
-            levels.Add(t);
-        }
-
-        var points = new List<InjectionPoint>();
-        for (var i = levels.Count - 1; i >= 0; i--)
-        {
-            foreach (var field in levels[i].GetFields(DeclaredInstance))
+            // Walked from the type up, each level going in front of the ones below it: base types first.
+            var level = new List<InjectionPoint>();
+            foreach (var field in t.GetFields(DeclaredInstance))
             {
                 if (field.GetCustomAttribute<InjectAttribute>() is { } attribute)
                 {
@@ -53,11 +53,11 @@ internal sealed class InjectionPlan
                         throw new InjectionException($"The field {field.Name} of {TypeNames.Of(type)} is marked [Inject] but is readonly.");
                     }
 
-                    points.Add(InjectionPoint.ForField(field, attribute));
+                    level.Add(InjectionPoint.ForField(field, attribute));
                 }
             }
 
-            foreach (var property in levels[i].GetProperties(DeclaredInstance))
+            foreach (var property in t.GetProperties(DeclaredInstance))
             {
                 if (property.GetCustomAttribute<InjectAttribute>() is { } attribute)
                 {
@@ -66,9 +66,11 @@ internal sealed class InjectionPlan
                         throw new InjectionException($"The property {property.Name} of {TypeNames.Of(type)} is marked [Inject] but has no setter.");
                     }
 
-                    points.Add(InjectionPoint.ForProperty(property, attribute));
+                    level.Add(InjectionPoint.ForProperty(property, attribute));
                 }
             }
+
+            points.InsertRange(0, level);
         }
 
         return [.. points];

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Reflection;
+using Quorvath.Platform.Core;
 
 namespace Quorvath.Platform.Routines;
 
 /// <summary>Finds and calls a behaviour's parameterless routine method by name.</summary>
 internal static class RoutineMethods
 {
-    public static IEnumerator Invoke(object target, string methodName)
+    public static IEnumerator Invoke(Behaviour target, string methodName)
     {
         var method = target.GetType().GetMethod(
             methodName,

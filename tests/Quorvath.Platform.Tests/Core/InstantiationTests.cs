@@ -63,6 +63,30 @@ public class InstantiationTests : EngineFixture
         Assert.Equal(0, copyProbe.RuntimeOnly);
     }
 
+    [Fact]
+    public void A_list_is_copied_into_the_copys_own_list_and_a_field_without_one_is_named()
+    {
+        var original = SceneObject.Create("Rack");
+        var rack = original.AddComponent<Rack>();
+        var slot = SceneObject.Create("Slot", original.Transform);
+        rack.Slots.Add(slot.Transform);
+
+        var copy = EngineObject.Instantiate(rack);
+        Assert.NotSame(rack.Slots, copy.Slots);
+        Assert.Same(copy.Transform.Find("Slot"), Assert.Single(copy.Slots));
+
+        // A list the constructor does not make could only be made by code generated at run time.
+        rack.Later = [slot.Transform];
+        var error = Assert.Throws<InvalidOperationException>(() => EngineObject.Instantiate(rack));
+        Assert.Equal("Cannot copy the list in InstantiationTests.Rack.Later: a new InstantiationTests.Rack has no list of its own there (give the field an initializer).", error.Message);
+    }
+
+    private sealed class Rack : Behaviour
+    {
+        public List<Transform> Slots = [];
+        public List<Transform>? Later;
+    }
+
     private sealed class Probe : Behaviour
     {
         public int Score;

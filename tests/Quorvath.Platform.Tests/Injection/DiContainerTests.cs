@@ -93,6 +93,22 @@ public class DiContainerTests : EngineFixture
     }
 
     [Fact]
+    public void A_plain_object_is_injected_as_its_own_type_and_a_component_as_whatever_it_is()
+    {
+        _container.BindInstance(_settings);
+        _container.BindSingle<Model>();
+
+        // Only the type argument's members are kept for a plain object, so a derived one would miss its own.
+        object plain = new Holder();
+        var error = Assert.Throws<ArgumentException>(() => _container.Inject(plain));
+        Assert.StartsWith("DiContainerTests.Holder is injected as Object: inject it as its own type.", error.Message);
+
+        Component reader = new SceneObject().AddComponent<Reader>();
+        _container.Inject(reader);
+        Assert.Same(_container.Resolve<Model>(), ((Reader)reader).Model);
+    }
+
+    [Fact]
     public void A_child_falls_back_to_its_parent_and_ids_keep_bindings_apart()
     {
         var plain = new Settings();
