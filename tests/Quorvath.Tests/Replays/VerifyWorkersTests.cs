@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Quorvath.Replays;
+
+namespace Quorvath.Tests.Replays;
+
+/// <summary>
+/// The dealing of --workers with stand-in workers (shell loops answering one line per path, or killing
+/// themselves with SIGKILL on a given path), so a worker's death can be placed on a chosen replay.
+/// </summary>
+public sealed class VerifyWorkersTests : IDisposable
+{
+    private const string Worker = """
+        while read f; do
+          case "$f" in
+            *crash*) kill -9 $$ ;;
+            *flaky*) if [ ! -e "$f.seen" ]; then : > "$f.seen"; kill -9 $$; fi ;;
+            *refused*) echo "2Quorvath: $f is not a replay: refused"; continue ;;
+          esac
+          echo "0{\"file\":\"$f\"}"
+        done
+        """;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("quorvath-workers-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    public static TheoryData<string[], int[], string[]> Runs() => new()
+    {
+        { ["a", "b", "c", "d", "e"], [0], [] },
+        { ["a", "refused", "c"], [0, 2], ["refused is not a replay"] },
+        { ["a", "flaky", "c", "d"], [0], ["was killed (signal 9) while verifying"] },
+        { ["a", "crash", "c", "d"], [0, 1], ["was killed (signal 9) while verifying", "crash: not verified: its worker process was killed (signal 9) twice"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Every_replay_is_answered_once_and_a_lost_worker_is_replaced(string[] names, int[] codes, string[] errors)
+    {
+        var files = names.Select(n => Path.Combine(_folder, n)).ToArray();
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var result = new VerifyWorkers(StandIn, output, error).Run(files, workers: 2);
+
+        Assert.Equal(codes, result.Order());
+        var answered = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(files.Where(f => !f.Contains("crash", StringComparison.Ordinal) && !f.Contains("refused", StringComparison.Ordinal)).Select(f => $"{{\"file\":\"{f}\"}}").Order(), answered.Order());
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(errors.Length, lines.Length);
+        foreach (var expected in errors)
+        {
+            Assert.Contains(lines, l => l.Contains(expected, StringComparison.Ordinal));
+        }
+    }
+
+    private static ProcessStartInfo StandIn()
+    {
+        var start = new ProcessStartInfo("sh") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(Worker);
+        return start;
+    }
+}
