@@ -41,7 +41,7 @@ public static class VerifyRun
         }
 
         var codes = workers > 1 && files.Count > 1
-            ? new VerifyWorkers(() => WorkerStart(contentDirectory), output, error).Run(files, Math.Min(workers, files.Count))
+            ? new VerifyWorkers(() => WorkerProcess(contentDirectory), output, error).Run(files, Math.Min(workers, files.Count))
             : RunHere(files, content, ReplayIdentity.Of(contentDirectory), output, error);
         if (unreadable)
         {
@@ -113,7 +113,21 @@ public static class VerifyRun
         return codes;
     }
 
-    private static ProcessStartInfo WorkerStart(string? contentDirectory)
+    // The game's own executable as --verify-worker, on the same content.
+    private static ProcessStartInfo WorkerProcess(string? contentDirectory)
+    {
+        var start = WorkerStart();
+        if (contentDirectory is not null)
+        {
+            start.ArgumentList.Add("--content");
+            start.ArgumentList.Add(contentDirectory);
+        }
+
+        start.ArgumentList.Add("--verify-worker");
+        return start;
+    }
+
+    private static ProcessStartInfo WorkerStart()
     {
         var executable = Environment.ProcessPath ?? throw new InvalidOperationException("The game's own executable cannot be found to start workers.");
         var start = new ProcessStartInfo(executable)
@@ -129,14 +143,6 @@ public static class VerifyRun
         {
             start.ArgumentList.Add(typeof(VerifyRun).Assembly.Location);
         }
-
-        if (contentDirectory is not null)
-        {
-            start.ArgumentList.Add("--content");
-            start.ArgumentList.Add(contentDirectory);
-        }
-
-        start.ArgumentList.Add("--verify-worker");
 
         return start;
     }
