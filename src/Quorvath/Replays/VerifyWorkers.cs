@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 
@@ -49,7 +50,16 @@ public sealed class VerifyWorkers(Func<ProcessStartInfo> workerStart, TextWriter
             {
                 for (var attempt = 1; ; attempt++)
                 {
-                    worker ??= Start();
+                    try
+                    {
+                        worker ??= Start();
+                    }
+                    catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+                    {
+                        Report(error, $"Quorvath: {file}: not verified: a worker process cannot be started ({e.Message}).", ExitCodes.Failure);
+                        break;
+                    }
+
                     if (Ask(worker, file) is { Length: > 0 } answer)
                     {
                         Deliver(answer);

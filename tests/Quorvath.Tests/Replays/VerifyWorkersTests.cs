@@ -53,6 +53,22 @@ public sealed class VerifyWorkersTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_worker_that_cannot_be_started_leaves_one_line_per_replay_and_no_hang()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var result = new VerifyWorkers(() => new ProcessStartInfo("/no/such/program") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true }, output, error)
+            .Run([Path.Combine(_folder, "a"), Path.Combine(_folder, "b"), Path.Combine(_folder, "c")], workers: 2);
+
+        Assert.Equal([1], result);
+        Assert.Empty(output.ToString());
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, l => Assert.Contains("not verified: a worker process cannot be started", l, StringComparison.Ordinal));
+    }
+
     private static ProcessStartInfo StandIn()
     {
         var start = new ProcessStartInfo("sh") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
