@@ -62,10 +62,12 @@ if (options.Language is { } languageName)
 }
 
 // Verifying touches nothing of the player's: settings stay in memory, history is not opened.
-if (options.VerifyPaths is { } verifyPaths)
+if (options.VerifyPaths is not null || options.VerifyWorker)
 {
     EngineLog.MinimumLevel = options.LogLevel < LogLevel.Warning ? LogLevel.Warning : options.LogLevel;
-    return VerifyRun.Run(verifyPaths, options.Workers ?? 1, options.ContentDirectory, content, Console.Out, Console.Error);
+    return options.VerifyPaths is { } verifyPaths
+        ? VerifyRun.Run(verifyPaths, options.Workers ?? 1, options.ContentDirectory, content, Console.Out, Console.Error)
+        : VerifyRun.Serve(content, options.ContentDirectory, Console.In, Console.Out);
 }
 
 // Watching opens no history and records nothing: the replay runs on settings and a service of its own.

@@ -9,7 +9,8 @@ namespace Quorvath.Bench.Replays;
 /// Verification throughput over a pool of the bot's "Rookie" replays (replays=N, 120 by default): game
 /// seconds verified per wall second per core, warm in this process, then `--verify FOLDER --workers W`
 /// for each W of workers=1,2,4,8,(all cores) — every run one fresh parent process whose workers each
-/// verify their share in one engine, start-up included — and how close each W comes to W times one worker.
+/// verify replays dealt to them one at a time in one engine, start-up included — how close each W comes to
+/// W times one worker, and, beside the machine's load, the CPU seconds the run took against one worker's.
 /// </summary>
 public sealed class VerifyThroughputBenchmarks : IBenchmark
 {
@@ -46,17 +47,27 @@ public sealed class VerifyThroughputBenchmarks : IBenchmark
             report.Value("warm, one core, in this process: game s per wall s (goal >= 2000)", gameSeconds / warm.Elapsed.TotalSeconds, "x");
 
             double? single = null;
+            double? singleCpu = null;
             foreach (var workers in workerCounts)
             {
+                // The machine is shared: the load beside each run says how many cores were free for it.
+                var load = LoadAverage();
+                report.Value($"--workers {workers}: load average (1 min) before the run, on {cores} cores", load, "");
+                var cpuBefore = ChildrenCpuSeconds();
                 var wall = Stopwatch.StartNew();
                 VerifyFolder(folder, workers);
-                var perCore = gameSeconds / wall.Elapsed.TotalSeconds / workers;
+                var seconds = wall.Elapsed.TotalSeconds;
+                var cpu = ChildrenCpuSeconds() - cpuBefore;
+                var perCore = gameSeconds / seconds / workers;
                 single ??= workers == 1 ? perCore : null;
-                report.Value($"--workers {workers}: replays verified per wall second", count / wall.Elapsed.TotalSeconds, "/s");
+                singleCpu ??= workers == 1 ? gameSeconds / cpu : null;
+                report.Value($"--workers {workers}: replays verified per wall second", count / seconds, "/s");
                 report.Value($"--workers {workers}: game s per wall s per core (goal >= 2000)", perCore, "x");
-                if (single is { } one && workers > 1)
+                report.Value($"--workers {workers}: game s per CPU s of the parent and its workers", gameSeconds / cpu, "x");
+                if (single is { } one && singleCpu is { } oneCpu && workers > 1)
                 {
                     report.Value($"--workers {workers}: share of {workers} x one worker (goal >= 0.80)", perCore / one, "");
+                    report.Value($"--workers {workers}: game s per CPU s against one worker's", gameSeconds / cpu / oneCpu, "");
                 }
             }
         }
@@ -64,6 +75,18 @@ public sealed class VerifyThroughputBenchmarks : IBenchmark
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    private static double LoadAverage() =>
+        double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
+
+    // User and system time of the children this process has waited for (and theirs), from /proc/self/stat.
+    private static double ChildrenCpuSeconds()
+    {
+        var stat = File.ReadAllText("/proc/self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        const double ClockTicks = 100.0;
+        return (long.Parse(fields[13], CultureInfo.InvariantCulture) + long.Parse(fields[14], CultureInfo.InvariantCulture)) / ClockTicks;
     }
 
     private static void Check(ReplayVerdict verdict)

@@ -109,6 +109,12 @@ public static class GameCommandLine
         CustomParser = WholeNumber,
     };
 
+    private static readonly Option<bool> VerifyWorker = new("--verify-worker")
+    {
+        Description = "Serve --workers: read replay paths from standard input and answer each with one line.",
+        Hidden = true,
+    };
+
     private static readonly Option<string?> Server = new("--server")
     {
         Description = "Play the online tournaments of the tournament server at this address (http://host:port) instead of the local ones.",
@@ -187,6 +193,7 @@ public static class GameCommandLine
             VerifyPaths = result.GetResult(Verify) is null ? null : result.GetValue(Verify),
             ReplayPath = result.GetValue(ReplayOption),
             Workers = result.GetResult(Workers) is null ? null : result.GetValue(Workers),
+            VerifyWorker = result.GetValue(VerifyWorker),
             Server = ServerAddress(result.GetValue(Server)),
             Player = result.GetValue(Player),
             Language = result.GetValue(Language),
@@ -264,6 +271,12 @@ public static class GameCommandLine
         if (options.ReplayPath is { Length: 0 })
         {
             return "--replay needs a file.";
+        }
+
+        if (options.VerifyWorker && (options.VerifyPaths is not null || options.Workers is not null || options.Headless || options.Match is not null
+            || options.Scene is not null || options.Bot || options.RecordPath is not null || options.ReplayPath is not null || options.Frames is not null))
+        {
+            return "--verify-worker serves --workers: it takes only --content and --log-level.";
         }
 
         if (options.Workers is not null && options.VerifyPaths is null)
@@ -368,6 +381,6 @@ public static class GameCommandLine
     private static RootCommand BuildCommand() =>
         new("Quorvath: throw bullets at a spinning board of coloured sectors, round after round, against the clock.")
         {
-            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Show, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, Server, Player, Language, LogLevelOption,
+            DataDir, Content, Headless, Windowed, Fullscreen, Frames, Screenshot, Scene, Show, Seed, Match, Bot, Record, Verify, ReplayOption, Workers, VerifyWorker, Server, Player, Language, LogLevelOption,
         };
 }

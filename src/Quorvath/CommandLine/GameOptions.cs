@@ -46,6 +46,9 @@ public sealed record GameOptions
     /// <summary>Worker processes to share the verifying among.</summary>
     public int? Workers { get; init; }
 
+    /// <summary>Verify the replay paths read from standard input, one answer line each, for a --workers parent.</summary>
+    public bool VerifyWorker { get; init; }
+
     /// <summary>The tournament server to play against instead of the local tournaments (null: local).</summary>
     public Uri? Server { get; init; }
 

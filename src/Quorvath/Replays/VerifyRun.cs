@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Replays;
 
@@ -8,7 +9,7 @@ namespace Quorvath.Replays;
 /// --verify: re-simulates each replay file (folders are searched for *.qreplay files) and prints one
 /// JSON line per replay. Exit code 0 when every replay verified, 3 when any is a mismatch, 4 when any
 /// is incompatible (and none a mismatch), 2 when any file is not a replay (one line naming it).
-/// With --workers N the files are shared among N worker processes, one engine each.
+/// With --workers N the files are dealt out one at a time to N worker processes, one engine each.
 /// </summary>
 public static class VerifyRun
 {
@@ -40,7 +41,7 @@ public static class VerifyRun
         }
 
         var codes = workers > 1 && files.Count > 1
-            ? RunWorkers(files, Math.Min(workers, files.Count), contentDirectory, output, error)
+            ? new VerifyWorkers(() => WorkerProcess(contentDirectory), output, error).Run(files, Math.Min(workers, files.Count))
             : RunHere(files, content, ReplayIdentity.Of(contentDirectory), output, error);
         if (unreadable)
         {
@@ -54,91 +55,78 @@ public static class VerifyRun
             : ExitCodes.Success;
     }
 
+    /// <summary>
+    /// --verify-worker: verifies each replay path read from <paramref name="input"/> as it arrives and answers
+    /// with one line, the file's exit code as one digit followed by its verdict's JSON or its error line.
+    /// </summary>
+    public static int Serve(GameContent content, string? contentDirectory, TextReader input, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(output);
+        var verifier = new ReplayVerifier(content, ReplayIdentity.Of(contentDirectory));
+        while (input.ReadLine() is { } file)
+        {
+            var (code, line) = VerifyFile(verifier, file);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{code}{line.ReplaceLineEndings(" ")}"));
+            output.Flush();
+        }
+
+        return ExitCodes.Success;
+    }
+
+    /// <summary>Verifies one file: its exit code and its line, a verdict's JSON or, for a file that is not a replay, an error line.</summary>
+    internal static (int Code, string Line) VerifyFile(ReplayVerifier verifier, string file)
+    {
+        Replay replay;
+        try
+        {
+            replay = ReplayFile.ReadFile(file);
+        }
+        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
+        {
+            return (ExitCodes.BadInput, $"Quorvath: {file} is not a replay: {e.Message}");
+        }
+
+        var verdict = verifier.Verify(file, replay);
+        var code = verdict.Verdict switch
+        {
+            ReplayVerdict.Verified => ExitCodes.Success,
+            ReplayVerdict.Mismatch => AnyMismatch,
+            _ => AnyIncompatible,
+        };
+        return (code, verdict.ToJson());
+    }
+
     private static HashSet<int> RunHere(List<string> files, GameContent content, ReplayIdentity identity, TextWriter output, TextWriter error)
     {
         var codes = new HashSet<int>();
         var verifier = new ReplayVerifier(content, identity);
         foreach (var file in files)
         {
-            Replay replay;
-            try
-            {
-                replay = ReplayFile.ReadFile(file);
-            }
-            catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"Quorvath: {file} is not a replay: {e.Message}");
-                codes.Add(ExitCodes.BadInput);
-                continue;
-            }
-
-            var verdict = verifier.Verify(file, replay);
-            output.WriteLine(verdict.ToJson());
-            output.Flush();
-            codes.Add(verdict.Verdict switch
-            {
-                ReplayVerdict.Verified => ExitCodes.Success,
-                ReplayVerdict.Mismatch => AnyMismatch,
-                _ => AnyIncompatible,
-            });
+            var (code, line) = VerifyFile(verifier, file);
+            var writer = code == ExitCodes.BadInput ? error : output;
+            writer.WriteLine(line);
+            writer.Flush();
+            codes.Add(code);
         }
 
         return codes;
     }
 
-    // One process per worker, since one engine runs per process; each gets every n-th file.
-    private static HashSet<int> RunWorkers(List<string> files, int workers, string? contentDirectory, TextWriter output, TextWriter error)
+    // The game's own executable as --verify-worker, on the same content.
+    private static ProcessStartInfo WorkerProcess(string? contentDirectory)
     {
-        var processes = new List<Process>();
-        var gate = new object();
-        for (var w = 0; w < workers; w++)
+        var start = OwnProcess.StartInfo();
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.RedirectStandardInput = true;
+        if (contentDirectory is not null)
         {
-            var start = OwnProcess.StartInfo();
-            start.RedirectStandardOutput = true;
-            start.RedirectStandardError = true;
-            if (contentDirectory is not null)
-            {
-                start.ArgumentList.Add("--content");
-                start.ArgumentList.Add(contentDirectory);
-            }
-
-            start.ArgumentList.Add("--verify");
-            for (var i = w; i < files.Count; i += workers)
-            {
-                start.ArgumentList.Add(files[i]);
-            }
-
-            var process = new Process { StartInfo = start };
-            process.OutputDataReceived += (_, e) => Relay(e.Data, output);
-            process.ErrorDataReceived += (_, e) => Relay(e.Data, error);
-            process.Start();
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            processes.Add(process);
+            start.ArgumentList.Add("--content");
+            start.ArgumentList.Add(contentDirectory);
         }
 
-        var codes = new HashSet<int>();
-        foreach (var process in processes)
-        {
-            process.WaitForExit();
-            codes.Add(process.ExitCode);
-            process.Dispose();
-        }
-
-        return codes;
-
-        void Relay(string? line, TextWriter writer)
-        {
-            if (line is null)
-            {
-                return;
-            }
-
-            lock (gate)
-            {
-                writer.WriteLine(line);
-                writer.Flush();
-            }
-        }
+        start.ArgumentList.Add("--verify-worker");
+        return start;
     }
 }

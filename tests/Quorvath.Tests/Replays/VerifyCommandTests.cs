@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Quorvath.Platform.Replays;
 using Quorvath.Tests.Support;
@@ -56,7 +58,7 @@ public sealed class VerifyCommandTests : IDisposable
     [Fact]
     public void Workers_verify_a_folder_in_several_processes_with_the_same_lines_and_exit_code()
     {
-        foreach (var kind in (string[])["bot", "human", "higher score", "bot", "human"])
+        foreach (var kind in (string[])["bot", "human", "higher score", "not a replay", "other build", "bot", "human"])
         {
             Write(kind);
         }
@@ -64,10 +66,48 @@ public sealed class VerifyCommandTests : IDisposable
         var one = GameProcess.Run("--verify", _folder);
         var three = GameProcess.Run("--verify", _folder, "--workers", "3");
 
-        Assert.Equal(3, one.ExitCode);
-        Assert.Equal(3, three.ExitCode);
+        Assert.Equal(2, one.ExitCode);
+        Assert.Equal(2, three.ExitCode);
         Assert.Equal(Verdicts(one.Output), Verdicts(three.Output));
-        Assert.Equal(5, Verdicts(three.Output).Count);
+        Assert.Equal(6, Verdicts(three.Output).Count);
+        Assert.Equal(one.Error, three.Error);
+    }
+
+    [Fact]
+    public void A_worker_killed_mid_stream_is_replaced_and_every_replay_is_still_reported()
+    {
+        foreach (var kind in (string[])["bot", "human", "higher score", "bot", "human", "bot"])
+        {
+            Write(kind);
+        }
+
+        var expected = Verdicts(GameProcess.Run("--verify", _folder).Output);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"), "--verify", _folder, "--workers", "2"])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var parent = Process.Start(start)!;
+        var error = parent.StandardError.ReadToEndAsync();
+        var lines = new List<string> { parent.StandardOutput.ReadLine()! };
+
+        // Both workers hold a replay now: one answered and took the next, five are unanswered.
+        using (var worker = Process.GetProcessById(ChildrenOf(parent.Id).First()))
+        {
+            worker.Kill();
+        }
+
+        while (parent.StandardOutput.ReadLine() is { } line)
+        {
+            lines.Add(line);
+        }
+
+        Assert.True(parent.WaitForExit(TimeSpan.FromMinutes(2)));
+        Assert.Equal(3, parent.ExitCode);
+        Assert.Equal(expected, Verdicts(string.Join('\n', lines)));
+        var killed = Assert.Single(error.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("was killed (signal 9) while verifying", killed, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -90,6 +130,25 @@ public sealed class VerifyCommandTests : IDisposable
         using var service = new LocalTournamentService(TournamentServiceOptions.InDataDirectory(data));
         var kept = service.ReplayOf(Assert.Single(service.History("Rookie")));
         Assert.Equal(File.ReadAllBytes(path), kept);
+    }
+
+    private static IEnumerable<int> ChildrenOf(int parent) =>
+        Directory.GetDirectories("/proc")
+            .Select(d => int.TryParse(Path.GetFileName(d), out var pid) ? pid : 0)
+            .Where(pid => pid > 0 && ParentOf(pid) == parent);
+
+    // The fourth field of /proc/PID/stat, after the parenthesised command name.
+    private static int ParentOf(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            return int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1], CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     private static List<string> Verdicts(string output) =>
