@@ -68,6 +68,11 @@ public sealed class StartUpBenchmarks : IBenchmark
         return frames;
     }
 
+    /// <summary>The game the benchmarks start: the one <see cref="GameVariable"/> names, or the build beside the benchmark.</summary>
+    public static ProcessStartInfo GameProcess() => Environment.GetEnvironmentVariable(GameVariable) is { Length: > 0 } game
+        ? new ProcessStartInfo(game)
+        : new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quorvath.dll") } };
+
     /// <summary>
     /// Runs the game's executable <paramref name="count"/> times with a fresh data folder and returns the
     /// milliseconds each process took; <paramref name="toTitle"/> gets the milliseconds from the start to
@@ -81,9 +86,7 @@ public sealed class StartUpBenchmarks : IBenchmark
             var dataDirectory = Directory.CreateTempSubdirectory("quorvath-bench-");
             try
             {
-                var start = Environment.GetEnvironmentVariable(GameVariable) is { Length: > 0 } game
-                    ? new ProcessStartInfo(game)
-                    : new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quorvath.dll") } };
+                var start = GameProcess();
                 start.RedirectStandardOutput = true;
                 start.RedirectStandardError = true;
                 foreach (var argument in arguments)

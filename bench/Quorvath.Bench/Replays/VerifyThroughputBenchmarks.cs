@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quorvath.Bench.Matches;
 using Quorvath.Platform.Replays;
 using Quorvath.Replays;
 
@@ -11,6 +12,7 @@ namespace Quorvath.Bench.Replays;
 /// for each W of workers=1,2,4,8,(all cores) — every run one fresh parent process whose workers each
 /// verify replays dealt to them one at a time in one engine, start-up included — how close each W comes to
 /// W times one worker, and, beside the machine's load, the CPU seconds the run took against one worker's.
+/// The workers are the game QUORVATH_BENCH_GAME names when set (the native build, say).
 /// </summary>
 public sealed class VerifyThroughputBenchmarks : IBenchmark
 {
@@ -99,8 +101,9 @@ public sealed class VerifyThroughputBenchmarks : IBenchmark
 
     private static void VerifyFolder(string folder, int workers)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvath.dll"));
+        var start = StartUpBenchmarks.GameProcess();
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         start.ArgumentList.Add("--verify");
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add("--workers");
