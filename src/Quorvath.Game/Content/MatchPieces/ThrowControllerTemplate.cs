@@ -8,12 +8,12 @@ using Quorvath.Platform.UI;
 namespace Quorvath.Game.Content.MatchPieces;
 
 /// <summary>
-/// The throw controller with its fire button, announcement objects and magazine display. Place the
-/// root at the throw line: the announcements light up around the waiting bullet there (a gold burst
-/// for the special bullet, a magenta one for the last bullet, and a magenta light that stays until the
-/// round ends), each with a banner that names it ("DOUBLE x2", "LAST CHANCE x3"). The magazine display
-/// and the banners are canvas pieces; <see cref="PlaceMagazineDisplay"/> and
-/// <see cref="PlaceAnnouncementBanners"/> put them on a canvas.
+/// The throw controller with its fire button, announcement objects and magazine display. The
+/// announcements light up around the waiting bullet (a gold burst for the special bullet, a magenta one
+/// for the last bullet, and a magenta light that stays until the round ends): world sprites that the
+/// controller moves to the throw line, wherever the root is placed. Each has a banner that names it
+/// ("DOUBLE x2", "LAST CHANCE x3"). The magazine display and the banners are canvas pieces;
+/// <see cref="PlaceMagazineDisplay"/> and <see cref="PlaceAnnouncementBanners"/> put them on a canvas.
 /// </summary>
 public static class ThrowControllerTemplate
 {
@@ -62,18 +62,20 @@ public static class ThrowControllerTemplate
         var button = root.AddComponent<ThrowButton>();
         var controller = root.AddComponent<ThrowController>();
         controller.fireButton = button;
-        controller.doubleBonusAnimation = Announcement(root, "DoubleBonus", MatchPalette.Gold, 1.25f, "UI/GAME_DOUBLE");
-        controller.lastChanceAnimation = Announcement(root, "LastChance", MatchPalette.LastChance, 1.5f, "UI/GAME_LAST_CHANCE");
-        controller.lastChanceLightAnimation = LastChanceLight(root);
+        var lights = PieceKit.Child(root, "Lights");
+        controller.announcementLights = lights;
+        controller.doubleBonusAnimation = Announcement(root, lights, "DoubleBonus", MatchPalette.Gold, 1.25f, "UI/GAME_DOUBLE");
+        controller.lastChanceAnimation = Announcement(root, lights, "LastChance", MatchPalette.LastChance, 1.5f, "UI/GAME_LAST_CHANCE");
+        controller.lastChanceLightAnimation = LastChanceLight(lights);
         var magazine = root.AddComponent<MagazineController>();
         BuildMagazineDisplay(root, magazine);
         return root;
     }
 
     // A ring that bursts out from the bullet over a light, repeating while the announcement shows, and its banner.
-    private static SceneObject Announcement(SceneObject root, string name, Color color, float size, string wordsTerm)
+    private static SceneObject Announcement(SceneObject root, SceneObject lights, string name, Color color, float size, string wordsTerm)
     {
-        var announcement = PieceKit.Child(root, name);
+        var announcement = PieceKit.Child(lights, name);
         announcement.AddComponent<LinkedActivation>().target = Banner(root, name + "Banner", color, wordsTerm);
         var light = PieceKit.Child(announcement, "Light").AddComponent<SpriteRenderer>();
         light.Sprite = MatchArt.Get(MatchArt.Glow);
@@ -107,9 +109,9 @@ public static class ThrowControllerTemplate
         return banner;
     }
 
-    private static SceneObject LastChanceLight(SceneObject root)
+    private static SceneObject LastChanceLight(SceneObject lights)
     {
-        var light = PieceKit.Child(root, "LastChanceLight");
+        var light = PieceKit.Child(lights, "LastChanceLight");
         var renderer = light.AddComponent<SpriteRenderer>();
         renderer.Sprite = MatchArt.Get(MatchArt.Glow);
         renderer.Color = MatchPalette.LastChance.WithAlpha(0.3f);

@@ -58,6 +58,12 @@ public sealed class ThrowController : Behaviour
     /// <summary>A light shown from the last-bullet announcement until the round ends.</summary>
     public SceneObject lastChanceLightAnimation = null!;
 
+    /// <summary>
+    /// Holds the announcements and the last-bullet light, world sprites that light up around the waiting
+    /// bullet: it is moved to the throw line, and shows while this controller is enabled.
+    /// </summary>
+    public SceneObject announcementLights = null!;
+
     [Inject] private BulletController.Pool _bulletPool = null!;
     [Inject] private GameViewModel _viewModel = null!;
     [Inject(Id = ThrowLineId)] private Transform _throwLineTransform = null!;
@@ -108,6 +114,9 @@ public sealed class ThrowController : Behaviour
     {
         _cts = new CancellationTokenSource();
         fireButton.onDown.Add(FireButton_Down);
+
+        // The fire button may sit on a canvas (the game page's bottom bar); the lights belong where the bullet waits.
+        announcementLights.Transform.SetParent(_throwLineTransform, worldPositionStays: false);
         doubleBonusAnimation.SetActive(false);
         lastChanceAnimation.SetActive(false);
         lastChanceLightAnimation.SetActive(false);
@@ -121,12 +130,25 @@ public sealed class ThrowController : Behaviour
             .AddTo(this);
     }
 
-    protected override void OnEnable() => Show();
+    protected override void OnEnable()
+    {
+        announcementLights.SetActive(true);
+        Show();
+    }
 
-    protected override void OnDisable() => Hide();
+    protected override void OnDisable()
+    {
+        if (IsAlive(announcementLights))
+        {
+            announcementLights.SetActive(false);
+        }
+
+        Hide();
+    }
 
     protected override void OnDestroy()
     {
+        Destroy(announcementLights);
         _cts.Cancel();
         _cts.Dispose();
         _bulletMsgSignal.Dispose();

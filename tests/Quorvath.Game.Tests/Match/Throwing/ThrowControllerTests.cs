@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Game.Match.Bullets;
 using Quorvath.Game.Match.Feedback;
@@ -222,6 +223,24 @@ public class ThrowControllerTests : BulletFixture
         Assert.False(waiting.SceneObject.ActiveSelf);
         _throw.SceneObject.SetActive(true);
         Assert.True(waiting.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_announcement_lights_stay_at_the_throw_line_while_the_controller_is_active_and_go_with_it()
+    {
+        var lights = _throw.announcementLights;
+        _throw.Transform.Position = new Vector3(4f, 2f, 0f);
+        Assert.Equal(ThrowLine, lights.Transform.Position);
+        Assert.True(lights.ActiveInHierarchy);
+
+        _throw.SceneObject.SetActive(false);
+        Assert.False(lights.ActiveInHierarchy);
+        _throw.SceneObject.SetActive(true);
+        Assert.True(lights.ActiveInHierarchy);
+
+        EngineObject.Destroy(_throw.SceneObject);
+        Host.Step();
+        Assert.False(EngineObject.IsAlive(lights));
     }
 
     [Fact]
