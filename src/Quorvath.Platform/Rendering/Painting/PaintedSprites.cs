@@ -19,7 +19,7 @@ public static class PaintedSprites
         {
             if (!Painted.TryGetValue(name, out var sprite))
             {
-                var image = new ImageBuffer(width, height, target => paint(new Painter(target)));
+                var image = ImageBuffer.Scalable(width, height, target => paint(new Painter(target)));
                 sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
                 Painted.Add(name, sprite);
             }
