@@ -265,6 +265,9 @@ public sealed class DesktopWindow : IDisposable
         Clicks?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
+
+        // Pictures painted after the window has gone (a headless run in the same process) get every pixel.
+        PaintScale.Current = 1f;
     }
 
     // Reads the back buffer once everything batched so far is drawn (what TakeScreenshot would miss).
