@@ -191,7 +191,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
-            program.Apply(properties, UvBounds(vertices[..count]));
+            program.Apply(properties, UvBounds(vertices[..count]), texture?.Scale ?? 1f);
         }
 
         var origin = Origin;
@@ -250,12 +250,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         _checkedScale = scale;
-        var grown = _textures.Keys.Where(image => image.CanRepaintAt(scale)).ToArray();
-        if (grown.Length > 0)
-        {
-            _repainting = Task.Factory.StartNew(() => Repaint(grown, scale), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        }
-
+        StartRepainting(scale);
         return replaced;
     }
 
@@ -385,6 +380,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EngineLog.Warning($"Unknown shader '{name}'; drawing without it.");
         _shaders[name] = null;
         return null;
+    }
+
+    // Apart from the per-frame check: the filter's closure is made only when the scale changed.
+    private void StartRepainting(float scale)
+    {
+        var grown = _textures.Keys.Where(image => image.CanRepaintAt(scale)).ToArray();
+        if (grown.Length > 0)
+        {
+            _repainting = Task.Factory.StartNew(() => Repaint(grown, scale), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
     }
 
     // On the repainting worker: a failure leaves the textures as they are, still drawn.
