@@ -100,6 +100,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         var engine = Engine();
         // The font grows before the frame is recorded, so its text is measured with the glyphs it is drawn with.
         Window.Renderer.RefreshFont();
+        var repainted = Window.Renderer.UpdatePaintScale();
         if (Window.Renderer.FontVersion != _measuredFontVersion)
         {
             // Labels laid out with the old glyphs' widths lay themselves out again.
@@ -118,7 +119,7 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         var screenshot = PendingScreenshot;
         PendingScreenshot = null;
         FramesRendered++;
-        var unseen = Raylib.IsWindowMinimized() || (!changed && Window.Letterbox == _presentedLetterbox && !Raylib.IsWindowResized());
+        var unseen = Raylib.IsWindowMinimized() || (!changed && !repainted && Window.Letterbox == _presentedLetterbox && !Raylib.IsWindowResized());
         if (unseen && screenshot is null)
         {
             Window.SkipFrame(TimeSpan.FromSeconds(1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : UncappedRestFrameRate)));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Quorvath.Platform.Desktop.Input;
 using Quorvath.Platform.Desktop.Rendering;
+using Quorvath.Platform.Rendering;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Hosting;
@@ -177,7 +178,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateLetterbox();
     }
 
-    /// <summary>Re-fits the viewport when the window size changed; true when it did.</summary>
+    /// <summary>Re-fits the viewport when the window size changed, and paints pictures from then on for its size; true when it did.</summary>
     public bool UpdateLetterbox()
     {
         var fitted = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -187,6 +188,11 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Letterbox = fitted;
+        if (!fitted.IsEmpty)
+        {
+            PaintScale.Current = PaintScale.For(fitted.Width, fitted.Height);
+        }
+
         return true;
     }
 
@@ -259,6 +265,9 @@ public sealed class DesktopWindow : IDisposable
         Clicks?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
+
+        // Pictures painted after the window has gone (a headless run in the same process) get every pixel.
+        PaintScale.Current = 1f;
     }
 
     // Reads the back buffer once everything batched so far is drawn (what TakeScreenshot would miss).

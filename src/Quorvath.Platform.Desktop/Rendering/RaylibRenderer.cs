@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Text;
 using Quorvath.Platform.Logging;
@@ -13,7 +14,9 @@ namespace Quorvath.Platform.Desktop.Rendering;
 /// viewport's corner in the window). Triangles go through rlgl as degenerate quads so that they
 /// share raylib's batch with text and textured quads without a draw-mode switch; images become
 /// textures on first use and are uploaded again when their version changes. Nothing is allocated
-/// per call once every image and shader has been seen. Compiles the shaders of a
+/// per call once every image and shader has been seen. Painted pictures are painted for the window's
+/// <see cref="PaintScale"/>; when it grows, a worker paints them again and the old textures are drawn
+/// until the new ones are uploaded. Compiles the shaders of a
 /// <see cref="ShaderRegistry"/>, those registered after it was made too. Needs an open window (a GL context).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -27,6 +30,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<ImageBuffer, UploadedTexture> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, ShaderProgram?> _shaders = new(StringComparer.Ordinal);
     private readonly ShaderRegistry _registry;
+    private readonly ConcurrentQueue<(ImageBuffer Image, ImageBuffer Repainted)> _repainted = new();
+    private Task? _repainting;
+    private float _checkedScale;
     private int _compiledCount;
     private TextFont? _textFont;
     private Font _font;
@@ -185,7 +191,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (program is not null)
         {
             Raylib.BeginShaderMode(program.Shader);
-            program.Apply(properties, UvBounds(vertices[..count]));
+            program.Apply(properties, UvBounds(vertices[..count]), texture?.Scale ?? 1f);
         }
 
         var origin = Origin;
@@ -212,6 +218,40 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // Ends the batch with this shader's values before the next draw may change them.
             Raylib.EndShaderMode();
         }
+    }
+
+    /// <summary>
+    /// Uploads what the repainting worker has finished, then starts it again if the paint scale grew past
+    /// some texture's since it last looked; true when a texture was replaced (the frame shows more detail).
+    /// Called at the start of each frame; nothing is allocated while the scale stays put.
+    /// </summary>
+    public bool UpdatePaintScale()
+    {
+        var replaced = false;
+        while (_repainted.TryDequeue(out var done))
+        {
+            // A texture released meanwhile stays released; an image changed by hand keeps its own pixels.
+            if (_textures.Remove(done.Image, out var old) && done.Image.Adopt(done.Repainted))
+            {
+                Raylib.UnloadTexture(old.Texture);
+                _ = Upload(done.Image);
+                replaced = true;
+            }
+            else if (old is not null)
+            {
+                _textures.Add(done.Image, old);
+            }
+        }
+
+        var scale = PaintScale.Current;
+        if (scale == _checkedScale || _repainting is { IsCompleted: false })
+        {
+            return replaced;
+        }
+
+        _checkedScale = scale;
+        StartRepainting(scale);
+        return replaced;
     }
 
     /// <summary>Compiles the shaders registered since the last call; nothing (and no allocation) when there are none.</summary>
@@ -342,27 +382,67 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return null;
     }
 
+    // Apart from the per-frame check: the filter's closure is made only when the scale changed.
+    private void StartRepainting(float scale)
+    {
+        var grown = _textures.Keys.Where(image => image.CanRepaintAt(scale)).ToArray();
+        if (grown.Length > 0)
+        {
+            _repainting = Task.Factory.StartNew(() => Repaint(grown, scale), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
+
+    // On the repainting worker: a failure leaves the textures as they are, still drawn.
+    private void Repaint(ImageBuffer[] images, float scale)
+    {
+        try
+        {
+            foreach (var image in images)
+            {
+                _repainted.Enqueue((image, image.PaintedAt(scale)));
+            }
+        }
+        catch (Exception e)
+        {
+            EngineLog.Warning($"Repainting pictures for a larger window stopped ({e.GetType().Name}: {e.Message}); they stay as they were painted.");
+        }
+    }
+
     private UploadedTexture TextureFor(ImageBuffer image)
     {
         if (_textures.TryGetValue(image, out var uploaded))
         {
-            if (uploaded.Version != image.Version)
+            if (uploaded.Version == image.Version)
             {
-                Raylib.UpdateTexture(uploaded.Texture, (ReadOnlySpan<byte>)image.Pixels);
-                uploaded.Version = image.Version;
+                return uploaded;
             }
 
-            return uploaded;
+            // Asked for first: pixels released after the upload are painted again, perhaps at another scale.
+            var pixels = image.Pixels;
+            if (uploaded.Texture.Width == image.PixelWidth && uploaded.Texture.Height == image.PixelHeight)
+            {
+                Raylib.UpdateTexture(uploaded.Texture, (ReadOnlySpan<byte>)pixels);
+                uploaded.Version = image.Version;
+                return uploaded;
+            }
+
+            _textures.Remove(image);
+            Raylib.UnloadTexture(uploaded.Texture);
         }
 
+        return Upload(image);
+    }
+
+    private UploadedTexture Upload(ImageBuffer image)
+    {
         Texture2D texture;
         fixed (byte* pixels = image.Pixels)
         {
             var source = new Image
             {
                 Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
+                Width = image.PixelWidth,
+                Height = image.PixelHeight,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
@@ -370,8 +450,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        uploaded = new UploadedTexture(texture, image.Version);
+        var uploaded = new UploadedTexture(texture, image.Version);
         _textures.Add(image, uploaded);
+        if (image.CanRepaintAt(PaintScale.Current))
+        {
+            // Painted ahead for a smaller window: the next frame has it painted again.
+            _checkedScale = 0f;
+        }
 
         // The texture has the pixels now; a painted image need not keep a second copy in memory.
         image.ReleasePixels();

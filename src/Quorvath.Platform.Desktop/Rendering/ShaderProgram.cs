@@ -10,6 +10,7 @@ internal sealed class ShaderProgram : IDisposable
     private readonly ShaderDefinition _definition;
     private readonly int[] _propertyLocations;
     private readonly int _uvBoundsLocation;
+    private readonly int _texelScaleLocation;
 
     public ShaderProgram(ShaderDefinition definition)
     {
@@ -24,6 +25,7 @@ internal sealed class ShaderProgram : IDisposable
         }
 
         _uvBoundsLocation = Raylib.GetShaderLocation(Shader, "_UvBounds");
+        _texelScaleLocation = Raylib.GetShaderLocation(Shader, "_TexelScale");
     }
 
     public string Name => _definition.Name;
@@ -32,8 +34,11 @@ internal sealed class ShaderProgram : IDisposable
 
     public bool IsValid { get; }
 
-    /// <summary>Sets every property the shader reads (missing ones as 0) and the drawn texture region.</summary>
-    public void Apply(IReadOnlyDictionary<string, float>? properties, Vector4 uvBounds)
+    /// <summary>
+    /// Sets every property the shader reads (missing ones as 0), the drawn texture region and the
+    /// texture's pixels per design pixel (its <see cref="ImageBuffer.Scale"/>).
+    /// </summary>
+    public void Apply(IReadOnlyDictionary<string, float>? properties, Vector4 uvBounds, float texelScale)
     {
         for (var i = 0; i < _propertyLocations.Length; i++)
         {
@@ -41,6 +46,7 @@ internal sealed class ShaderProgram : IDisposable
         }
 
         Raylib.SetShaderValue(Shader, _uvBoundsLocation, uvBounds, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _texelScaleLocation, texelScale, ShaderUniformDataType.Float);
     }
 
     public void Dispose()

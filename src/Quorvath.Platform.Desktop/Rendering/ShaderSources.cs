@@ -8,7 +8,10 @@ namespace Quorvath.Platform.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    /// <summary>A 7 x 7 gaussian-weighted blur spreading over "_Size" texels, kept inside the drawn region.</summary>
+    /// <summary>
+    /// A 7 x 7 gaussian-weighted blur spreading over "_Size" texels of the picture painted whole (design
+    /// pixels: fewer texels of a picture painted for a small window), kept inside the drawn region.
+    /// </summary>
     public static readonly ShaderDefinition Blur = new("Blur", """
         #version 330
         in vec2 fragTexCoord;
@@ -17,6 +20,7 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec4 _UvBounds;
         uniform float _Size;
+        uniform float _TexelScale;
         out vec4 finalColor;
 
         void main()
@@ -24,7 +28,7 @@ internal static class ShaderSources
             vec2 texel = 1.0 / vec2(textureSize(texture0, 0));
             vec2 lo = min(_UvBounds.xy, _UvBounds.zw) + texel * 0.5;
             vec2 hi = max(_UvBounds.xy, _UvBounds.zw) - texel * 0.5;
-            vec2 step = texel * (_Size / 3.0);
+            vec2 step = texel * (_Size * _TexelScale / 3.0);
             vec4 sum = vec4(0.0);
             float total = 0.0;
             for (int x = -3; x <= 3; x++) {

@@ -10,6 +10,10 @@ public sealed class ImageBuffer
 
     private readonly Action<ImageBuffer>? _repaint;
     private readonly Lock _painting = new();
+
+    // Painted by a Painter in design pixels, so it can be painted with fewer texture pixels; null: one per pixel.
+    private readonly float? _scaleAt;
+    private readonly bool _scalable;
     private byte[]? _pixels;
     private byte[]? _inPaint;
     private int _paintingThread;
@@ -39,15 +43,42 @@ public sealed class ImageBuffer
         }
     }
 
+    // A picture painted with a Painter: its pixels are painted at PaintScale.Current (or at scaleAt).
+    private ImageBuffer(int width, int height, Action<ImageBuffer> paint, float? scaleAt)
+        : this(width, height, paint)
+    {
+        _scalable = true;
+        _scaleAt = scaleAt;
+    }
+
+    /// <summary>
+    /// An image painted on first use with a <see cref="Painting.Painter"/> (in design pixels), at the
+    /// <see cref="PaintScale.Current"/> of that moment: fewer texture pixels than design pixels in a small window.
+    /// </summary>
+    public static ImageBuffer Scalable(int width, int height, Action<ImageBuffer> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new ImageBuffer(width, height, paint, scaleAt: null);
+    }
+
     /// <summary>
     /// Images of this process given pixels so far: painted on first use, or made blank to be painted by
     /// hand. Shows whether a run painted anything.
     /// </summary>
     public static long PixelBuffersMade => Interlocked.Read(ref _pixelBuffersMade);
 
+    /// <summary>Size in design pixels: what sprite regions and painters address, whatever the scale.</summary>
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Texture pixels per design pixel of the pixels painted last (one for images not made with <see cref="Scalable"/>).</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Columns of <see cref="Pixels"/>: the width at <see cref="Scale"/>.</summary>
+    public int PixelWidth => PaintScale.Pixels(Width, Scale);
+
+    public int PixelHeight => PaintScale.Pixels(Height, Scale);
 
     /// <summary>R, G, B, A bytes per pixel, row-major from the top row.</summary>
     public byte[] Pixels => Volatile.Read(ref _pixels) ?? Paint();
@@ -59,6 +90,45 @@ public sealed class ImageBuffer
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Whether painting again at <paramref name="scale"/> would give more pixels than the image has, the same picture.</summary>
+    public bool CanRepaintAt(float scale)
+    {
+        lock (_painting)
+        {
+            return _scalable && _paintedOnce && Version == _paintedVersion && scale > Scale;
+        }
+    }
+
+    /// <summary>A copy painted at <paramref name="scale"/> on the calling thread (a worker), for <see cref="Adopt"/>; this image is not touched.</summary>
+    public ImageBuffer PaintedAt(float scale)
+    {
+        var copy = new ImageBuffer(Width, Height, _repaint ?? throw new InvalidOperationException("Only a painted image can be painted again."), scale);
+        _ = copy.Pixels;
+        return copy;
+    }
+
+    /// <summary>
+    /// Takes the pixels and scale of a copy from <see cref="PaintedAt"/>; false (nothing changes) when
+    /// this image was changed by hand since it was painted, so the copy no longer shows it.
+    /// </summary>
+    public bool Adopt(ImageBuffer repainted)
+    {
+        ArgumentNullException.ThrowIfNull(repainted);
+        lock (_painting)
+        {
+            if (Version != _paintedVersion)
+            {
+                return false;
+            }
+
+            Scale = repainted.Scale;
+            _paint = null;
+            _paintedOnce = true;
+            Volatile.Write(ref _pixels, repainted.Pixels);
+            return true;
+        }
+    }
 
     /// <summary>
     /// Paints an image painted on first use now, on the calling thread (a worker, so that the loop does
@@ -89,19 +159,22 @@ public sealed class ImageBuffer
         }
     }
 
+    /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> of <see cref="Pixels"/> (texture pixels, at <see cref="Scale"/>).</summary>
     public Color GetPixel(int x, int y)
     {
+        var pixels = Pixels;
         var i = Index(x, y);
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
+        var pixels = Pixels;
         var i = Index(x, y);
-        Pixels[i] = ToByte(color.R);
-        Pixels[i + 1] = ToByte(color.G);
-        Pixels[i + 2] = ToByte(color.B);
-        Pixels[i + 3] = ToByte(color.A);
+        pixels[i] = ToByte(color.R);
+        pixels[i + 1] = ToByte(color.G);
+        pixels[i + 2] = ToByte(color.B);
+        pixels[i + 3] = ToByte(color.A);
     }
 
     // A worker painting ahead and the loop asking for the pixels meet here: whoever comes second waits
@@ -121,7 +194,12 @@ public sealed class ImageBuffer
                 return painted;
             }
 
-            var pixels = NewPixels(Width, Height);
+            if (_scalable)
+            {
+                Scale = _scaleAt ?? PaintScale.Current;
+            }
+
+            var pixels = NewPixels(PixelWidth, PixelHeight);
             var paint = _paint;
             _paint = null;
             _paintingThread = Environment.CurrentManagedThreadId;
@@ -145,12 +223,13 @@ public sealed class ImageBuffer
 
     private int Index(int x, int y)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        var width = PixelWidth;
+        if ((uint)x >= (uint)width || (uint)y >= (uint)PixelHeight)
         {
-            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width} x {Height} image.");
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {width} x {PixelHeight} pixels of the image.");
         }
 
-        return ((y * Width) + x) * 4;
+        return ((y * width) + x) * 4;
     }
 
     private static byte[] NewPixels(int width, int height)

@@ -124,5 +124,6 @@ internal static class OverlayArt
     private static (int Width, int Height) Scaled(Vector2 size) =>
         ((int)MathF.Ceiling(size.X * Resolution), (int)MathF.Ceiling(size.Y * Resolution));
 
-    private static Sprite Paint(string name, int width, int height, Action<Painter> paint) => PaintedSprites.Get(name, width, height, paint);
+    // Painted at half size already: a small window's scale would halve them again.
+    private static Sprite Paint(string name, int width, int height, Action<Painter> paint) => PaintedSprites.Get(name, width, height, paint, forWindowSize: false);
 }

@@ -11,15 +11,20 @@ public static class PaintedSprites
     private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
-    /// <summary>The picture <paramref name="paint"/> makes, painted the first time <paramref name="name"/> is asked for (its pixels when first drawn).</summary>
-    public static Sprite Get(string name, int width, int height, Action<Painter> paint)
+    /// <summary>
+    /// The picture <paramref name="paint"/> makes, painted the first time <paramref name="name"/> is asked
+    /// for (its pixels when first drawn), for the window's <see cref="PaintScale"/>; with
+    /// <paramref name="forWindowSize"/> false, every pixel (a picture already painted smaller than it is drawn).
+    /// </summary>
+    public static Sprite Get(string name, int width, int height, Action<Painter> paint, bool forWindowSize = true)
     {
         ArgumentNullException.ThrowIfNull(paint);
         lock (Gate)
         {
             if (!Painted.TryGetValue(name, out var sprite))
             {
-                var image = new ImageBuffer(width, height, target => paint(new Painter(target)));
+                void Paint(ImageBuffer target) => paint(new Painter(target));
+                var image = forWindowSize ? ImageBuffer.Scalable(width, height, Paint) : new ImageBuffer(width, height, Paint);
                 sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
                 Painted.Add(name, sprite);
             }

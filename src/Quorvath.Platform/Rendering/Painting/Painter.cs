@@ -6,7 +6,9 @@ namespace Quorvath.Platform.Rendering.Painting;
 /// Paints anti-aliased shapes into a region of an <see cref="ImageBuffer"/>, blending over what is
 /// there (straight alpha, source over). Coordinates are pixels relative to the region's top-left
 /// corner, y down; pixel (x, y) has its centre at (x + 0.5, y + 0.5). Nothing is drawn outside the
-/// region, so sprites packed side by side in an atlas never bleed into each other.
+/// region, so sprites packed side by side in an atlas never bleed into each other. Coordinates are
+/// design pixels: an image painted at a <see cref="ImageBuffer.Scale"/> below one gets fewer texture
+/// pixels for the same shapes, each texture pixel sampled at its centre in design pixels.
 /// </summary>
 public sealed class Painter
 {
@@ -38,11 +40,13 @@ public sealed class Painter
     /// <summary>Sets every pixel of the region to <paramref name="color"/>, without blending.</summary>
     public void Clear(Color color)
     {
-        for (var y = 0; y < Region.Height; y++)
+        _ = Target.Pixels;
+        var (x0, y0, x1, y1) = TexturePixels(0f, 0f, Region.Width, Region.Height, Target.Scale);
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Region.Width; x++)
+            for (var x = x0; x < x1; x++)
             {
-                Target.SetPixel(Region.X + x, Region.Y + y, color);
+                Target.SetPixel(x, y, color);
             }
         }
 
@@ -102,19 +106,21 @@ public sealed class Painter
         where TShape : struct, IPaintShape
         where TPaint : struct, IPaintSource
     {
-        var bounds = shape.Bounds;
-        var x0 = Math.Max(0, (int)MathF.Floor(bounds.X - 1f));
-        var y0 = Math.Max(0, (int)MathF.Floor(bounds.Y - 1f));
-        var x1 = Math.Min(Region.Width, (int)MathF.Ceiling(bounds.Right + 1f));
-        var y1 = Math.Min(Region.Height, (int)MathF.Ceiling(bounds.Bottom + 1f));
         var pixels = Target.Pixels;
+        var scale = Target.Scale;
+        var stride = Target.PixelWidth;
+        var bounds = shape.Bounds;
+
+        // One texture pixel of margin around the bounds, for the edge's coverage ramp.
+        var margin = 1f / scale;
+        var (x0, y0, x1, y1) = TexturePixels(bounds.X - margin, bounds.Y - margin, bounds.Right + margin, bounds.Bottom + margin, scale);
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
             {
-                var point = new Vector2(x + 0.5f, y + 0.5f);
-                var coverage = Math.Clamp(0.5f - shape.Distance(point), 0f, 1f);
-                var index = (((Region.Y + y) * Target.Width) + Region.X + x) * 4;
+                var point = new Vector2(((x + 0.5f) / scale) - Region.X, ((y + 0.5f) / scale) - Region.Y);
+                var coverage = Math.Clamp(0.5f - (shape.Distance(point) * scale), 0f, 1f);
+                var index = ((y * stride) + x) * 4;
                 if (coverage <= 0f)
                 {
                     BleedInto(pixels, index, paint.ColorAt(point));
@@ -127,6 +133,21 @@ public sealed class Painter
         }
 
         Target.MarkChanged();
+    }
+
+    // The texture pixels whose centres fall in the region-local design rectangle, clipped to the
+    // region's own texture pixels; at a scale of one, the design pixels themselves.
+    private (int X0, int Y0, int X1, int Y1) TexturePixels(float left, float top, float right, float bottom, float scale)
+    {
+        var regionLeft = (int)MathF.Floor(Region.X * scale);
+        var regionTop = (int)MathF.Floor(Region.Y * scale);
+        var regionRight = Math.Min(Target.PixelWidth, (int)MathF.Ceiling((Region.X + Region.Width) * scale));
+        var regionBottom = Math.Min(Target.PixelHeight, (int)MathF.Ceiling((Region.Y + Region.Height) * scale));
+        return (
+            Math.Max(regionLeft, (int)MathF.Floor((Region.X + left) * scale)),
+            Math.Max(regionTop, (int)MathF.Floor((Region.Y + top) * scale)),
+            Math.Min(regionRight, (int)MathF.Ceiling((Region.X + right) * scale)),
+            Math.Min(regionBottom, (int)MathF.Ceiling((Region.Y + bottom) * scale)));
     }
 
     // A fully transparent pixel next to the shape takes the shape's colour (alpha stays 0), so that

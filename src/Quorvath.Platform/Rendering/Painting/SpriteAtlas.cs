@@ -6,12 +6,17 @@ namespace Quorvath.Platform.Rendering.Painting;
 /// The game's sprites, painted by code into one image (more when they do not fit in one page) the
 /// first time a page's pixels are needed. Register each sprite with its size and paint callback, call
 /// <see cref="Build"/> once, then look sprites up by name. Packing is shelf by shelf, tallest first,
-/// with padding between regions so that filtering never samples a neighbour.
+/// with padding between regions so that filtering never samples a neighbour. Regions and page sizes
+/// are multiples of <see cref="Align"/>, so a page painted at any <see cref="PaintScale"/> keeps every
+/// region on whole texture pixels with at least one empty pixel between neighbours.
 /// </summary>
 public sealed class SpriteAtlas
 {
     /// <summary>Empty pixels kept around every region.</summary>
     public const int Padding = 2;
+
+    /// <summary>Where regions start and how page sizes round: one texture pixel at the smallest paint scale step.</summary>
+    public const int Align = 8;
 
     private readonly List<Entry> _entries = [];
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
@@ -45,7 +50,7 @@ public sealed class SpriteAtlas
             throw new InvalidOperationException($"Cannot add sprite '{name}': the atlas is already built.");
         }
 
-        if (width <= 0 || height <= 0 || width + (2 * Padding) > MaxPageSize || height + (2 * Padding) > MaxPageSize)
+        if (width <= 0 || height <= 0 || Align + width + Padding > MaxPageSize || Align + height + Padding > MaxPageSize)
         {
             throw new ArgumentOutOfRangeException(nameof(width), $"Sprite '{name}' is {width} x {height}; it must be positive and fit a {MaxPageSize}-pixel page with padding.");
         }
@@ -74,14 +79,14 @@ public sealed class SpriteAtlas
         var pageWidth = ChoosePageWidth(order);
         var placed = new List<(Entry Entry, int Page, int X, int Y)>(order.Count);
         var pageHeights = new List<int>();
-        int page = 0, x = Padding, y = Padding, shelfHeight = 0;
+        int page = 0, x = Align, y = Align, shelfHeight = 0;
         pageHeights.Add(0);
         foreach (var entry in order)
         {
             if (x + entry.Width + Padding > pageWidth)
             {
-                x = Padding;
-                y += shelfHeight + Padding;
+                x = Align;
+                y = AlignUp(y + shelfHeight + Padding);
                 shelfHeight = 0;
             }
 
@@ -89,22 +94,22 @@ public sealed class SpriteAtlas
             {
                 page++;
                 pageHeights.Add(0);
-                x = Padding;
-                y = Padding;
+                x = Align;
+                y = Align;
                 shelfHeight = 0;
             }
 
             placed.Add((entry, page, x, y));
             shelfHeight = Math.Max(shelfHeight, entry.Height);
-            pageHeights[page] = Math.Max(pageHeights[page], y + entry.Height + Padding);
-            x += entry.Width + Padding;
+            pageHeights[page] = Math.Max(pageHeights[page], AlignUp(y + entry.Height + Padding));
+            x = AlignUp(x + entry.Width + Padding);
         }
 
         for (var pageIndex = 0; pageIndex < pageHeights.Count; pageIndex++)
         {
             // Each page paints its own sprites the first time its pixels are needed.
             var onPage = placed.FindAll(p => p.Page == pageIndex);
-            _pages.Add(new ImageBuffer(pageWidth, Math.Max(pageHeights[pageIndex], 1), image =>
+            _pages.Add(ImageBuffer.Scalable(pageWidth, Math.Max(pageHeights[pageIndex], Align), image =>
             {
                 foreach (var (entry, _, px, py) in onPage)
                 {
@@ -139,6 +144,8 @@ public sealed class SpriteAtlas
     public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Sprite? sprite) =>
         _sprites.TryGetValue(name, out sprite);
 
+    private static int AlignUp(int value) => (value + Align - 1) / Align * Align;
+
     // Roughly square pages: the width of a square holding every sprite, at least the widest sprite.
     private int ChoosePageWidth(List<Entry> entries)
     {
@@ -146,11 +153,11 @@ public sealed class SpriteAtlas
         var widest = 1;
         foreach (var entry in entries)
         {
-            area += (long)(entry.Width + Padding) * (entry.Height + Padding);
-            widest = Math.Max(widest, entry.Width + (2 * Padding));
+            area += (long)AlignUp(entry.Width + Padding) * AlignUp(entry.Height + Padding);
+            widest = Math.Max(widest, AlignUp(Align + entry.Width + Padding));
         }
 
-        var side = (int)Math.Ceiling(Math.Sqrt(area) * 1.1) + Padding;
+        var side = AlignUp((int)Math.Ceiling(Math.Sqrt(area) * 1.1) + Align);
         return Math.Clamp(Math.Max(side, widest), 1, MaxPageSize);
     }
 

@@ -159,4 +159,41 @@ public class PainterTests
 
         return sum;
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.625f)]
+    public void Shapes_keep_their_design_size_at_every_scale(float scale)
+    {
+        // A disc of radius 20 and a 30 x 10 bar, in design pixels, on a 100 x 60 picture.
+        var image = ImageBuffer.Scalable(100, 60, target =>
+        {
+            var painter = new Painter(target);
+            painter.FillCircle(new Vector2(30f, 30f), 20f, Color.White);
+            painter.FillRoundedRect(new RectF(60f, 25f, 30f, 10f), 0f, Color.White);
+        }).PaintedAt(scale);
+
+        Assert.Equal((PaintScale.Pixels(100, scale), PaintScale.Pixels(60, scale)), (image.PixelWidth, image.PixelHeight));
+        float disc = 0f, bar = 0f;
+        for (var y = 0; y < image.PixelHeight; y++)
+        {
+            for (var x = 0; x < image.PixelWidth; x++)
+            {
+                var alpha = image.GetPixel(x, y).A;
+                if (x < 55 * scale)
+                {
+                    disc += alpha;
+                }
+                else
+                {
+                    bar += alpha;
+                }
+            }
+        }
+
+        // Areas in texture pixels shrink with the square of the scale.
+        Assert.Equal(MathF.PI * 400f * scale * scale, disc, MathF.PI * 400f * scale * scale * 0.02f);
+        Assert.Equal(300f * scale * scale, bar, 300f * scale * scale * 0.02f);
+    }
 }

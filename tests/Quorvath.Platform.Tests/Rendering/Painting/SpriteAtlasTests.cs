@@ -117,4 +117,36 @@ public class SpriteAtlasTests
         Assert.Contains("'Bulet'", Assert.Throws<KeyNotFoundException>(() => atlas.Get("Bulet")).Message);
         Assert.Throws<InvalidOperationException>(() => atlas.Add("Late", 8, 8, _ => { }));
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.625f)]
+    [InlineData(0.75f)]
+    public void A_page_painted_at_a_smaller_scale_keeps_an_empty_pixel_round_every_region(float scale)
+    {
+        var atlas = new SpriteAtlas(maxPageSize: 512);
+        var random = new Random(11);
+        for (var i = 0; i < 40; i++)
+        {
+            atlas.Add($"S{i}", random.Next(3, 70), random.Next(3, 70), p => p.Clear(Color.White));
+        }
+
+        atlas.Build();
+        foreach (var sprite in atlas.Sprites)
+        {
+            var page = sprite.Texture.PaintedAt(scale);
+            var r = sprite.Region;
+            var (x0, y0) = ((int)(r.X * scale), (int)(r.Y * scale));
+            var (x1, y1) = (PaintScale.Pixels(r.X + r.Width, scale), PaintScale.Pixels(r.Y + r.Height, scale));
+            Assert.True(x0 == r.X * scale && y0 == r.Y * scale, $"{sprite} starts between texture pixels at {scale}");
+            for (var y = y0 - 1; y <= y1; y++)
+            {
+                for (var x = x0 - 1; x <= x1; x++)
+                {
+                    var inside = x >= x0 && x < x1 && y >= y0 && y < y1;
+                    Assert.True((page.GetPixel(x, y).A > 0f) == inside, $"{sprite} at {scale}: pixel ({x}, {y}) {(inside ? "is empty" : "is painted")}");
+                }
+            }
+        }
+    }
 }

@@ -1,0 +1,37 @@
+using Quorvath.Platform.Rendering;
+using Quorvath.Platform.UI;
+using Quorvath.Testing.Window;
+using Quorvath.Tests.Support;
+
+namespace Quorvath.Tests;
+
+/// <summary>Painted pictures in the real window: painted for the size it shows, painted again when it grows.</summary>
+public sealed class PaintScaleWindowTests
+{
+    [DisplayFact]
+    public void A_picture_painted_for_the_small_window_is_painted_again_larger_when_the_window_grows()
+    {
+        using var game = WindowGame.StartAtTitle();
+        var (host, window) = (game.Host, game.Backend.Window);
+        var play = game.Title.startButton.GetComponent<Image>()!.Sprite!;
+        var renderer = window.Renderer;
+
+        // 540 x 960 shows the design at half its pixels.
+        Assert.Equal(0.5f, play.Texture.Scale);
+        var small = renderer.TextureOf(play.Texture);
+        Assert.Equal((PaintScale.Pixels(play.Texture.Width, 0.5f), PaintScale.Pixels(play.Texture.Height, 0.5f)), (small.Width, small.Height));
+        var layout = (play.Region, play.WorldSize, play.UvBounds);
+
+        // Full screen, as F11 does: the whole virtual screen.
+        window.ToggleFullscreen();
+        Assert.True(host.RunUntil(() => window.Letterbox.Height > 960, 120), $"the viewport stays {window.Letterbox} full screen");
+        var grown = PaintScale.For(window.Letterbox.Width, window.Letterbox.Height);
+        Assert.True(grown > 0.5f, $"a {window.Letterbox} viewport asks for no more pixels");
+
+        // The worker paints meanwhile; the old texture is drawn until the new one is uploaded.
+        Assert.True(host.RunUntil(() => play.Texture.Scale == grown, 600), $"still painted at {play.Texture.Scale} for a {window.Letterbox} viewport");
+        var large = renderer.TextureOf(play.Texture);
+        Assert.Equal((PaintScale.Pixels(play.Texture.Width, grown), PaintScale.Pixels(play.Texture.Height, grown)), (large.Width, large.Height));
+        Assert.Equal(layout, (play.Region, play.WorldSize, play.UvBounds));
+    }
+}
