@@ -21,6 +21,7 @@ public static class WindowWarmUp
     public static Task Start(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
+        ArtAhead.PaintWhenAsked();
         var done = new TaskCompletionSource();
         var tutorial = ArtAhead.TutorialAhead;
         var worker = new Thread(() =>

@@ -102,6 +102,14 @@ public static class TitlePageTemplate
         banner.SetActive(false);
     }
 
+    /// <summary>Asks for the title's pictures before the title is built, so that a painter working ahead has them first.</summary>
+    internal static void AskForPictures()
+    {
+        _ = EmblemSprite();
+        _ = BackgroundSprite();
+        _ = StarSprite();
+    }
+
     private static Sprite BackgroundSprite() => ScreenArt.Paint("Title Background", 270, 480, painter =>
     {
         painter.FillLinearGradient(new Vector2(0f, 0f), new Vector2(0f, 480f), ScreenPalette.BackgroundTop, ScreenPalette.BackgroundBottom);
