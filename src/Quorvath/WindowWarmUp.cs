@@ -5,6 +5,7 @@ using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
+using Quorvath.Tournament;
 
 namespace Quorvath;
 
@@ -22,6 +23,7 @@ public static class WindowWarmUp
     {
         ArgumentNullException.ThrowIfNull(content);
         ArtAhead.PaintWhenAsked();
+        LocalTournamentService.AskForPictures();
         var done = new TaskCompletionSource();
         var tutorial = ArtAhead.TutorialAhead;
         var worker = new Thread(() =>

@@ -29,6 +29,12 @@ public static class ArtAhead
 
     public static void Paint(GameData gameData, bool tutorial)
     {
+        if (tutorial)
+        {
+            // Asked for first: the picture painter paints them while this paints the match's atlas.
+            TutorialPopupTemplate.AskForPictures();
+        }
+
         MatchArt.PaintAhead();
         if (tutorial)
         {

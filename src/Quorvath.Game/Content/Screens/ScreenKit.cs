@@ -17,6 +17,9 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 internal static class ScreenKit
 {
+    // How much of a panel's rim shows around its fill.
+    private static readonly Vector2 PanelRim = new(8f, 8f);
+
     /// <summary>The largest corner radius of a button (a low one is rounded by half its height).</summary>
     public const float ButtonCornerRadius = 40f;
 
@@ -53,11 +56,18 @@ internal static class ScreenKit
     /// <summary>A rounded panel with a lighter rim.</summary>
     public static RectTransform Panel(SceneObject parent, string name, Vector2 position, Vector2 size, Color fill)
     {
-        var rim = ImageAt(parent, name, position, size, ScreenPalette.MenuPanelEdge, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, 44));
+        var (rimSprite, fillSprite) = PanelPictures(size);
+        var rim = ImageAt(parent, name, position, size, ScreenPalette.MenuPanelEdge, rimSprite);
         rim.RaycastTarget = true;
-        var inner = size - new Vector2(8f, 8f);
-        ImageAt(rim.SceneObject, "Fill", Vector2.Zero, inner, fill, ScreenArt.RoundedPanel((int)inner.X, (int)inner.Y, 40));
+        ImageAt(rim.SceneObject, "Fill", Vector2.Zero, size - PanelRim, fill, fillSprite);
         return rim.RectTransform;
+    }
+
+    /// <summary>The rim's and the fill's pictures of a <see cref="Panel"/> of <paramref name="size"/>.</summary>
+    public static (Sprite Rim, Sprite Fill) PanelPictures(Vector2 size)
+    {
+        var inner = size - PanelRim;
+        return (ScreenArt.RoundedPanel((int)size.X, (int)size.Y, 44), ScreenArt.RoundedPanel((int)inner.X, (int)inner.Y, 40));
     }
 
     /// <summary>A glossy rounded button with a centred bold caption, the term <paramref name="captionTerm"/> in the current language.</summary>
