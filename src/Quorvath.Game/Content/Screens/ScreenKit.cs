@@ -70,11 +70,14 @@ internal static class ScreenKit
         return (ScreenArt.RoundedPanel((int)size.X, (int)size.Y, 44), ScreenArt.RoundedPanel((int)inner.X, (int)inner.Y, 40));
     }
 
+    /// <summary>The face of a <see cref="Button"/> of <paramref name="size"/>.</summary>
+    public static Sprite ButtonPicture(Vector2 size) =>
+        ScreenArt.ButtonFace((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, ButtonCornerRadius));
+
     /// <summary>A glossy rounded button with a centred bold caption, the term <paramref name="captionTerm"/> in the current language.</summary>
     public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string captionTerm, Color color, Color textColor, float fontSize = 54f)
     {
-        var radius = (int)MathF.Min(size.Y / 2f, ButtonCornerRadius);
-        var image = ImageAt(parent, name, position, size, color, ScreenArt.ButtonFace((int)size.X, (int)size.Y, radius));
+        var image = ImageAt(parent, name, position, size, color, ButtonPicture(size));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
