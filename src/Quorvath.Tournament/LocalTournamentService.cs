@@ -446,6 +446,12 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         _store.Dispose();
     }
 
+    /// <summary>
+    /// Asks for the interface's backdrop, the largest of its pictures, which the first screen it opens
+    /// draws at once: a window run painting pictures as they are asked for has it painted before then.
+    /// </summary>
+    public static void AskForPictures() => _ = OverlayArt.Backdrop();
+
     /// <summary>The interface, built on first use and again when the engine has lost it (tests reach its buttons here).</summary>
     internal TournamentOverlay Overlay()
     {

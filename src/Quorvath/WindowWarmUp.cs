@@ -5,6 +5,7 @@ using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
+using Quorvath.Tournament;
 
 namespace Quorvath;
 
@@ -21,6 +22,8 @@ public static class WindowWarmUp
     public static Task Start(GameContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
+        ArtAhead.PaintWhenAsked();
+        LocalTournamentService.AskForPictures();
         var done = new TaskCompletionSource();
         var tutorial = ArtAhead.TutorialAhead;
         var worker = new Thread(() =>

@@ -17,8 +17,24 @@ public static class ArtAhead
     /// <summary>Whether the next match shows the tutorial; read on the loop thread, where the settings live.</summary>
     public static bool TutorialAhead => !TutorialPopupController.CheckTutorialReview();
 
+    /// <summary>
+    /// Has every screen picture painted on a worker from the moment it is asked for, starting with the
+    /// title's, which the title's first frame draws. Called on the loop thread before the title is built.
+    /// </summary>
+    public static void PaintWhenAsked()
+    {
+        PaintedSprites.PaintWhenAsked();
+        TitlePageTemplate.AskForPictures();
+    }
+
     public static void Paint(GameData gameData, bool tutorial)
     {
+        if (tutorial)
+        {
+            // Asked for first: the picture painter paints them while this paints the match's atlas.
+            TutorialPopupTemplate.AskForPictures();
+        }
+
         MatchArt.PaintAhead();
         if (tutorial)
         {

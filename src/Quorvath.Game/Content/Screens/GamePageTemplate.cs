@@ -44,6 +44,10 @@ public static class GamePageTemplate
     private static SceneObject Build()
     {
         var rounds = ProjectContext.Current.Container.Resolve<RoundDataSet>().values;
+        // The popups this page opens are built when opened; their largest pictures are asked for now, so
+        // that a window run paints them on its painter while the match plays.
+        ResultPopupTemplate.AskForPictures(rounds.Length);
+        PausePopupTemplate.AskForPictures();
         var root = new SceneObject(nameof(Page.GamePage), rectTransform: true);
         root.RectTransform!.Stretch();
         var group = root.AddComponent<CanvasGroup>();

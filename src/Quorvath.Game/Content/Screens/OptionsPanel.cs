@@ -12,6 +12,11 @@ internal static class OptionsPanel
 {
     public const float RowSpacing = 130f;
 
+    /// <summary>Asks for the pictures of a panel of <paramref name="height"/> ahead of its popup (see <see cref="ArtAhead"/>).</summary>
+    public static void AskForPictures(float height) => _ = ScreenKit.PanelPictures(PanelSize(height));
+
+    private static Vector2 PanelSize(float height) => new(900f, height);
+
     /// <summary>
     /// A dimmed popup with a panel of <paramref name="height"/> holding the four setting rows under the term
     /// <paramref name="titleTerm"/>, grown downwards by <paramref name="extraBelow"/> (the title and rows stay
@@ -20,7 +25,7 @@ internal static class OptionsPanel
     public static SceneObject Build(SceneObject root, OptionsPopupController view, string titleTerm, float height, float extraBelow = 0f)
     {
         ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
-        var panel = ScreenKit.Panel(root, "Panel", new Vector2(0f, -extraBelow / 2f), new Vector2(900f, height + extraBelow), ScreenPalette.MenuPanel).SceneObject;
+        var panel = ScreenKit.Panel(root, "Panel", new Vector2(0f, -extraBelow / 2f), PanelSize(height + extraBelow), ScreenPalette.MenuPanel).SceneObject;
         var top = ((height + extraBelow) / 2f) - 110f;
         LocalizedText.Attach(Label(panel, "Title", new Vector2(0f, top), new Vector2(800f, 110f), "", 76f, ScreenPalette.MenuAccent), titleTerm).Bold = true;
 

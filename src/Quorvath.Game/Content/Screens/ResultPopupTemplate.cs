@@ -26,6 +26,13 @@ public static class ResultPopupTemplate
 
     public static Template Create() => new(nameof(Popup.ResultPopup), Build);
 
+    /// <summary>Asks for the card's picture, the largest the popup draws, ahead of the popup (see <see cref="ArtAhead"/>).</summary>
+    internal static void AskForPictures(int roundCount) => _ = CardPicture(roundCount);
+
+    private static float CardHeight(int roundCount) => 760f + (roundCount * RowHeight);
+
+    private static Sprite CardPicture(int roundCount) => ScreenArt.RoundedPanel((int)CardWidth, (int)CardHeight(roundCount), 64f);
+
     private static SceneObject Build()
     {
         var roundCount = ProjectContext.Current.Container.Resolve<RoundDataSet>().values.Length;
@@ -41,8 +48,8 @@ public static class ResultPopupTemplate
         dim.RectTransform.Stretch();
         dim.RaycastTarget = true;
 
-        var cardHeight = 760f + (roundCount * RowHeight);
-        var card = PieceKit.ImageAt(root, "Card", new Vector2(0f, 60f), new Vector2(CardWidth, cardHeight), ScreenPalette.OverlayPanelLight, ScreenArt.RoundedPanel((int)CardWidth, (int)cardHeight, 64f)).SceneObject;
+        var cardHeight = CardHeight(roundCount);
+        var card = PieceKit.ImageAt(root, "Card", new Vector2(0f, 60f), new Vector2(CardWidth, cardHeight), ScreenPalette.OverlayPanelLight, CardPicture(roundCount)).SceneObject;
         var popup = root.AddComponent<GameResultPopupController>();
         popup.effector = effector;
 

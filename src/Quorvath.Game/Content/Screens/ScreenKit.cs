@@ -17,6 +17,9 @@ namespace Quorvath.Game.Content.Screens;
 /// </summary>
 internal static class ScreenKit
 {
+    // How much of a panel's rim shows around its fill.
+    private static readonly Vector2 PanelRim = new(8f, 8f);
+
     /// <summary>The largest corner radius of a button (a low one is rounded by half its height).</summary>
     public const float ButtonCornerRadius = 40f;
 
@@ -53,18 +56,28 @@ internal static class ScreenKit
     /// <summary>A rounded panel with a lighter rim.</summary>
     public static RectTransform Panel(SceneObject parent, string name, Vector2 position, Vector2 size, Color fill)
     {
-        var rim = ImageAt(parent, name, position, size, ScreenPalette.MenuPanelEdge, ScreenArt.RoundedPanel((int)size.X, (int)size.Y, 44));
+        var (rimSprite, fillSprite) = PanelPictures(size);
+        var rim = ImageAt(parent, name, position, size, ScreenPalette.MenuPanelEdge, rimSprite);
         rim.RaycastTarget = true;
-        var inner = size - new Vector2(8f, 8f);
-        ImageAt(rim.SceneObject, "Fill", Vector2.Zero, inner, fill, ScreenArt.RoundedPanel((int)inner.X, (int)inner.Y, 40));
+        ImageAt(rim.SceneObject, "Fill", Vector2.Zero, size - PanelRim, fill, fillSprite);
         return rim.RectTransform;
     }
+
+    /// <summary>The rim's and the fill's pictures of a <see cref="Panel"/> of <paramref name="size"/>.</summary>
+    public static (Sprite Rim, Sprite Fill) PanelPictures(Vector2 size)
+    {
+        var inner = size - PanelRim;
+        return (ScreenArt.RoundedPanel((int)size.X, (int)size.Y, 44), ScreenArt.RoundedPanel((int)inner.X, (int)inner.Y, 40));
+    }
+
+    /// <summary>The face of a <see cref="Button"/> of <paramref name="size"/>.</summary>
+    public static Sprite ButtonPicture(Vector2 size) =>
+        ScreenArt.ButtonFace((int)size.X, (int)size.Y, (int)MathF.Min(size.Y / 2f, ButtonCornerRadius));
 
     /// <summary>A glossy rounded button with a centred bold caption, the term <paramref name="captionTerm"/> in the current language.</summary>
     public static (Button Button, Text Label) Button(SceneObject parent, string name, Vector2 position, Vector2 size, string captionTerm, Color color, Color textColor, float fontSize = 54f)
     {
-        var radius = (int)MathF.Min(size.Y / 2f, ButtonCornerRadius);
-        var image = ImageAt(parent, name, position, size, color, ScreenArt.ButtonFace((int)size.X, (int)size.Y, radius));
+        var image = ImageAt(parent, name, position, size, color, ButtonPicture(size));
         image.RaycastTarget = true;
         var button = image.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;

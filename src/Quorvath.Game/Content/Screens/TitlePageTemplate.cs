@@ -23,6 +23,10 @@ public static class TitlePageTemplate
 
     private const int EmblemSize = 720;
 
+    private static readonly Vector2 StartButtonSize = new(660f, 180f);
+    private static readonly Vector2 SettingsButtonSize = new(380f, 110f);
+    private static readonly Vector2 QuitButtonSize = new(240f, 110f);
+
     public static Template Create() => new(nameof(Page.TitlePage), Build);
 
     private static SceneObject Build()
@@ -41,10 +45,10 @@ public static class TitlePageTemplate
         TermLabel(logo, "Tagline", new Vector2(0f, 320f), new Vector2(1000f, 70f), "UI/TITLE_TAGLINE", 48f, ScreenPalette.MenuMutedText);
         view.animator = AddIntro(logo.Transform);
 
-        view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), new Vector2(660f, 180f), "UI/TITLE_START", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
+        view.startButton = ScreenKit.Button(root, "Start Button", new Vector2(0f, -430f), StartButtonSize, "UI/TITLE_START", ScreenPalette.MenuAccent, ScreenPalette.DarkText, 84f).Button;
         motion.play = view.startButton.Transform;
-        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), new Vector2(380f, 110f), "UI/TITLE_SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
-        view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), new Vector2(240f, 110f), "UI/TITLE_QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), SettingsButtonSize, "UI/TITLE_SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
+        view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), QuitButtonSize, "UI/TITLE_QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         ScreenKit.Hint(root, "TITLE", new Vector2(0f, -715f), ScreenPalette.MenuMutedText);
         AddBanner(root);
         return root;
@@ -100,6 +104,17 @@ public static class TitlePageTemplate
         }
 
         banner.SetActive(false);
+    }
+
+    /// <summary>Asks for the title's pictures before the title is built, so that a painter working ahead has them first.</summary>
+    internal static void AskForPictures()
+    {
+        _ = EmblemSprite();
+        _ = BackgroundSprite();
+        _ = StarSprite();
+        _ = ScreenKit.ButtonPicture(StartButtonSize);
+        _ = ScreenKit.ButtonPicture(SettingsButtonSize);
+        _ = ScreenKit.ButtonPicture(QuitButtonSize);
     }
 
     private static Sprite BackgroundSprite() => ScreenArt.Paint("Title Background", 270, 480, painter =>

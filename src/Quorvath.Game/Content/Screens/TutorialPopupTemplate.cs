@@ -11,7 +11,12 @@ namespace Quorvath.Game.Content.Screens;
 /// <summary>The paged tutorial: a picture, its caption, and the NEXT / EXIT button below.</summary>
 public static class TutorialPopupTemplate
 {
+    private static readonly Vector2 PanelSize = new(920f, 1460f);
+
     public static Template Create(GameData gameData) => new(nameof(Popup.TutorialPopup), () => Build(gameData));
+
+    /// <summary>Asks for the popup's panel pictures, the largest it draws, ahead of the popup (see <see cref="ArtAhead"/>).</summary>
+    internal static void AskForPictures() => _ = ScreenKit.PanelPictures(PanelSize);
 
     private static SceneObject Build(GameData gameData)
     {
@@ -19,7 +24,7 @@ public static class TutorialPopupTemplate
         var view = root.AddComponent<TutorialPopupController>();
         ScreenKit.AddPopEffect(root, view);
         ScreenKit.Backdrop(root, "Dimmer", ScreenPalette.MenuDimmer);
-        var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, new Vector2(920f, 1460f), ScreenPalette.MenuPanel).SceneObject;
+        var panel = ScreenKit.Panel(root, "Panel", Vector2.Zero, PanelSize, ScreenPalette.MenuPanel).SceneObject;
         LocalizedText.Attach(Label(panel, "Title", new Vector2(0f, 630f), new Vector2(800f, 100f), "", 66f, ScreenPalette.MenuAccent), "UI/TUTORIAL_TITLE").Bold = true;
         var size = TutorialPages.PictureSize;
         view.viewImage = ImageAt(panel, "Page", new Vector2(0f, 170f), new Vector2(size, size), Platform.Rendering.Color.White);

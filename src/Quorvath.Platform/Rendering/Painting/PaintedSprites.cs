@@ -10,6 +10,7 @@ public static class PaintedSprites
 {
     private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
+    private static BackgroundPainter? _painter;
 
     /// <summary>
     /// The picture <paramref name="paint"/> makes, painted the first time <paramref name="name"/> is asked
@@ -27,9 +28,32 @@ public static class PaintedSprites
                 var image = forWindowSize ? ImageBuffer.Scalable(width, height, Paint) : new ImageBuffer(width, height, Paint);
                 sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
                 Painted.Add(name, sprite);
+                _painter?.Enqueue(image);
             }
 
             return sprite;
+        }
+    }
+
+    /// <summary>
+    /// From now on, every picture is painted on a worker as soon as it is asked for (a screen asks when it
+    /// is built, usually frames before it is drawn), those asked for already included. For a window run:
+    /// a run that never presents paints nothing.
+    /// </summary>
+    public static void PaintWhenAsked()
+    {
+        lock (Gate)
+        {
+            if (_painter is not null)
+            {
+                return;
+            }
+
+            _painter = new BackgroundPainter("Picture painter");
+            foreach (var sprite in Painted.Values)
+            {
+                _painter.Enqueue(sprite.Texture);
+            }
         }
     }
 
