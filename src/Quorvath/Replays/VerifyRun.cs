@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Replays;
 
@@ -57,7 +56,7 @@ public static class VerifyRun
 
     /// <summary>
     /// --verify-worker: verifies each replay path read from <paramref name="input"/> as it arrives and answers
-    /// with one line, the file's exit code as one digit followed by its verdict's JSON or its error line.
+    /// with one line (<see cref="WorkerAnswer"/>): the file's exit code and its verdict's JSON or its error line.
     /// </summary>
     public static int Serve(GameContent content, string? contentDirectory, TextReader input, TextWriter output)
     {
@@ -67,7 +66,7 @@ public static class VerifyRun
         while (input.ReadLine() is { } file)
         {
             var (code, line) = VerifyFile(verifier, file);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{code}{line.ReplaceLineEndings(" ")}"));
+            output.WriteLine(WorkerAnswer.Format(code, line));
             output.Flush();
         }
 

@@ -127,8 +127,8 @@ public sealed class VerifyWorkers(Func<ProcessStartInfo> workerStart, TextWriter
 
     private void Deliver(string answer)
     {
-        var code = answer[0] - '0';
-        Report(code == ExitCodes.BadInput ? error : output, answer[1..], code);
+        var (code, line) = WorkerAnswer.Parse(answer);
+        Report(code == ExitCodes.BadInput ? error : output, line, code);
     }
 
     // How a worker that stopped answering ended: its exit code or the signal that killed it.

@@ -15,6 +15,7 @@ public sealed class VerifyWorkersTests : IDisposable
             *crash*) kill -9 $$ ;;
             *flaky*) if [ ! -e "$f.seen" ]; then : > "$f.seen"; kill -9 $$; fi ;;
             *refused*) echo "2Quorvath: $f is not a replay: refused"; continue ;;
+            *lines*) printf '%s\n' "2Quorvath: $f is not a replay: "'first\nsecond\\n'; continue ;;
           esac
           echo "0{\"file\":\"$f\"}"
         done
@@ -51,6 +52,34 @@ public sealed class VerifyWorkersTests : IDisposable
         {
             Assert.Contains(lines, l => l.Contains(expected, StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void A_worker_s_message_of_several_lines_arrives_as_it_was_written()
+    {
+        var file = Path.Combine(_folder, "lines");
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        var result = new VerifyWorkers(StandIn, output, error).Run([file, Path.Combine(_folder, "a")], workers: 2);
+
+        Assert.Equal([0, 2], result.Order());
+        Assert.Equal($"{{\"file\":\"{Path.Combine(_folder, "a")}\"}}\n", output.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal($"Quorvath: {file} is not a replay: first\nsecond\\n\n", error.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Theory]
+    [InlineData(0, "{\"file\":\"C:\\\\replays\\\\a.qreplay\"}")]
+    [InlineData(2, "Quorvath: a is not a replay: line one\nline two\r\nend")]
+    [InlineData(2, @"a literal \n, a backslash at the end \")]
+    [InlineData(3, "")]
+    public void An_answer_keeps_its_code_and_its_line_and_is_one_line(int code, string line)
+    {
+        var answer = WorkerAnswer.Format(code, line);
+
+        Assert.DoesNotContain('\n', answer);
+        Assert.DoesNotContain('\r', answer);
+        Assert.Equal((code, line), WorkerAnswer.Parse(answer));
     }
 
     [Fact]
