@@ -49,7 +49,14 @@ public static class TitlePageTemplate
         motion.play = view.startButton.Transform;
         view.settingsButton = ScreenKit.Button(root, "Settings Button", new Vector2(-130f, -630f), SettingsButtonSize, "UI/TITLE_SETTINGS", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
         view.quitButton = ScreenKit.Button(root, "Quit Button", new Vector2(210f, -630f), QuitButtonSize, "UI/TITLE_QUIT", ScreenPalette.MenuPanel, ScreenPalette.Text, 46f).Button;
-        ScreenKit.Hint(root, "TITLE", new Vector2(0f, -715f), ScreenPalette.MenuMutedText);
+        var hint = ScreenKit.Hint(root, "TITLE", new Vector2(0f, -715f), ScreenPalette.MenuMutedText);
+        var fields = new List<StarField>();
+        motion.stars.SceneObject.GetComponentsInChildren(fields);
+        foreach (var stars in fields)
+        {
+            stars.clear = hint.label;
+        }
+
         AddBanner(root);
         return root;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvath.Game.Flow.Dialogs;
 using Quorvath.Game.Flow.Scenes;
 using Quorvath.Game.Flow.Settings;
@@ -80,6 +81,41 @@ public sealed class TitlePageTests : ScreensFixture
             .Where(quad => RecordingRenderer.Area(quad) > screen / 2)
             .ToList();
         Assert.Single(large);
+    }
+
+    [Fact]
+    public void No_star_shows_through_the_key_hint_as_the_field_drifts_past_it()
+    {
+        var title = OpenTitle();
+        var motion = title.SceneObject.GetComponent<TitleMotion>()!;
+        var dot = motion.stars.SceneObject.GetComponentInChildren<StarField>()!.dot;
+        var hint = title.SceneObject.GetComponentInChildren<Framework.Widgets.Hints.InputHint>()!.label;
+        Host.RunFor(TitlePageController.IntroSeconds + 1);
+
+        // One whole wrap of the field, a motion step at a time: every star passes the hint's height once.
+        var drawn = new RecordingRenderer();
+        var inHintRow = 0;
+        for (var second = 0f; second < motion.stars.Rect.Height / TitleMotion.StarsPixelsPerSecond; second += 1f / TitleMotion.AmbientStepsPerSecond)
+        {
+            Host.RunFor(1f / TitleMotion.AmbientStepsPerSecond);
+            drawn.Clear();
+            Host.Engine.Drawer.Draw(drawn);
+            var text = drawn.Texts.First(t => t.Text == hint.Value);
+            var textMax = text.Position + drawn.MeasureText(text.Text, text.FontSize);
+            foreach (var star in drawn.Triangles.Where(call => call.Texture == dot.Texture).SelectMany(call => call.Vertices.Chunk(6))
+                .Where(quad => quad.Any(v => v.Uv == dot.UvBounds.TopLeft)))
+            {
+                var min = star.Aggregate(star[0].Position, (m, v) => Vector2.Min(m, v.Position));
+                var max = star.Aggregate(star[0].Position, (m, v) => Vector2.Max(m, v.Position));
+                if (min.Y < textMax.Y && max.Y > text.Position.Y)
+                {
+                    inHintRow++;
+                    Assert.False(min.X < textMax.X && max.X > text.Position.X, $"a star at {min} shows through the hint \"{text.Text}\" ({text.Position} to {textMax})");
+                }
+            }
+        }
+
+        Assert.True(inHintRow > 0, "no star passed the hint's row");
     }
 
     [Fact]
