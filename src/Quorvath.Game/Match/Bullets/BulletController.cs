@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Quorvath.Game.Match.Board;
 using Quorvath.Game.Match.Feedback;
 using Quorvath.Game.Match.Model;
@@ -11,7 +10,6 @@ using Quorvath.Platform.Loop;
 using Quorvath.Platform.Physics;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Services.Haptics;
-using Quorvath.Platform.Tasks;
 using Quorvath.Platform.Tweening;
 using FrameworkUtil = Quorvath.Framework.Util.Util;
 
@@ -68,6 +66,9 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
     private readonly List<HitEffector.Pool> _colorHitPools = new(ColorCount);
     private readonly List<HitEffector.Pool> _comboColorHitPools = new(ColorCount);
     private readonly Dictionary<BulletType, SpriteRenderer> _spriteRendererDict = [];
+
+    // One wait made with the bullet; a second only if it bounces again before the first has run out.
+    private readonly Stack<BounceReturn> _idleReturns = new(2);
 
     private Rigidbody2D _rigidbody2D = null!;
 
@@ -157,6 +158,7 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
 
     protected override void Awake()
     {
+        _idleReturns.Push(new BounceReturn(this));
         for (var k = 1; k <= ColorCount; k++)
         {
             _colorHitPools.Add(_diContainer.Resolve<HitEffector.Pool>(string.Format(CultureInfo.InvariantCulture, HitEffector.ColorHitPoolId, k)));
@@ -266,13 +268,14 @@ public sealed partial class BulletController : Behaviour, IBoardBullet
         _rigidbody2D.AddTorque(_settings.collisionTorque * (direction.X > 0f ? 1f : -1f));
         spriteRenderer.TweenAlpha(0f, BounceFadeSeconds).SetDelay(BounceFadeDelay);
 
-        ReturnLaterAsync(++_returnGeneration).Forget();
+        var wait = _idleReturns.Count > 0 ? _idleReturns.Pop() : new BounceReturn(this);
+        wait.Start(BounceReturnSeconds, ++_returnGeneration);
     }
-    // The match's tasks come from a pool, so rounds and throws allocate no state machines.
-    [AsyncMethodBuilder(typeof(LoopTaskMethodBuilder))]
-    private async ValueTask ReturnLaterAsync(int generation)
+
+    /// <summary>The end of a bounce's wait: the bullet goes back to its pool unless a later bounce or a despawn called it off.</summary>
+    internal void Return(BounceReturn wait, int generation)
     {
-        await Wait.Delay(BounceReturnSeconds, ignoreTimeScale: false, LoopPhase.Update);
+        _idleReturns.Push(wait);
         if (generation != _returnGeneration || IsDestroyed)
         {
             return;

@@ -1,8 +1,11 @@
 using Quorvath.Gallery.Board;
 using Quorvath.Game.Content.Data;
 using Quorvath.Game.Match.Board;
+using Quorvath.Game.Match.Bullets;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Physics;
+using Quorvath.Platform.Tweening;
 
 namespace Quorvath.Game.Tests.Match.Board;
 
@@ -31,6 +34,48 @@ public class RoundAllocationTests
 
             Assert.Equal(8, session.StuckCount);
             Assert.True(session.Board.rotator.IsRotating);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            EngineLog.MinimumLevel = level;
+        }
+    }
+
+    [Fact]
+    public void Knocking_a_full_board_off_allocates_nothing_until_every_bullet_is_back_in_its_pool()
+    {
+        var content = BoardGallerySession.WithOneSteadyRound(GameContent.Load());
+        var level = EngineLog.MinimumLevel;
+        EngineLog.MinimumLevel = LogLevel.Info;
+        try
+        {
+            using var host = new HeadlessHost();
+            var session = BoardGallerySession.Start(host, content, seed: 5);
+            // The tweens are made ahead as the game scene makes them; a first, smaller round's end has
+            // knocked bullets off before, as earlier rounds of a match have.
+            Tweens.Prewarm(256);
+            session.StickBullets(2);
+            session.Board.BreakEffect();
+            host.RunFor(BulletController.BounceReturnSeconds + 0.1);
+            session.StickBullets(12);
+            host.Step(60);
+            var attached = session.Board.AttachedCount;
+            var active = new List<BulletController>();
+            host.Engine.Scenes.FindAll(active);
+            var activeBefore = active.Count;
+
+            // A round's end: every bullet and pin falls, fades and is handed back a second later.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var library = PhysicsLibrary.AllocatedBytes;
+            session.Board.BreakEffect();
+            host.RunFor(BulletController.BounceReturnSeconds + 0.1);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsLibrary.AllocatedBytes - library);
+
+            Assert.True(attached >= 12, $"only {attached} bullets and pins were on the board");
+            active.Clear();
+            host.Engine.Scenes.FindAll(active);
+            Assert.Equal(activeBefore - attached, active.Count);
             Assert.Equal(0, allocated);
         }
         finally
