@@ -3,7 +3,9 @@ using Quorvath.Game.Match.Autoplay;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Physics;
+using Quorvath.Platform.Rendering;
 using Quorvath.Platform.Storage;
+using Quorvath.Testing;
 using Quorvath.Tournament;
 
 namespace Quorvath.Tests;
@@ -12,7 +14,7 @@ namespace Quorvath.Tests;
 /// Two bot matches in one headless engine, the second started from the service's result screen as a
 /// player's next match is: from the second match's first spin until its last round is over (throws,
 /// bounces, special and last bullets, round ends and starts included) no frame allocates anything of the
-/// game's. The physics library's own copies inside its step are measured apart and held to what its
+/// game's, with or without the draw pass a window runs after each frame. The physics library's own copies inside its step are measured apart and held to what its
 /// time-of-impact pass was measured to copy.
 /// </summary>
 public sealed class MatchAllocationTests
@@ -25,7 +27,15 @@ public sealed class MatchAllocationTests
     private const long LibraryMatchBytes = 8_904;
 
     [OptimizedFact]
-    public void A_second_bot_match_allocates_nothing_of_its_own_from_the_first_spin_to_the_last_round_s_end()
+    public void A_second_bot_match_allocates_nothing_of_its_own_from_the_first_spin_to_the_last_round_s_end() => PlaySecondMatch(drawWith: null);
+
+    // The second match's scene is built anew, so its labels, the round cards among them, are drawn for
+    // the first time in it, as in a window.
+    [OptimizedFact]
+    public void A_second_bot_match_drawn_every_frame_allocates_nothing_of_its_own_from_the_first_spin_to_the_last_round_s_end() =>
+        PlaySecondMatch(new RecordingRenderer { Records = false });
+
+    private static void PlaySecondMatch(IRenderer? drawWith)
     {
         var level = EngineLog.MinimumLevel;
         var store = Prefs.Store;
@@ -35,7 +45,7 @@ public sealed class MatchAllocationTests
         {
             var allocating = new List<string>();
             var library = new List<long>();
-            var played = PlayTwice(GameStart.LoadContent(null), seed: 7, allocating, library);
+            var played = PlayTwice(GameStart.LoadContent(null), seed: 7, drawWith, allocating, library);
 
             Assert.True(played > 4_000, $"only {played} frames of play were measured");
             Assert.Empty(allocating);
@@ -51,7 +61,7 @@ public sealed class MatchAllocationTests
 
     // Plays two matches of the seed in one engine; returns how many frames of the second were measured,
     // lists those that allocated of the game's own and gives the library's bytes of each.
-    private static int PlayTwice(Game.Content.Data.GameContent content, int seed, List<string> allocating, List<long> library)
+    private static int PlayTwice(Game.Content.Data.GameContent content, int seed, IRenderer? drawWith, List<string> allocating, List<long> library)
     {
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
         using var host = new HeadlessHost();
@@ -79,6 +89,11 @@ public sealed class MatchAllocationTests
             var libraryBefore = PhysicsLibrary.AllocatedBytes;
             var recordedBefore = recorded;
             host.Step();
+            if (drawWith is not null)
+            {
+                host.Engine.Drawer.Draw(drawWith);
+            }
+
             var libraryBytes = PhysicsLibrary.AllocatedBytes - libraryBefore;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before - libraryBytes;
 

@@ -3,7 +3,9 @@ namespace Quorvath.Platform.Rendering;
 /// <summary>A growable vertex list reused frame after frame, so that drawing allocates only while warming up.</summary>
 public sealed class VertexBuffer
 {
-    private Vertex[] _vertices = new Vertex[256];
+    // A full board's bullets and their effects, so the first crowded frame does not grow the list
+    // (2,048 vertices stay below the large-object heap's threshold).
+    private Vertex[] _vertices = new Vertex[2048];
 
     public int Count { get; private set; }
 

@@ -13,12 +13,17 @@ namespace Quorvath.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<char> _chars = [];
-    private readonly List<int> _styleOfChar = [];
-    private readonly List<TextStyle> _styles = [];
-    private readonly List<int> _openStyles = [];
-    private readonly List<TextPiece> _pieces = [];
-    private readonly List<float> _lineWidths = [];
+    // A label made with room for a short line, so a counter or a pooled label first set mid-match
+    // (a score's pop-up) does not grow its lists then; a longer text makes room when it is set.
+    private const int LeastCharacters = 16;
+    private const int LeastPieces = 4;
+
+    private readonly List<char> _chars = new(LeastCharacters);
+    private readonly List<int> _styleOfChar = new(LeastCharacters);
+    private readonly List<TextStyle> _styles = new(2);
+    private readonly List<int> _openStyles = new(2);
+    private readonly List<TextPiece> _pieces = new(LeastPieces);
+    private readonly List<float> _lineWidths = new(LeastPieces);
     // Null while the text is a number written by SetNumber into _written; made into a string when read.
     private string? _value = "";
     private char[] _written = new char[16];
@@ -47,6 +52,7 @@ public sealed class Text : Graphic
 
             _value = value;
             _parseDirty = true;
+            Reserve(value);
         }
     }
 
@@ -77,6 +83,7 @@ public sealed class Text : Graphic
         _writtenLength = text.Length;
         _value = null;
         _parseDirty = true;
+        Reserve(text);
     }
 
     public float FontSize
@@ -211,6 +218,21 @@ public sealed class Text : Graphic
             field = value;
             _layoutDirty = true;
         }
+    }
+
+    // Room for the text's characters, styles, pieces and lines, made when the text is set (usually as
+    // its screen is built) rather than at its first drawing, which may fall in the middle of a match.
+    // Every piece and line begins at a word or a tag, so their counts bound the lists.
+    private void Reserve(ReadOnlySpan<char> text)
+    {
+        var tags = text.Count('<');
+        var words = 1 + text.Count(' ') + text.Count('\n');
+        _chars.EnsureCapacity(text.Length);
+        _styleOfChar.EnsureCapacity(text.Length);
+        _styles.EnsureCapacity(1 + tags);
+        _openStyles.EnsureCapacity(1 + tags);
+        _pieces.EnsureCapacity(words + tags);
+        _lineWidths.EnsureCapacity(words);
     }
 
     private void EnsureParsed()

@@ -16,7 +16,9 @@ internal sealed class UiCollector
 
     public List<Canvas> Canvases { get; } = [];
 
-    public List<UiItem> Items { get; } = [];
+    // Room for the busiest screen's graphics (the service's result screen over the match has about 130),
+    // so opening it does not grow the list.
+    public List<UiItem> Items { get; } = new(512);
 
     public void Collect(Vector2 viewport)
     {
