@@ -196,7 +196,8 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
                     _service.StartMatch("Rookie");
                     Advance(Stage.FirstMatch);
                     break;
-                case Stage.ResultWaiting when _stageFrames > 90 && MeasureFor(MeasuredFrames):
+                // At rest once the result's celebration is over (2.4 s; at most 60 frames a second, so 3 s of frames).
+                case Stage.ResultWaiting when _stageFrames > 60 * 3 && MeasureFor(MeasuredFrames):
                     _service.PlayAgain();
                     Advance(Stage.SecondMatchStarting);
                     break;
