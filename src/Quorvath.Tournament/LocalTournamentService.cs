@@ -339,7 +339,10 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         var match = new TournamentMatch(tournamentName, seed);
         CurrentMatch = match;
         _audio.StopMusic();
-        _overlay?.Hide();
+
+        // Built now, hidden, if no screen of it has shown yet: the result screen then shows at the
+        // match's end without building anything.
+        Overlay().Hide();
         EngineLog.Info($"Tournament match \"{tournamentName}\" begins with seed {seed}.");
         MatchStarting?.Invoke(match);
         gameDelegate.OnMatchWillBegin(match);
