@@ -35,6 +35,48 @@ public sealed class MatchAllocationTests
     public void A_second_bot_match_drawn_every_frame_allocates_nothing_of_its_own_from_the_first_spin_to_the_last_round_s_end() =>
         PlaySecondMatch(new RecordingRenderer { Records = false });
 
+    // From the frame that ends a first match to the one that shows the service's result screen: the page
+    // hides, the result popup opens and submits, the result screen shows. The popup and the service's
+    // interface are built before the match (39 KB and 300 KB when they were built here); what is left is
+    // each frame's own work (the saved result, the score lines' formatted numbers, the popup's tweens).
+    private const long AfterMatchFrameBytes = 8 * 1024;
+
+    [OptimizedFact]
+    public void A_match_s_end_its_result_popup_and_the_service_s_result_screen_build_nothing()
+    {
+        var level = EngineLog.MinimumLevel;
+        var store = Prefs.Store;
+        EngineLog.MinimumLevel = LogLevel.Info;
+        Prefs.Store = PreferenceStore.CreateInMemory();
+        try
+        {
+            using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
+            using var host = new HeadlessHost();
+            var recorded = false;
+            service.MatchRecorded += _ => recorded = true;
+            GameStart.Configure(host.Engine, GameStart.LoadContent(null), new GameSetup { Tournament = service, Match = "Rookie", Bot = true, Seed = 7, PagesThroughTutorial = true });
+            AutoThrower? bot = null;
+            Assert.True(host.RunUntil(() => (bot ??= host.Engine.Scenes.FindFirst<AutoThrower>()) is { throwController.IsActiveAndEnabled: true }, maxFrames: 60 * 60), "the match did not start");
+            Assert.True(host.RunUntil(() => !bot!.throwController.IsActiveAndEnabled, maxFrames: 60 * 60 * 5), "the match did not end");
+
+            var frames = new List<long>();
+            while (!recorded)
+            {
+                Assert.True(frames.Count < 60 * 60, "the score was not recorded");
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+
+            Assert.True(frames.Max() <= AfterMatchFrameBytes, $"a frame after the match allocated {frames.Max()} B: {string.Join(", ", frames.Where(b => b > 0))}");
+        }
+        finally
+        {
+            Prefs.Store = store;
+            EngineLog.MinimumLevel = level;
+        }
+    }
+
     private static void PlaySecondMatch(IRenderer? drawWith)
     {
         var level = EngineLog.MinimumLevel;

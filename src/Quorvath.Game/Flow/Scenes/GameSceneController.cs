@@ -79,6 +79,9 @@ public sealed class GameSceneController : ViewSceneController
         // The board takes its stuck bullets back through the bullet pool. Asking for the pool makes its
         // first bullets, which need every binding above, so this comes last.
         Container.BindInstance<IBoardBulletPool>(Container.Resolve<BulletController.Pool>());
+
+        // The result popup opens the moment the match ends; built with the scene, it builds nothing then.
+        ViewSpawning.BuildAhead(Container, nameof(Popup.ResultPopup));
     }
 
     public override Configuration? GetRootViewConfiguration() =>

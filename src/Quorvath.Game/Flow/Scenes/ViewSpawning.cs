@@ -17,9 +17,26 @@ public static class ViewSpawning
 {
     public const string ViewPath = "Bundles/View/";
 
+    // Views built ahead for a scene, each taken by the scene's next spawn of it.
+    private static readonly Dictionary<string, (DiContainer Scene, SceneObject Root)> Ahead = [];
+
+    /// <summary>
+    /// Builds <paramref name="viewName"/>'s view now, detached so that none of its hooks runs yet, for the
+    /// next spawn of it in this scene to take: a view opened in the middle of play then builds nothing.
+    /// </summary>
+    public static void BuildAhead(DiContainer sceneContainer, string viewName) => Ahead[viewName] = (sceneContainer, Build(sceneContainer, viewName));
+
     public static async ValueTask<ViewController> SpawnViewAsync(DiContainer sceneContainer, string viewName, Transform parent)
     {
         await Wait.Yield(LoopPhase.Update);
+        var root = Ahead.Remove(viewName, out var ahead) && ahead.Scene == sceneContainer ? ahead.Root : Build(sceneContainer, viewName);
+        EngineObject.Place(root, parent);
+        return root.GetComponent<ViewController>()
+            ?? throw new InvalidOperationException($"The view template \"{ViewPath + viewName}\" has no view controller at its root.");
+    }
+
+    private static SceneObject Build(DiContainer sceneContainer, string viewName)
+    {
         var path = ViewPath + viewName;
         var template = ResourcesLoadHelper.LoadTemplate(path)
             ?? throw new InvalidOperationException($"There is no view template at \"{path}\".");
@@ -34,9 +51,7 @@ public static class ViewSpawning
         }
 
         viewContainer.InjectHierarchy(root);
-        EngineObject.Place(root, parent);
-        return root.GetComponent<ViewController>()
-            ?? throw new InvalidOperationException($"The view template \"{path}\" has no view controller at its root.");
+        return root;
     }
 
     public static void DespawnView(Transform instance) => EngineObject.Destroy(instance.SceneObject);
