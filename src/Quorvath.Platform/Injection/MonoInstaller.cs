@@ -16,6 +16,9 @@ public abstract class MonoInstaller : Behaviour, IInstaller
     /// <summary>The container being installed, from the install on.</summary>
     protected DiContainer Container => _container ?? throw new InvalidOperationException($"{this} has not been installed into a container yet.");
 
+    /// <summary>Whether <see cref="Container"/> is set: the installer has been installed.</summary>
+    protected bool IsInstalled => _container is not null;
+
     /// <summary>Adds this installer's bindings to <see cref="Container"/>; the base adds none.</summary>
     public virtual void InstallBindings()
     {

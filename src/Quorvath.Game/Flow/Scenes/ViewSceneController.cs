@@ -18,4 +18,14 @@ public abstract class ViewSceneController : SceneController
     public ValueTask<ViewController> SpawnView(string viewName, Transform parent) => ViewSpawning.SpawnViewAsync(Container, viewName, parent);
 
     public void DespawnView(Transform instance) => ViewSpawning.DespawnView(instance);
+
+    // A view built ahead and never opened (a match left before its end) would keep the scene's container alive.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (IsInstalled)
+        {
+            ViewSpawning.DropAhead(Container);
+        }
+    }
 }

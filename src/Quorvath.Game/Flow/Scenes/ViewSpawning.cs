@@ -26,6 +26,22 @@ public static class ViewSpawning
     /// </summary>
     public static void BuildAhead(DiContainer sceneContainer, string viewName) => Ahead[viewName] = (sceneContainer, Build(sceneContainer, viewName));
 
+    /// <summary>The root of <paramref name="viewName"/>'s view built ahead for the scene and not yet taken, or null.</summary>
+    internal static SceneObject? BuiltAhead(DiContainer sceneContainer, string viewName) =>
+        Ahead.TryGetValue(viewName, out var ahead) && ahead.Scene == sceneContainer ? ahead.Root : null;
+
+    /// <summary>Lets go of the views built ahead for a scene that is going away unopened.</summary>
+    public static void DropAhead(DiContainer sceneContainer)
+    {
+        foreach (var (name, ahead) in Ahead)
+        {
+            if (ahead.Scene == sceneContainer)
+            {
+                Ahead.Remove(name);
+            }
+        }
+    }
+
     public static async ValueTask<ViewController> SpawnViewAsync(DiContainer sceneContainer, string viewName, Transform parent)
     {
         await Wait.Yield(LoopPhase.Update);

@@ -59,6 +59,32 @@ public sealed class GameSceneControllerTests : MatchFlowFixture
     }
 
     [Fact]
+    public void The_result_popup_is_built_with_the_scene_and_its_opening_takes_that_one()
+    {
+        var ahead = ViewSpawning.BuiltAhead(SceneContainer, nameof(Quorvath.Game.Flow.Navigation.Popup.ResultPopup));
+        Assert.NotNull(ahead);
+        Assert.Null(ahead.Transform.Parent);
+
+        var spawn = ViewSpawning.SpawnViewAsync(SceneContainer, nameof(Quorvath.Game.Flow.Navigation.Popup.ResultPopup), GamePage.Transform).AsTask();
+        Host.Step(2);
+
+        Assert.Same(ahead, spawn.Result.SceneObject);
+        Assert.Null(ViewSpawning.BuiltAhead(SceneContainer, nameof(Quorvath.Game.Flow.Navigation.Popup.ResultPopup)));
+    }
+
+    [Fact]
+    public void A_scene_that_goes_away_lets_go_of_its_result_popup_built_ahead()
+    {
+        var container = SceneContainer;
+        Assert.NotNull(ViewSpawning.BuiltAhead(container, nameof(Quorvath.Game.Flow.Navigation.Popup.ResultPopup)));
+
+        EngineObject.Destroy(Find<GameSceneController>().SceneObject);
+        Host.Step(2);
+
+        Assert.Null(ViewSpawning.BuiltAhead(container, nameof(Quorvath.Game.Flow.Navigation.Popup.ResultPopup)));
+    }
+
+    [Fact]
     public void A_view_without_a_template_fails_with_its_resource_path()
     {
         var spawn = ViewSpawning.SpawnViewAsync(SceneContainer, "NoSuchView", GamePage.Transform).AsTask();
