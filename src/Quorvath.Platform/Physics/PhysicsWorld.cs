@@ -122,8 +122,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         }
 
         // A zero-length step runs only the contact pass: overlaps the solver just produced begin now,
-        // in the step where the shapes first overlap, instead of at the start of the next one.
-        _world.Step(0f);
+        // in the step where the shapes first overlap, instead of at the start of the next one. Without
+        // contacts it has nothing to do: it makes none (no fixture was added since the step), and the
+        // forces it clears were cleared by the step.
+        if (_world.ContactManager.ContactCount > 0)
+        {
+            _world.Step(0f);
+        }
 
         for (var i = 0; i < _bodies.Count; i++)
         {
