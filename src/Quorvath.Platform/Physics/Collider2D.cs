@@ -230,7 +230,7 @@ public abstract class Collider2D : Behaviour
         var bodyScale = bodyTransform.LossyScale;
         var centre = Vector2.Transform(_offset, relative) * new Vector2(bodyScale.X, bodyScale.Y);
         var angle = MathF.Atan2(relative.M12, relative.M11);
-        var scale = Transform.LossyScale;
+        var scale = Transform == bodyTransform ? bodyScale : Transform.LossyScale;
         var extents = ScaledExtents(new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
         return new ShapeKey(centre.X, centre.Y, angle, extents.X, extents.Y);
     }
