@@ -35,10 +35,10 @@ internal sealed class FilteringBroadPhase : IBroadPhase
 
     public int ProxyCount => _liveCount;
 
-    /// <summary>Grows the buffers to hold <paramref name="proxies"/> proxies and <paramref name="pairs"/> candidate pairs a search.</summary>
+    /// <summary>Grows the buffers to hold <paramref name="proxies"/> proxies, and <paramref name="pairs"/> candidate pairs and moves a search.</summary>
     public void Reserve(int proxies, int pairs)
     {
-        Array.Resize(ref _moved, Math.Max(_moved.Length, proxies * 2));
+        Array.Resize(ref _moved, Math.Max(_moved.Length, pairs));
         Array.Resize(ref _live, Math.Max(_live.Length, proxies));
         Array.Resize(ref _dynamic, Math.Max(_dynamic.Length, proxies));
         Array.Resize(ref _pairs, Math.Max(_pairs.Length, pairs));
