@@ -37,6 +37,13 @@ public sealed class BenchReport
         return numbers;
     }
 
+    /// <summary>The text of option <paramref name="name"/> (name=TEXT), or null when it is not given.</summary>
+    public string? Text(string name)
+    {
+        var prefix = name + "=";
+        return _options.LastOrDefault(o => o.StartsWith(prefix, StringComparison.Ordinal))?[prefix.Length..];
+    }
+
     /// <summary>Times <paramref name="action"/> <paramref name="samples"/> times after a warm-up and reports the median and spread in milliseconds.</summary>
     public void Time(string figure, int samples, Action action, int warmup = 50)
     {

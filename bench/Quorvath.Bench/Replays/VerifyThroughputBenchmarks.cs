@@ -40,6 +40,7 @@ public sealed class VerifyThroughputBenchmarks : IBenchmark
 
             var verifier = new ReplayVerifier(content, ReplayIdentity.Of(null));
             Check(verifier.Verify("warm-up", replays[0]));
+            var cpuBeforeWarm = Process.GetCurrentProcess().TotalProcessorTime;
             var warm = Stopwatch.StartNew();
             foreach (var replay in replays)
             {
@@ -47,6 +48,10 @@ public sealed class VerifyThroughputBenchmarks : IBenchmark
             }
 
             report.Value("warm, one core, in this process: game s per wall s (goal >= 2000)", gameSeconds / warm.Elapsed.TotalSeconds, "x");
+
+            // On a machine busier than its cores, the wall clock counts the waits for a core as well.
+            var warmCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuBeforeWarm).TotalSeconds;
+            report.Value("warm, in this process: game s per CPU s of all its threads", gameSeconds / warmCpu, "x");
 
             double? single = null;
             double? singleCpu = null;

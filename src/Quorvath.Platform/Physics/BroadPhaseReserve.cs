@@ -7,9 +7,9 @@ namespace Quorvath.Platform.Physics;
 /// <summary>
 /// A broad phase whose buffers are grown before the world takes it, so bodies joining a match's world
 /// for the first time (a round with more bullets than any before) do not make the library grow its tree
-/// and pair buffers mid-match. The library takes no capacities, so they are grown through its own use:
-/// proxies are added and removed, last first, which leaves the tree's free nodes in ascending order, as
-/// a new tree's are; every proxy id it hands out afterwards is the one a new broad phase would hand out.
+/// mid-match, nor our pair buffers. The library's tree takes no capacity, so it is grown through its own
+/// use: proxies are added and removed, last first, which leaves the tree's free nodes in ascending order,
+/// as a new tree's are; every proxy id it hands out afterwards is the one a new broad phase would hand out.
 /// </summary>
 internal static class BroadPhaseReserve
 {
@@ -21,11 +21,11 @@ internal static class BroadPhaseReserve
 
     private static readonly BroadphaseDelegate Ignore = static (_, _) => { };
 
-    public static DynamicTreeBroadPhase Create()
+    public static FilteringBroadPhase Create()
     {
-        var broadPhase = new DynamicTreeBroadPhase();
+        var broadPhase = new FilteringBroadPhase();
 
-        // Apart along a line, so no pairs form and the tree takes them in without turning.
+        // Apart along a line, so the tree takes them in without turning.
         var ids = new int[Proxies];
         for (var i = 0; i < ids.Length; i++)
         {
@@ -33,24 +33,14 @@ internal static class BroadPhaseReserve
             ids[i] = broadPhase.AddProxy(ref box);
         }
 
-        broadPhase.UpdatePairs(Ignore);
-        RemoveLastFirst(broadPhase, ids);
-
-        // Two overlapping proxies, the first moved again and again: one candidate pair a move.
-        var overlapping = new int[2];
-        for (var i = 0; i < overlapping.Length; i++)
+        for (var i = ids.Length - 1; i >= 0; i--)
         {
-            var box = Box(0f);
-            overlapping[i] = broadPhase.AddProxy(ref box);
+            broadPhase.RemoveProxy(ids[i]);
         }
 
-        for (var i = 0; i < Pairs; i++)
-        {
-            broadPhase.TouchProxy(overlapping[0]);
-        }
-
+        // Nothing is left to pair: this only empties the list of moved proxies.
         broadPhase.UpdatePairs(Ignore);
-        RemoveLastFirst(broadPhase, overlapping);
+        broadPhase.Reserve(Proxies, Pairs);
         return broadPhase;
     }
 
@@ -59,12 +49,4 @@ internal static class BroadPhaseReserve
         world.Island.Reset(bodies, Pairs, 0, world.ContactManager);
 
     private static AABB Box(float x) => new(new AVector2(x, 0f), new AVector2(x + 1f, 1f));
-
-    private static void RemoveLastFirst(DynamicTreeBroadPhase broadPhase, int[] ids)
-    {
-        for (var i = ids.Length - 1; i >= 0; i--)
-        {
-            broadPhase.RemoveProxy(ids[i]);
-        }
-    }
 }

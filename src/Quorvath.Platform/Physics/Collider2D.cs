@@ -62,6 +62,11 @@ public abstract class Collider2D : Behaviour
     /// <summary>The body this collider moves with: the nearest rigid body on its object or above, or null when static.</summary>
     public Rigidbody2D? AttachedRigidbody => FindRigidbody();
 
+    /// <summary>The collider's number in its world, in the order colliders woke: what a trace calls it.</summary>
+    internal int TraceId { get; private set; }
+
+    internal Fixture? Fixture => _fixture;
+
     /// <summary>The shape's extents in the body's frame, given the absolute lossy scale of the collider.</summary>
     internal abstract Vector2 ScaledExtents(Vector2 absoluteScale);
 
@@ -73,7 +78,7 @@ public abstract class Collider2D : Behaviour
     protected internal override void Awake()
     {
         _world = PhysicsWorld.For(Engine.Current);
-        _world.Add(this);
+        TraceId = _world.Add(this);
     }
 
     protected internal override void OnDisable() => _switchedOff = true;
@@ -225,7 +230,7 @@ public abstract class Collider2D : Behaviour
         var bodyScale = bodyTransform.LossyScale;
         var centre = Vector2.Transform(_offset, relative) * new Vector2(bodyScale.X, bodyScale.Y);
         var angle = MathF.Atan2(relative.M12, relative.M11);
-        var scale = Transform.LossyScale;
+        var scale = Transform == bodyTransform ? bodyScale : Transform.LossyScale;
         var extents = ScaledExtents(new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
         return new ShapeKey(centre.X, centre.Y, angle, extents.X, extents.Y);
     }

@@ -28,6 +28,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider2D> _colliders = [];
     private TriggerContact[] _contacts = new TriggerContact[32];
     private int _contactCount;
+    private int _woken;
 
     // Bytes our callbacks allocated inside the library's step, so that the library's share counts its own code only.
     private long _callbackBytes;
@@ -54,9 +55,19 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         return _latest;
     }
 
-    public void Add(Rigidbody2D rigidbody) => _bodies.Add(rigidbody);
+    /// <summary>Takes a body in; returns its number in this world.</summary>
+    public int Add(Rigidbody2D rigidbody)
+    {
+        _bodies.Add(rigidbody);
+        return _woken++;
+    }
 
-    public void Add(Collider2D collider) => _colliders.Add(collider);
+    /// <summary>Takes a collider in; returns its number in this world.</summary>
+    public int Add(Collider2D collider)
+    {
+        _colliders.Add(collider);
+        return _woken++;
+    }
 
     /// <summary>Takes a destroyed rigid body out; its colliders are detached first and find their new body at the next step.</summary>
     public void Remove(Rigidbody2D rigidbody)
@@ -111,20 +122,27 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         }
 
         // A zero-length step runs only the contact pass: overlaps the solver just produced begin now,
-        // in the step where the shapes first overlap, instead of at the start of the next one.
-        _world.Step(0f);
+        // in the step where the shapes first overlap, instead of at the start of the next one. Without
+        // contacts it has nothing to do: it makes none (no fixture was added since the step), and the
+        // forces it clears were cleared by the step.
+        if (_world.ContactManager.ContactCount > 0)
+        {
+            _world.Step(0f);
+        }
 
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].WriteBack();
         }
 
+        PhysicsTrace.Current?.EndStep(_world, _bodies, _colliders);
         Dispatch();
     }
 
     private bool OnBeginContact(Contact contact)
     {
         var start = GC.GetAllocatedBytesForCurrentThread();
+        PhysicsTrace.Current?.Began(contact, contact.FixtureA.Tag as Collider2D, contact.FixtureB.Tag as Collider2D);
         Collect(contact);
         _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - start;
 

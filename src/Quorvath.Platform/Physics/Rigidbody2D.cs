@@ -133,6 +133,9 @@ public sealed class Rigidbody2D : Behaviour
 
     internal Body Body => _body;
 
+    /// <summary>The body's number in its world, in the order bodies woke: what a trace calls it.</summary>
+    internal int TraceId { get; private set; }
+
     internal PhysicsWorld? Owner => _world;
 
     private bool IsWorldLocked => _world is not null && _world.IsLocked;
@@ -187,7 +190,7 @@ public sealed class Rigidbody2D : Behaviour
     protected internal override void Awake()
     {
         _world = PhysicsWorld.For(Engine.Current);
-        _world.Add(this);
+        TraceId = _world.Add(this);
     }
 
     protected internal override void OnDisable() => _switchedOff = true;

@@ -1,12 +1,14 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Quorvath.Platform.Physics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Quorvath.Platform.Tests.Physics;
 
 /// <summary>
-/// The grown broad phase must behave exactly as a new one: the proxy ids it hands out order the
-/// candidate pairs, and so the order in which contacts begin.
+/// The grown broad phase must behave exactly as a new one of the library's: the proxy ids it hands out
+/// order the candidate pairs, and so the order in which contacts begin.
 /// </summary>
 public sealed class BroadPhaseReserveTests
 {
@@ -16,9 +18,10 @@ public sealed class BroadPhaseReserveTests
         Assert.Equal(Run(new DynamicTreeBroadPhase()), Run(BroadPhaseReserve.Create()));
     }
 
-    // Adds, moves and removes proxies well past the reserve, overlapping and apart; returns every id
+    // Adds, moves and removes proxies well past the reserve, overlapping and apart, each the fixture of
+    // a dynamic body of its own (so no pair is one the contact manager turns down); returns every id
     // handed out and every pair reported, in order.
-    private static List<(int, int)> Run(DynamicTreeBroadPhase broadPhase)
+    private static List<(int, int)> Run(IBroadPhase broadPhase)
     {
         var random = new Random(11);
         var log = new List<(int, int)>();
@@ -30,6 +33,8 @@ public sealed class BroadPhaseReserveTests
             {
                 var box = Box(random.Next(40), random.Next(40));
                 var id = broadPhase.AddProxy(ref box);
+                var proxy = new FixtureProxy { AABB = box, Fixture = new Body { BodyType = BodyType.Dynamic }.CreateFixture(new CircleShape(1f, 1f)), ProxyId = id };
+                broadPhase.SetProxy(id, ref proxy);
                 live.Add(id);
                 log.Add((id, -1));
             }

@@ -9,7 +9,7 @@ namespace Quorvath.Tests.Watching;
 /// <summary>Replays re-simulated for watching, headless on the replay's own clock.</summary>
 public sealed class ReplaySessionTests
 {
-    public static TheoryData<string> Names() => [.. GoldenReplays.All.Select(g => g.Name)];
+    public static TheoryData<string> Names() => [.. GoldenReplays.Watched.Select(g => g.Name)];
 
     [Theory]
     [MemberData(nameof(Names))]
