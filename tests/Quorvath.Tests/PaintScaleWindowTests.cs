@@ -1,3 +1,4 @@
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using Quorvath.Testing.Window;
@@ -8,6 +9,20 @@ namespace Quorvath.Tests;
 /// <summary>Painted pictures in the real window: painted for the size it shows, painted again when it grows.</summary>
 public sealed class PaintScaleWindowTests
 {
+    [DisplayFact]
+    public void The_match_panel_stretched_over_the_timer_is_uploaded_at_every_pixel_where_the_glow_beside_it_is_halved()
+    {
+        using var game = WindowGame.StartAtTitle();
+        var renderer = game.Backend.Window.Renderer;
+        var panel = MatchArt.Get(MatchArt.Panel).Texture;
+        var glow = MatchArt.Get(MatchArt.Glow).Texture;
+
+        var (panelTexture, glowTexture) = (renderer.TextureOf(panel), renderer.TextureOf(glow));
+
+        Assert.Equal((panel.Width, panel.Height), (panelTexture.Width, panelTexture.Height));
+        Assert.Equal((PaintScale.Pixels(glow.Width, 0.5f), PaintScale.Pixels(glow.Height, 0.5f)), (glowTexture.Width, glowTexture.Height));
+    }
+
     [DisplayFact]
     public void A_picture_painted_for_the_small_window_is_painted_again_larger_when_the_window_grows()
     {
