@@ -25,6 +25,7 @@ internal static class WindowMemory
         report.Value("peak working set", process.PeakWorkingSet64 / MiB, "MB");
         report.Value("  working set now", process.WorkingSet64 / MiB, "MB");
         report.Value("  managed heap (committed)", info.TotalCommittedBytes / MiB, "MB");
+        report.Value("    of it free space at its last collection", info.FragmentedBytes / MiB, $"MB ({info.Index} collections, the last {info.PauseDurations[0].TotalMilliseconds:F1} ms)");
         report.Value("  textures uploaded (kept by the software renderer)", renderer.TextureBytes / MiB, "MB");
         report.Value("  sound device's samples and buffers", sounds / MiB, sound is { IsReady: true } ? "MB" : "MB (no sound device: silent)");
         report.Value("  GL driver libraries, resident", driver / MiB, "MB");
