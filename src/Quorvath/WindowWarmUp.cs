@@ -18,6 +18,42 @@ public static class WindowWarmUp
 {
     private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D"];
 
+    // What a match runs of the physics library: its world, bodies, shapes and contacts. Its joints,
+    // controllers and polygon tools are never called, and compiling its world serializer would load
+    // the XML assemblies for nothing (memory the window keeps).
+    private static readonly string[] PhysicsNamespaces =
+    [
+        "nkast.Aether.Physics2D.Collision",
+        "nkast.Aether.Physics2D.Collision.Shapes",
+        "nkast.Aether.Physics2D.Common",
+        "nkast.Aether.Physics2D.Dynamics",
+        "nkast.Aether.Physics2D.Dynamics.Contacts",
+    ];
+
+    private static readonly string[] PhysicsSerializer =
+    [
+        "WorldSerializer", "WorldXmlSerializer", "WorldXmlDeserializer", "XMLFragmentAttribute", "XMLFragmentElement",
+        "XMLFragmentException", "XMLFragmentParser", "FileBuffer",
+    ];
+
+    /// <summary>Whether a match runs the type's code: all of the game's and its framework's, the parts of the physics library it uses.</summary>
+    public static bool RunsInAMatch(Type type)
+    {
+        if (type.Assembly.GetName().Name != "Aether.Physics2D")
+        {
+            return true;
+        }
+
+        // Nested types (a lambda's closure) go with the type they are declared in.
+        var outer = type;
+        while (outer.DeclaringType is { } declaring)
+        {
+            outer = declaring;
+        }
+
+        return Array.IndexOf(PhysicsNamespaces, outer.Namespace) >= 0 && Array.IndexOf(PhysicsSerializer, outer.Name) < 0;
+    }
+
     /// <summary>Starts the worker; the returned task ends when it is done (nothing waits for it in the game).</summary>
     public static Task Start(GameContent content)
     {
@@ -41,7 +77,7 @@ public static class WindowWarmUp
                 }
 
                 // Loaded by name: the physics library is not loaded before a match needs it.
-                var compiled = CodeWarmUp.Prepare(MatchAssemblies.Select(name => Assembly.Load(new AssemblyName(name))));
+                var compiled = CodeWarmUp.Prepare(MatchAssemblies.Select(name => Assembly.Load(new AssemblyName(name))), RunsInAMatch);
                 EngineLog.Info($"Warm-up: pictures painted in {painted.TotalMilliseconds:F0} ms, {compiled} methods compiled in {(Stopwatch.GetElapsedTime(started) - painted).TotalMilliseconds:F0} ms.");
             }
             catch (Exception e)

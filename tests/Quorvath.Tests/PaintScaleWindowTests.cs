@@ -1,3 +1,4 @@
+using Quorvath.Game.Content.MatchPieces;
 using Quorvath.Platform.Rendering;
 using Quorvath.Platform.UI;
 using Quorvath.Testing.Window;
@@ -9,7 +10,21 @@ namespace Quorvath.Tests;
 public sealed class PaintScaleWindowTests
 {
     [DisplayFact]
-    public void A_picture_painted_for_the_small_window_is_painted_again_larger_when_the_window_grows()
+    public void The_match_panel_stretched_over_the_timer_is_uploaded_at_every_pixel_where_the_glow_beside_it_is_halved()
+    {
+        using var game = WindowGame.StartAtTitle();
+        var renderer = game.Backend.Window.Renderer;
+        var panel = MatchArt.Get(MatchArt.Panel).Texture;
+        var glow = MatchArt.Get(MatchArt.Glow).Texture;
+
+        var (panelTexture, glowTexture) = (renderer.TextureOf(panel), renderer.TextureOf(glow));
+
+        Assert.Equal((panel.Width, panel.Height), (panelTexture.Width, panelTexture.Height));
+        Assert.Equal((PaintScale.Pixels(glow.Width, 0.5f), PaintScale.Pixels(glow.Height, 0.5f)), (glowTexture.Width, glowTexture.Height));
+    }
+
+    [DisplayFact]
+    public void A_picture_painted_for_the_small_window_is_painted_again_larger_when_the_window_grows_and_smaller_when_it_shrinks()
     {
         using var game = WindowGame.StartAtTitle();
         var (host, window) = (game.Host, game.Backend.Window);
@@ -32,6 +47,25 @@ public sealed class PaintScaleWindowTests
         Assert.True(host.RunUntil(() => play.Texture.Scale == grown, 600), $"still painted at {play.Texture.Scale} for a {window.Letterbox} viewport");
         var large = renderer.TextureOf(play.Texture);
         Assert.Equal((PaintScale.Pixels(play.Texture.Width, grown), PaintScale.Pixels(play.Texture.Height, grown)), (large.Width, large.Height));
+        Assert.Equal(layout, (play.Region, play.WorldSize, play.UvBounds));
+
+        // Back in the window: the large texture is drawn until the smaller one replaces it.
+        window.ToggleFullscreen();
+        Assert.True(host.RunUntil(() => window.Letterbox.Height == 960, 120), $"the viewport stays {window.Letterbox} in the window");
+        var drawn = new HashSet<(int, int)>();
+        Assert.True(
+            host.RunUntil(
+                () =>
+                {
+                    var texture = renderer.TextureOf(play.Texture);
+                    drawn.Add((texture.Width, texture.Height));
+                    return play.Texture.Scale == 0.5f;
+                },
+                600),
+            $"still painted at {play.Texture.Scale} for a {window.Letterbox} viewport");
+        var shrunk = renderer.TextureOf(play.Texture);
+        Assert.Equal((small.Width, small.Height), (shrunk.Width, shrunk.Height));
+        Assert.Equal([(shrunk.Width, shrunk.Height), (large.Width, large.Height)], drawn.Order());
         Assert.Equal(layout, (play.Region, play.WorldSize, play.UvBounds));
     }
 }

@@ -36,13 +36,15 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
         var content = GameStart.LoadContent(null);
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
         var script = new Script(service);
+        using var sound = new WindowSound();
         var exit = DesktopHost.Run(new DesktopOptions
         {
             Frames = 60 * 60 * 8,
-            Closing = _ => WindowMemory.Report(report, script.Backend!.Window.Renderer),
+            Closing = _ => WindowMemory.Report(report, script.Backend!.Window.Renderer, sound.Device),
             Setup = engine =>
             {
                 script.Backend = (DesktopBackend)engine.Backend;
+                sound.Open();
                 engine.Register(LoopPhase.Initialization, script);
                 GameStart.Configure(engine, content, new GameSetup { Tournament = service, Bot = true });
                 _ = WindowWarmUp.Start(content);

@@ -12,7 +12,8 @@ namespace Quorvath.Bench.Matches;
 /// Three minutes of bot matches in a real window at the game's own 60 frames a second (each match
 /// followed by "play again"), after a ten-second warm-up: frame intervals, the frames that took more
 /// than two refreshes, gen-0 collections and the peak working set with its split. Needs a display; without a sound
-/// device the sound runs silently, as the game does on such a machine.
+/// device the sound runs silently, as the game does on such a machine (ALSA's null output,
+/// <c>pcm.!default { type null }</c> in a file named by <c>ALSA_CONFIG_PATH</c>, gives it one).
 /// </summary>
 public sealed class SteadyWindowBenchmarks : IBenchmark
 {
@@ -36,14 +37,16 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
         Prefs.DeleteAll();
         using var service = new LocalTournamentService();
         var clock = new FrameClock(service);
+        using var sound = new WindowSound();
         RaylibRenderer? renderer = null;
         var exit = DesktopHost.Run(new DesktopOptions
         {
             Frames = WarmupFrames + MeasuredFrames,
-            Closing = _ => WindowMemory.Report(report, renderer!),
+            Closing = _ => WindowMemory.Report(report, renderer!, sound.Device),
             Setup = engine =>
             {
                 renderer = ((DesktopBackend)engine.Backend).Window.Renderer;
+                sound.Open();
                 _ = WindowWarmUp.Start(content);
                 engine.Register(LoopPhase.Initialization, clock);
                 engine.Scenes.SceneLoaded += _ => clock.MarkSceneChange();

@@ -1,19 +1,42 @@
+using Quorvath.Platform.Audio;
+using Quorvath.Platform.Audio.Synthesis;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Audio;
 
 /// <summary>
-/// One clip's raylib sounds: the loaded sound and aliases of it, one per voice that plays at the same
-/// time. A slot belongs to its voice until that voice is stopped, so a new voice never cuts another.
+/// One short clip's raylib sounds: the loaded sound and aliases of it, one per voice that plays at the
+/// same time. A slot belongs to its voice until that voice is stopped, so a new voice never cuts
+/// another; a looping voice is restarted when it runs out.
 /// </summary>
-internal sealed class ClipSounds(Sound sound)
+internal sealed class ClipSounds : IClipVoices
 {
     private const int MaxVoices = 8;
 
-    private readonly List<Sound> _sounds = [sound];
-    private readonly List<int> _owners = [0];
+    // Made with room for every slot, so a voice that overlaps another allocates nothing managed.
+    private readonly List<Sound> _sounds = new(MaxVoices);
+    private readonly List<int> _owners = new(MaxVoices);
+    private readonly List<bool> _loops = new(MaxVoices);
 
-    /// <summary>A slot for <paramref name="voice"/>, or -1 when every slot is busy.</summary>
+    private ClipSounds(Sound sound)
+    {
+        _sounds.Add(sound);
+        _owners.Add(0);
+        _loops.Add(false);
+    }
+
+    // Aliases share the sound's samples: its frames in the device's format.
+    public long NativeBytes => (long)_sounds[0].FrameCount * _sounds[0].Stream.Channels * (_sounds[0].Stream.SampleSize / 8);
+
+    /// <summary>The clip converted whole to the device's format, or null when the device refuses it.</summary>
+    public static ClipSounds? Load(AudioClip clip)
+    {
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip));
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return Raylib.IsSoundValid(sound) ? new ClipSounds(sound) : null;
+    }
+
     public int Claim(int voice)
     {
         var slot = _owners.IndexOf(0);
@@ -21,6 +44,7 @@ internal sealed class ClipSounds(Sound sound)
         {
             _sounds.Add(Raylib.LoadSoundAlias(_sounds[0]));
             _owners.Add(0);
+            _loops.Add(false);
             slot = _sounds.Count - 1;
         }
 
@@ -32,9 +56,34 @@ internal sealed class ClipSounds(Sound sound)
         return slot;
     }
 
-    public Sound this[int slot] => _sounds[slot];
+    public void Start(int slot, float volume, float pitch, bool loop)
+    {
+        var sound = _sounds[slot];
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.PlaySound(sound);
+        _loops[slot] = loop;
+    }
 
-    public void Release(int slot) => _owners[slot] = 0;
+    public void Stop(int slot)
+    {
+        Raylib.StopSound(_sounds[slot]);
+        _owners[slot] = 0;
+        _loops[slot] = false;
+    }
+
+    public void SetVolume(int slot, float volume) => Raylib.SetSoundVolume(_sounds[slot], volume);
+
+    public void Update()
+    {
+        for (var slot = 0; slot < _sounds.Count; slot++)
+        {
+            if (_loops[slot] && !Raylib.IsSoundPlaying(_sounds[slot]))
+            {
+                Raylib.PlaySound(_sounds[slot]);
+            }
+        }
+    }
 
     public void Unload()
     {
@@ -46,5 +95,6 @@ internal sealed class ClipSounds(Sound sound)
         Raylib.UnloadSound(_sounds[0]);
         _sounds.Clear();
         _owners.Clear();
+        _loops.Clear();
     }
 }

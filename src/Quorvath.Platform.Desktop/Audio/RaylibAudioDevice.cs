@@ -1,24 +1,36 @@
 using Quorvath.Platform.Audio;
-using Quorvath.Platform.Audio.Synthesis;
 using Raylib_cs;
 
 namespace Quorvath.Platform.Desktop.Audio;
 
 /// <summary>
-/// Sound through raylib's audio device. Each clip is one raylib sound plus aliases for voices that
-/// overlap; a looping voice is restarted when it runs out. Without a sound card the device reports
-/// itself not ready and the audio manager plays silently instead. Every call is guarded with
-/// <c>IsSoundValid</c>: raylib crashes on aliases of invalid sounds.
+/// Sound through raylib's audio device. A short clip is one raylib sound plus aliases for voices that
+/// overlap; a long one (the music) streams from its own samples, so the device does not keep it
+/// converted whole to 32-bit stereo. Without a sound card the device reports itself not ready and the
+/// audio manager plays silently instead. Every sound is checked valid before it is kept: raylib
+/// crashes on aliases of invalid sounds.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private readonly List<ClipSounds?> _clips = [];
-    private readonly Dictionary<int, RaylibVoice> _voices = [];
-    private readonly List<int> _looping = [];
+    /// <summary>Clips at least this long stream; every effect is shorter, every music loop longer.</summary>
+    public const double StreamedFromSeconds = 4;
+
+    private readonly List<IClipVoices?> _clips = [];
+
+    // Room for more voices than the manager ever plays at once, so a first play allocates nothing.
+    private readonly Dictionary<int, RaylibVoice> _voices = new(64);
+    private readonly double _streamedFrom;
     private int _nextVoice = 1;
 
     public RaylibAudioDevice()
+        : this(StreamedFromSeconds)
     {
+    }
+
+    /// <summary>A device that streams clips from <paramref name="streamedFrom"/> seconds long, for tests of short streamed clips.</summary>
+    internal RaylibAudioDevice(double streamedFrom)
+    {
+        _streamedFrom = streamedFrom;
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
@@ -26,12 +38,25 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsReady { get; }
 
+    /// <summary>Native bytes the loaded clips hold: the short ones' converted samples and the streams' buffers.</summary>
+    public long NativeBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var clip in _clips)
+            {
+                total += clip?.NativeBytes ?? 0;
+            }
+
+            return total;
+        }
+    }
+
     public int LoadClip(AudioClip clip)
     {
-        var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip));
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        _clips.Add(Raylib.IsSoundValid(sound) ? new ClipSounds(sound) : null);
+        ArgumentNullException.ThrowIfNull(clip);
+        _clips.Add(clip.Length >= _streamedFrom ? ClipStreams.Open(clip) : ClipSounds.Load(clip));
         return _clips.Count - 1;
     }
 
@@ -56,23 +81,16 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         var id = _nextVoice;
-        var slot = _clips[clip]!.Claim(id);
+        var voices = _clips[clip]!;
+        var slot = voices.Claim(id);
         if (slot < 0)
         {
             return -1;
         }
 
         _nextVoice++;
-        var sound = _clips[clip]![slot];
-        Raylib.SetSoundVolume(sound, volume);
-        Raylib.SetSoundPitch(sound, pitch);
-        Raylib.PlaySound(sound);
+        voices.Start(slot, volume, pitch, loop);
         _voices[id] = new RaylibVoice(clip, slot);
-        if (loop)
-        {
-            _looping.Add(id);
-        }
-
         return id;
     }
 
@@ -80,31 +98,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_voices.Remove(voice, out var playing) && IsClipValid(playing.Clip))
         {
-            var clip = _clips[playing.Clip]!;
-            Raylib.StopSound(clip[playing.Slot]);
-            clip.Release(playing.Slot);
+            _clips[playing.Clip]!.Stop(playing.Slot);
         }
-
-        _looping.Remove(voice);
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var playing) && IsClipValid(playing.Clip))
         {
-            Raylib.SetSoundVolume(_clips[playing.Clip]![playing.Slot], volume);
+            _clips[playing.Clip]!.SetVolume(playing.Slot, volume);
         }
     }
 
     public void Update()
     {
-        foreach (var id in _looping)
+        foreach (var clip in _clips)
         {
-            var voice = _voices[id];
-            if (IsClipValid(voice.Clip) && !Raylib.IsSoundPlaying(_clips[voice.Clip]![voice.Slot]))
-            {
-                Raylib.PlaySound(_clips[voice.Clip]![voice.Slot]);
-            }
+            clip?.Update();
         }
     }
 

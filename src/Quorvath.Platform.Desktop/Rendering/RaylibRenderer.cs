@@ -15,8 +15,8 @@ namespace Quorvath.Platform.Desktop.Rendering;
 /// share raylib's batch with text and textured quads without a draw-mode switch; images become
 /// textures on first use and are uploaded again when their version changes. Nothing is allocated
 /// per call once every image and shader has been seen. Painted pictures are painted for the window's
-/// <see cref="PaintScale"/>; when it grows, a worker paints them again and the old textures are drawn
-/// until the new ones are uploaded. Compiles the shaders of a
+/// <see cref="PaintScale"/>; when it grows or shrinks, a worker paints them again and the old textures
+/// are drawn until the new ones are uploaded. Compiles the shaders of a
 /// <see cref="ShaderRegistry"/>, those registered after it was made too. Needs an open window (a GL context).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -221,8 +221,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Uploads what the repainting worker has finished, then starts it again if the paint scale grew past
-    /// some texture's since it last looked; true when a texture was replaced (the frame shows more detail).
+    /// Uploads what the repainting worker has finished, then starts it again if the paint scale moved away
+    /// from some texture's since it last looked; true when a texture was replaced (the frame changes).
     /// Called at the start of each frame; nothing is allocated while the scale stays put.
     /// </summary>
     public bool UpdatePaintScale()
@@ -385,10 +385,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Apart from the per-frame check: the filter's closure is made only when the scale changed.
     private void StartRepainting(float scale)
     {
-        var grown = _textures.Keys.Where(image => image.CanRepaintAt(scale)).ToArray();
-        if (grown.Length > 0)
+        var resized = _textures.Keys.Where(image => image.CanRepaintAt(scale)).ToArray();
+        if (resized.Length > 0)
         {
-            _repainting = Task.Factory.StartNew(() => Repaint(grown, scale), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            _repainting = Task.Factory.StartNew(() => Repaint(resized, scale), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
     }
 
@@ -404,7 +404,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         catch (Exception e)
         {
-            EngineLog.Warning($"Repainting pictures for a larger window stopped ({e.GetType().Name}: {e.Message}); they stay as they were painted.");
+            EngineLog.Warning($"Repainting pictures for the window's new size stopped ({e.GetType().Name}: {e.Message}); they stay as they were painted.");
         }
     }
 
@@ -454,7 +454,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _textures.Add(image, uploaded);
         if (image.CanRepaintAt(PaintScale.Current))
         {
-            // Painted ahead for a smaller window: the next frame has it painted again.
+            // Painted ahead for another window size: the next frame has it painted again.
             _checkedScale = 0f;
         }
 

@@ -8,7 +8,8 @@ namespace Quorvath.Platform.Audio;
 public sealed class SilentAudioDevice : IAudioDevice
 {
     private readonly Dictionary<int, AudioClip> _clips = [];
-    private readonly Dictionary<int, SilentVoice> _voices = [];
+    // Room for more voices than the manager plays at once, so a first play in a match allocates nothing.
+    private readonly Dictionary<int, SilentVoice> _voices = new(64);
     private int _nextClip = 1;
     private int _nextVoice = 1;
 

@@ -16,11 +16,14 @@ public static class CodeWarmUp
 
     private const string WhatIsThere = "Compiles the types and methods a build still has: one a trimmed build dropped is never called, so it needs no compiling.";
 
-    /// <summary>Compiles what it can; returns how many methods it compiled (none ahead of time).</summary>
+    /// <summary>
+    /// Compiles what it can of the types <paramref name="include"/> accepts (every type when null);
+    /// returns how many methods it compiled (none ahead of time).
+    /// </summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026:RequiresUnreferencedCode", Justification = WhatIsThere)]
     [UnconditionalSuppressMessage("Trimming", "IL2065:ValueCannotBeStaticallyDetermined", Justification = WhatIsThere)]
     [UnconditionalSuppressMessage("Trimming", "IL2075:UnrecognizedReflectionPattern", Justification = WhatIsThere)]
-    public static int Prepare(IEnumerable<Assembly> assemblies)
+    public static int Prepare(IEnumerable<Assembly> assemblies, Func<Type, bool>? include = null)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         var prepared = 0;
@@ -33,7 +36,7 @@ public static class CodeWarmUp
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (type.ContainsGenericParameters)
+                if (type.ContainsGenericParameters || (include is not null && !include(type)))
                 {
                     continue;
                 }

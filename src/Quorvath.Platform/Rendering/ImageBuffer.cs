@@ -91,12 +91,15 @@ public sealed class ImageBuffer
 
     public void MarkChanged() => Version++;
 
-    /// <summary>Whether painting again at <paramref name="scale"/> would give more pixels than the image has, the same picture.</summary>
+    /// <summary>
+    /// Whether painting again at <paramref name="scale"/> would give the same picture at another size:
+    /// more pixels for a window that grew, fewer (less memory) for one that shrank.
+    /// </summary>
     public bool CanRepaintAt(float scale)
     {
         lock (_painting)
         {
-            return _scalable && _paintedOnce && Version == _paintedVersion && scale > Scale;
+            return _scalable && _paintedOnce && Version == _paintedVersion && scale != Scale;
         }
     }
 

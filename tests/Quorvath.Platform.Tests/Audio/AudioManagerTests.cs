@@ -236,12 +236,16 @@ public class AudioManagerTests : EngineFixture
     }
 
     [Fact]
-    public void Music_and_three_effects_play_without_allocating_once_warm()
+    public void Music_and_three_effects_play_without_allocating_once_warm_their_first_plays_on_a_new_device_included()
     {
         _manager.AddGroup("third", "fx", [Clip(0.3), Clip(0.4)]);
-        _manager.Play("music");
         void Frame(int frame)
         {
+            if (frame == 0)
+            {
+                _manager.Play("music");
+            }
+
             if (frame % 20 == 0)
             {
                 _manager.Play("second", 0.7f);
@@ -258,6 +262,8 @@ public class AudioManagerTests : EngineFixture
             Frame(i);
         }
 
+        // As in a new engine: the code has run, the device's voice table is new.
+        _manager.UseDevice(new SilentAudioDevice());
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
         {

@@ -27,7 +27,8 @@ internal static class HudArt
         atlas.Add(MatchArt.GaugeFill, 200, 28, PaintGaugeFill);
         atlas.Add(MatchArt.GaugeHandle, 48, 48, PaintGaugeHandle);
         atlas.Add(MatchArt.ComboIcon, 96, 96, PaintComboIcon);
-        atlas.Add(MatchArt.Panel, 128, 64, p => PaintPanel(p, 32f));
+        // Stretched over displays two to four times its size: every pixel keeps its rim line crisp.
+        atlas.Add(MatchArt.Panel, 128, 64, p => PaintPanel(p, 32f), fullPixels: true);
         atlas.Add(MatchArt.PanelGlow, 160, 96, p => p.FillSoftRoundedRect(new RectF(24f, 24f, 112f, 48f), 24f, 22f, Color.White));
         atlas.Add(MatchArt.ClockIcon, 64, 64, PaintClock);
     }

@@ -118,6 +118,37 @@ public class SpriteAtlasTests
         Assert.Throws<InvalidOperationException>(() => atlas.Add("Late", 8, 8, _ => { }));
     }
 
+    [Fact]
+    public void A_full_pixel_sprite_keeps_every_pixel_in_a_small_window_where_its_neighbours_are_painted_for_it()
+    {
+        PaintScale.Current = 0.5f;
+        try
+        {
+            var atlas = new SpriteAtlas();
+            atlas.Add("Icon", 64, 64, p => p.Clear(Color.White));
+            atlas.Add("Panel", 128, 64, p => p.StrokeRoundedRect(new RectF(1f, 1f, 126f, 62f), 30f, 2f, Color.Red), fullPixels: true);
+            atlas.Add("Gauge", 40, 16, p => p.Clear(Color.Green));
+            atlas.Build();
+
+            var (icon, panel, gauge) = (atlas.Get("Icon"), atlas.Get("Panel"), atlas.Get("Gauge"));
+            Assert.Same(icon.Texture, gauge.Texture);
+            Assert.NotSame(icon.Texture, panel.Texture);
+            Assert.Equal(0.5f, Painted(icon).Scale);
+            Assert.Equal(1f, Painted(panel).Scale);
+            Assert.Equal((panel.Texture.Width, panel.Texture.Height), (panel.Texture.PixelWidth, panel.Texture.PixelHeight));
+
+            // The 2 px rim line in the middle of the panel's top edge: both its rows, at full pixels.
+            var (x, y) = (panel.Region.X + 64, panel.Region.Y);
+            Assert.True(panel.Texture.GetPixel(x, y).A > 0.9f && panel.Texture.GetPixel(x, y + 1).A > 0.9f, "the rim line is not two full pixels");
+            Assert.Equal(0f, panel.Texture.GetPixel(x, y + 2).A);
+            Assert.Equal(Color.Green, gauge.Texture.GetPixel(gauge.Region.X / 2, gauge.Region.Y / 2));
+        }
+        finally
+        {
+            PaintScale.Current = 1f;
+        }
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0.625f)]
@@ -148,5 +179,11 @@ public class SpriteAtlasTests
                 }
             }
         }
+    }
+
+    private static ImageBuffer Painted(Sprite sprite)
+    {
+        _ = sprite.Texture.Pixels;
+        return sprite.Texture;
     }
 }
