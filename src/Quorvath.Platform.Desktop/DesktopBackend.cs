@@ -50,8 +50,9 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     public bool LastScreenshotSaved { get; private set; } = true;
 
     /// <summary>
-    /// While true, frames are recorded (laid out, measured) but neither presented nor counted: the window
-    /// keeps showing nothing while the first screen is built (see <see cref="DesktopOptions.ShowWhen"/>).
+    /// While true, frames are recorded (laid out, measured) and drawn off the screen, but neither presented
+    /// nor counted: the window keeps showing nothing while the first screen is built (see
+    /// <see cref="DesktopOptions.ShowWhen"/>).
     /// </summary>
     public bool Holding { get; set; }
 
@@ -127,6 +128,11 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         {
             // Nothing was presented: the first frame shown is drawn whole.
             _frame.Invalidate();
+            if (!Window.Letterbox.IsEmpty)
+            {
+                Window.DrawUnseen(_frame);
+            }
+
             Window.SkipFrame(RestPeriod);
             return;
         }

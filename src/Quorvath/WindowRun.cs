@@ -53,7 +53,7 @@ public static class WindowRun
 
                     firstScreen = FirstScreen.ReadyWhen(TreeNavigation.Instance, PainterQueue.Shared);
                     GameStart.Configure(engine, content, setup);
-                    _ = WindowWarmUp.Start((DesktopBackend)engine.Backend, content);
+                    _ = WindowWarmUp.Start((DesktopBackend)engine.Backend, content, setup.Tournament);
                 },
             });
         }

@@ -14,18 +14,20 @@ namespace Quorvath;
 /// <summary>
 /// What a window run readies while the title shows, so that the first match does not stall the loop:
 /// the window's painter paints the screens' pictures as they are asked for and the match's after them,
-/// and a worker compiles the match's code (the game, its framework and the physics library; the engine
-/// layer already ran at the title).
+/// and a worker compiles the match's code (the game, its framework and the physics library), then the
+/// rest of the engine layer's and the tournament interface's.
 /// </summary>
 public static class WindowWarmUp
 {
-    private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D"];
+    // The match's first, then what the title ran only part of: the engine layer and the tournament interface.
+    private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D", "Quorvath.Platform", "Quorvath.Tournament"];
 
     /// <summary>
-    /// Starts the warm-up, and has the window draw pictures once painted, never waiting for one; the
+    /// Starts the warm-up, builds the tournament interface, and has the window draw pictures once
+    /// painted, never waiting for one; the
     /// returned task ends when the code is compiled (nothing waits for it in the game).
     /// </summary>
-    public static Task Start(DesktopBackend backend, GameContent content)
+    public static Task Start(DesktopBackend backend, GameContent content, LocalTournamentService? service)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(content);
@@ -33,6 +35,8 @@ public static class WindowWarmUp
         backend.Window.Renderer.DrawsPicturesWhenPainted = true;
         ArtAhead.PaintWhenAsked(painter);
         LocalTournamentService.AskForPictures();
+        // Before the window shows anything: the lobby's first frame then only shows it.
+        service?.BuildAhead();
         ArtAhead.Paint(painter, content.GameData, ArtAhead.TutorialAhead);
         var done = new TaskCompletionSource();
         if (!RuntimeFeature.IsDynamicCodeCompiled)

@@ -52,7 +52,7 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
                 engine.Register(LoopPhase.Initialization, script);
                 firstScreen = FirstScreen.ReadyWhen(TreeNavigation.Instance, PainterQueue.Shared);
                 GameStart.Configure(engine, content, new GameSetup { Tournament = service, Bot = true });
-                _ = WindowWarmUp.Start(script.Backend, content);
+                _ = WindowWarmUp.Start(script.Backend, content, service);
             },
         });
         if (exit != 0 || !script.Finished)

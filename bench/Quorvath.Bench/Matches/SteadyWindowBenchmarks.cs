@@ -44,7 +44,7 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
             Setup = engine =>
             {
                 renderer = ((DesktopBackend)engine.Backend).Window.Renderer;
-                _ = WindowWarmUp.Start((DesktopBackend)engine.Backend, content);
+                _ = WindowWarmUp.Start((DesktopBackend)engine.Backend, content, service: null);
                 engine.Register(LoopPhase.Initialization, clock);
                 engine.Scenes.SceneLoaded += _ => clock.MarkSceneChange();
                 GameStart.Configure(engine, content, new GameSetup { Tournament = service, Match = HeadlessMatch.Tournament, Bot = true });

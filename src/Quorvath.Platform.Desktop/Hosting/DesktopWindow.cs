@@ -19,6 +19,7 @@ public sealed class DesktopWindow : IDisposable
     private WindowGeometry _windowed;
     private bool _disposed;
     private long _frameEnded = Stopwatch.GetTimestamp();
+    private RenderTexture2D? _unseen;
 
     private DesktopWindow()
     {
@@ -237,6 +238,42 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
+    /// Draws <paramref name="frame"/> into a picture off the screen, for a frame that is not shown (a held
+    /// first screen): its textures are uploaded and the driver readies what they are drawn with, so the
+    /// first frame shown only draws. End the frame with <see cref="SkipFrame"/>.
+    /// </summary>
+    public void DrawUnseen(FrameRecorder frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Renderer.CompileRegisteredShaders();
+        Renderer.RefreshFont();
+        UpdateLetterbox();
+        var (width, height) = (Math.Max(1, Letterbox.Width), Math.Max(1, Letterbox.Height));
+        if (_unseen is { } old && (old.Texture.Width != width || old.Texture.Height != height))
+        {
+            ReleaseUnseen();
+        }
+
+        var target = _unseen ??= Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(BarColor);
+        Rlgl.DisableBackfaceCulling();
+        Renderer.Origin = Vector2.Zero;
+        frame.Replay(Renderer);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Frees the picture <see cref="DrawUnseen"/> drew into, once the window shows its frames.</summary>
+    public void ReleaseUnseen()
+    {
+        if (_unseen is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+            _unseen = null;
+        }
+    }
+
+    /// <summary>
     /// Ends a frame that shows nothing new: nothing is drawn or presented (the window keeps its last
     /// picture); the thread sleeps out the rest of <paramref name="period"/> since the last frame
     /// ended, then the window's events are read as at the end of a drawn frame.
@@ -262,6 +299,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _disposed = true;
+        ReleaseUnseen();
         Clicks?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Platform.Core;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Desktop.Rendering;
 using Quorvath.Platform.Desktop.Tests.Support;
@@ -52,6 +53,7 @@ public sealed class PaintingWindowTests
     public void The_host_runs_the_first_frames_unseen_until_the_screen_is_ready_then_counts_and_shows_from_there()
     {
         var held = new List<bool>();
+        var uploadedUnseen = 0L;
         DesktopBackend? backend = null;
         var exit = DesktopHost.Run(new DesktopOptions
         {
@@ -62,15 +64,23 @@ public sealed class PaintingWindowTests
             Setup = engine =>
             {
                 backend = (DesktopBackend)engine.Backend;
-                engine.Register(LoopPhase.Initialization, new FrameWatch(() => held.Add(backend.Holding)));
+                SceneObject.Create("Camera").AddComponent<Camera>();
+                SceneObject.Create("Disc").AddComponent<SpriteRenderer>().Sprite = BuiltinSprites.WhiteDisc;
+                engine.Register(LoopPhase.Initialization, new FrameWatch(() =>
+                {
+                    held.Add(backend.Holding);
+                    uploadedUnseen = backend.FramesRendered == 0 ? backend.Window.Renderer.TextureBytes : uploadedUnseen;
+                }));
             },
         });
 
         Assert.Equal(0, exit);
+        // The held frames were drawn off the screen: the first frame shown found the disc's texture uploaded.
+        Assert.True(uploadedUnseen > 0);
         // Held until ready and a frame ran in time (a slow first frame may hold one more).
         Assert.InRange(held.TakeWhile(h => h).Count(), 4, 60);
         Assert.Equal([false, false], held.SkipWhile(h => h));
-        // The held frames recorded the same empty screen: the first frame shown still presents it, the second has nothing new.
+        // The held frames drew the same still screen: the first frame shown still presents it, the second has nothing new.
         Assert.Equal((2, 1), (backend!.FramesRendered, backend.FramesPresented));
     }
 
