@@ -50,8 +50,8 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     public bool LastScreenshotSaved { get; private set; } = true;
 
     /// <summary>
-    /// While true, frames are recorded (laid out, measured) and drawn off the screen, but neither presented
-    /// nor counted: the window keeps showing nothing while the first screen is built (see
+    /// While true, frames are recorded (laid out, measured) and drawn, then covered before they are
+    /// presented, and not counted: the window keeps showing nothing while the first screen is built (see
     /// <see cref="DesktopOptions.ShowWhen"/>).
     /// </summary>
     public bool Holding { get; set; }
@@ -128,12 +128,15 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         {
             // Nothing was presented: the first frame shown is drawn whole.
             _frame.Invalidate();
-            if (!Window.Letterbox.IsEmpty)
+            if (Window.Letterbox.IsEmpty)
+            {
+                Window.SkipFrame(RestPeriod);
+            }
+            else
             {
                 Window.DrawUnseen(_frame);
             }
 
-            Window.SkipFrame(RestPeriod);
             return;
         }
 

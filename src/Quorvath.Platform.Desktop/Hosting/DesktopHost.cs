@@ -100,7 +100,6 @@ public static class DesktopHost
         finally
         {
             backend.Holding = false;
-            backend.Window.ReleaseUnseen();
         }
 
         EngineLog.Info($"The first screen was built unseen in {Stopwatch.GetElapsedTime(held).TotalMilliseconds:F0} ms.");

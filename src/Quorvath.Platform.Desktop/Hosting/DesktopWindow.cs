@@ -19,7 +19,6 @@ public sealed class DesktopWindow : IDisposable
     private WindowGeometry _windowed;
     private bool _disposed;
     private long _frameEnded = Stopwatch.GetTimestamp();
-    private RenderTexture2D? _unseen;
 
     private DesktopWindow()
     {
@@ -238,39 +237,21 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Draws <paramref name="frame"/> into a picture off the screen, for a frame that is not shown (a held
-    /// first screen): its textures are uploaded and the driver readies what they are drawn with, so the
-    /// first frame shown only draws. End the frame with <see cref="SkipFrame"/>.
+    /// Draws <paramref name="frame"/> and covers it with the bars' colour before presenting, for a frame
+    /// that is not to be seen (a held first screen): its textures are uploaded and the driver readies what
+    /// it draws with on the window itself, so the first frame shown only draws. Ends the frame.
     /// </summary>
     public void DrawUnseen(FrameRecorder frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        Renderer.CompileRegisteredShaders();
-        Renderer.RefreshFont();
-        UpdateLetterbox();
-        var (width, height) = (Math.Max(1, Letterbox.Width), Math.Max(1, Letterbox.Height));
-        if (_unseen is { } old && (old.Texture.Width != width || old.Texture.Height != height))
-        {
-            ReleaseUnseen();
-        }
-
-        var target = _unseen ??= Raylib.LoadRenderTexture(width, height);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(BarColor);
-        Rlgl.DisableBackfaceCulling();
-        Renderer.Origin = Vector2.Zero;
+        BeginFrame();
         frame.Replay(Renderer);
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Frees the picture <see cref="DrawUnseen"/> drew into, once the window shows its frames.</summary>
-    public void ReleaseUnseen()
-    {
-        if (_unseen is { } target)
-        {
-            Raylib.UnloadRenderTexture(target);
-            _unseen = null;
-        }
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(BarColor);
+        Raylib.EndDrawing();
+        Clicks?.Drain();
+        _frameEnded = Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -299,7 +280,6 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _disposed = true;
-        ReleaseUnseen();
         Clicks?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
