@@ -49,6 +49,13 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
     /// <summary>False when the last requested screenshot could not be written.</summary>
     public bool LastScreenshotSaved { get; private set; } = true;
 
+    /// <summary>
+    /// While true, frames are recorded (laid out, measured) and drawn, then covered before they are
+    /// presented, and not counted: the window keeps showing nothing while the first screen is built (see
+    /// <see cref="DesktopOptions.ShowWhen"/>).
+    /// </summary>
+    public bool Holding { get; set; }
+
     /// <summary>Frames rendered so far (presented or not).</summary>
     public long FramesRendered { get; private set; }
 
@@ -76,7 +83,8 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         }
 
         _visible = focused;
-        var frameRate = FrameRate(engine.Time.TargetFrameRate, focused);
+        // A held window may not have the focus yet; its frames keep the game's pace.
+        var frameRate = FrameRate(engine.Time.TargetFrameRate, focused || Holding);
         if (frameRate != _appliedFrameRate)
         {
             _appliedFrameRate = frameRate;
@@ -116,18 +124,38 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         }
 
         var changed = _frame.End();
+        if (Holding)
+        {
+            // Nothing was presented: the first frame shown is drawn whole.
+            _frame.Invalidate();
+            if (Window.Letterbox.IsEmpty)
+            {
+                Window.SkipFrame(RestPeriod);
+            }
+            else
+            {
+                Window.DrawUnseen(_frame);
+            }
+
+            return;
+        }
+
         var screenshot = PendingScreenshot;
         PendingScreenshot = null;
         FramesRendered++;
         var unseen = Raylib.IsWindowMinimized() || (!changed && !repainted && Window.Letterbox == _presentedLetterbox && !Raylib.IsWindowResized());
         if (unseen && screenshot is null)
         {
-            Window.SkipFrame(TimeSpan.FromSeconds(1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : UncappedRestFrameRate)));
+            Window.SkipFrame(RestPeriod);
             return;
         }
 
         Window.BeginFrame();
+        var drawsWhenPainted = Window.Renderer.DrawsPicturesWhenPainted;
+        // A screenshot shows every picture of its frame: it waits for the painter.
+        Window.Renderer.DrawsPicturesWhenPainted &= screenshot is null;
         _frame.Replay(Window.Renderer);
+        Window.Renderer.DrawsPicturesWhenPainted = drawsWhenPainted;
         var saved = Window.EndFrame(screenshot);
         if (screenshot is not null)
         {
@@ -137,6 +165,8 @@ public sealed class DesktopBackend(DesktopWindow window) : IEngineBackend
         _presentedLetterbox = Window.Letterbox;
         FramesPresented++;
     }
+
+    private TimeSpan RestPeriod => TimeSpan.FromSeconds(1.0 / (_appliedFrameRate > 0 ? _appliedFrameRate : UncappedRestFrameRate));
 
     // Game code sets Time.TargetFrameRate; 0 or less leaves pacing to vsync (or runs uncapped without it).
     private static void ApplyFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));

@@ -455,6 +455,12 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     /// </summary>
     public static void AskForPictures() => _ = OverlayArt.Backdrop();
 
+    /// <summary>
+    /// Builds the interface now, hidden, so that opening the lobby later only shows it: a window run calls
+    /// it before its first frame is shown. On the loop thread.
+    /// </summary>
+    public void BuildAhead() => _ = Overlay();
+
     /// <summary>The interface, built on first use and again when the engine has lost it (tests reach its buttons here).</summary>
     internal TournamentOverlay Overlay()
     {

@@ -1,9 +1,12 @@
 using Quorvath.CommandLine;
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Content.Data;
 using Quorvath.Platform.Audio;
+using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Audio;
 using Quorvath.Platform.Desktop.Haptics;
 using Quorvath.Platform.Desktop.Hosting;
+using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Platform.Services.Haptics;
 using Quorvath.Platform.Storage;
 using Quorvath.Replays;
@@ -22,6 +25,7 @@ public static class WindowRun
         RaylibAudioDevice? audio = null;
         MatchRecording? recording = null;
         LobbyWatch? watching = null;
+        Func<bool>? firstScreen = null;
         try
         {
             return DesktopHost.Run(new DesktopOptions
@@ -34,6 +38,8 @@ public static class WindowRun
                 IconPng = GameIcon.Png(),
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                // A run that opens a scene of its own shows it at once: only the title and a match wait for their screen.
+                ShowWhen = setup.Scene is null ? () => firstScreen?.Invoke() ?? true : null,
                 Setup = engine =>
                 {
                     audio = new RaylibAudioDevice();
@@ -45,8 +51,9 @@ public static class WindowRun
                         watching = new LobbyWatch(service, file => WatchProcess.Run(file, options.ContentDirectory), service.ReturnFromWatch);
                     }
 
+                    firstScreen = FirstScreen.ReadyWhen(TreeNavigation.Instance, PainterQueue.Shared);
                     GameStart.Configure(engine, content, setup);
-                    _ = WindowWarmUp.Start(content);
+                    _ = WindowWarmUp.Start((DesktopBackend)engine.Backend, content, setup.Tournament);
                 },
             });
         }

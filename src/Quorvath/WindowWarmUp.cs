@@ -3,20 +3,24 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Quorvath.Game.Content;
 using Quorvath.Game.Content.Data;
+using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Logging;
+using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Tournament;
 
 namespace Quorvath;
 
 /// <summary>
-/// What a window run does on a worker while the title shows, so that the first match does not stall
-/// the loop: paints the match's and the screens' pictures, then compiles the match's code (the game,
-/// its framework and the physics library; the engine layer already ran at the title).
+/// What a window run readies while the title shows, so that the first match does not stall the loop:
+/// the window's painter paints the screens' pictures as they are asked for and the match's after them,
+/// and a worker compiles the match's code (the game, its framework and the physics library), then the
+/// rest of the engine layer's and the tournament interface's.
 /// </summary>
 public static class WindowWarmUp
 {
-    private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D"];
+    // The match's first, then what the title ran only part of: the engine layer and the tournament interface.
+    private static readonly string[] MatchAssemblies = ["Quorvath.Game", "Quorvath.Framework", "Aether.Physics2D", "Quorvath.Platform", "Quorvath.Tournament"];
 
     // What a match runs of the physics library: its world, bodies, shapes and contacts. Its joints,
     // controllers and polygon tools are never called, and compiling its world serializer would load
@@ -54,36 +58,42 @@ public static class WindowWarmUp
         return Array.IndexOf(PhysicsNamespaces, outer.Namespace) >= 0 && Array.IndexOf(PhysicsSerializer, outer.Name) < 0;
     }
 
-    /// <summary>Starts the worker; the returned task ends when it is done (nothing waits for it in the game).</summary>
-    public static Task Start(GameContent content)
+    /// <summary>
+    /// Starts the warm-up, builds the tournament interface, and has the window draw pictures once
+    /// painted, never waiting for one; the
+    /// returned task ends when the code is compiled (nothing waits for it in the game).
+    /// </summary>
+    public static Task Start(DesktopBackend backend, GameContent content, LocalTournamentService? service)
     {
+        ArgumentNullException.ThrowIfNull(backend);
         ArgumentNullException.ThrowIfNull(content);
-        ArtAhead.PaintWhenAsked();
+        var painter = PainterQueue.Shared;
+        backend.Window.Renderer.DrawsPicturesWhenPainted = true;
+        ArtAhead.PaintWhenAsked(painter);
         LocalTournamentService.AskForPictures();
+        // Before the window shows anything: the lobby's first frame then only shows it.
+        service?.BuildAhead();
+        ArtAhead.Paint(painter, content.GameData, ArtAhead.TutorialAhead);
         var done = new TaskCompletionSource();
-        var tutorial = ArtAhead.TutorialAhead;
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            done.SetResult();
+            return done.Task;
+        }
+
         var worker = new Thread(() =>
         {
             var started = Stopwatch.GetTimestamp();
             try
             {
-                ArtAhead.Paint(content.GameData, tutorial);
-                var painted = Stopwatch.GetElapsedTime(started);
-
-                if (!RuntimeFeature.IsDynamicCodeCompiled)
-                {
-                    EngineLog.Info($"Warm-up: pictures painted in {painted.TotalMilliseconds:F0} ms; the code was compiled ahead of time.");
-                    return;
-                }
-
                 // Loaded by name: the physics library is not loaded before a match needs it.
                 var compiled = CodeWarmUp.Prepare(MatchAssemblies.Select(name => Assembly.Load(new AssemblyName(name))), RunsInAMatch);
-                EngineLog.Info($"Warm-up: pictures painted in {painted.TotalMilliseconds:F0} ms, {compiled} methods compiled in {(Stopwatch.GetElapsedTime(started) - painted).TotalMilliseconds:F0} ms.");
+                EngineLog.Info($"Warm-up: {compiled} methods compiled in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms.");
             }
             catch (Exception e)
             {
-                // A worker's exception would end the process; the loop paints what is left when it draws it.
-                EngineLog.Warning($"Warm-up: stopped ({e.GetType().Name}: {e.Message}); what is left is painted or compiled when first used.");
+                // A worker's exception would end the process; what is left is compiled when first used.
+                EngineLog.Warning($"Warm-up: stopped ({e.GetType().Name}: {e.Message}); what is left is compiled when first used.");
             }
             finally
             {

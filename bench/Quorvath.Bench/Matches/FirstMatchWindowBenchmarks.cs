@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using Quorvath.Framework.Navigation;
 using Quorvath.Game.Flow.Game;
 using Quorvath.Game.Flow.Pause;
 using Quorvath.Game.Flow.Title;
 using Quorvath.Platform.Desktop;
 using Quorvath.Platform.Desktop.Hosting;
 using Quorvath.Platform.Loop;
+using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Platform.Storage;
 using Quorvath.Tournament;
 
@@ -12,7 +14,7 @@ namespace Quorvath.Bench.Matches;
 
 /// <summary>
 /// A new player's first minutes in a real window at the game's 60 fps, nothing warmed up: the title
-/// from its first frame, the lobby, the first match (tutorial included, the bot throwing), its result,
+/// from the first frame the window shows (the frames that build it unseen before are not shown), the lobby, the first match (tutorial included, the bot throwing), its result,
 /// and a second match, paused for a while. Reports the frames that took longer than two refreshes, and
 /// the process CPU of each kind of screen against a playing match: the title idle, the result waiting,
 /// the pause popup, and the title and the pause with the focus on another window (moved with xdotool).
@@ -37,17 +39,22 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = 7 });
         var script = new Script(service);
         using var sound = new WindowSound();
+        Func<bool>? firstScreen = null;
+        var shownAfter = TimeSpan.Zero;
         var exit = DesktopHost.Run(new DesktopOptions
         {
             Frames = 60 * 60 * 8,
             Closing = _ => WindowMemory.Report(report, script.Backend!.Window.Renderer, sound.Device),
+            ShowWhen = () => firstScreen!(),
+            FirstFrameShown = since => shownAfter = since,
             Setup = engine =>
             {
                 script.Backend = (DesktopBackend)engine.Backend;
                 sound.Open();
                 engine.Register(LoopPhase.Initialization, script);
+                firstScreen = FirstScreen.ReadyWhen(TreeNavigation.Instance, PainterQueue.Shared);
                 GameStart.Configure(engine, content, new GameSetup { Tournament = service, Bot = true });
-                _ = WindowWarmUp.Start(content);
+                _ = WindowWarmUp.Start(script.Backend, content, service);
             },
         });
         if (exit != 0 || !script.Finished)
@@ -64,6 +71,7 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
         }
 
         report.Value("frames shown", script.Frames.Count, "frames");
+        report.Value("window set-up to its first frame shown (the title built unseen before it)", shownAfter.TotalMilliseconds, "ms");
         report.Value("methods compiled on the loop thread during the first match", script.FirstMatchMethods, "methods");
         report.Value("  time the loop thread spent compiling them", script.FirstMatchCompiling.TotalMilliseconds, "ms");
         var playing = script.Measures[Stage.SecondMatchPlaying];
@@ -171,6 +179,12 @@ public sealed class FirstMatchWindowBenchmarks : IBenchmark
 
         public bool MoveNext()
         {
+            if (Backend!.Holding)
+            {
+                // The window shows nothing yet: the title is built unseen.
+                return true;
+            }
+
             var now = Stopwatch.GetTimestamp();
             if (_last != 0)
             {

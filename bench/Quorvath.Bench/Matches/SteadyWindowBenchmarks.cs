@@ -47,7 +47,7 @@ public sealed class SteadyWindowBenchmarks : IBenchmark
             {
                 renderer = ((DesktopBackend)engine.Backend).Window.Renderer;
                 sound.Open();
-                _ = WindowWarmUp.Start(content);
+                _ = WindowWarmUp.Start((DesktopBackend)engine.Backend, content, service: null);
                 engine.Register(LoopPhase.Initialization, clock);
                 engine.Scenes.SceneLoaded += _ => clock.MarkSceneChange();
                 GameStart.Configure(engine, content, new GameSetup { Tournament = service, Match = HeadlessMatch.Tournament, Bot = true });

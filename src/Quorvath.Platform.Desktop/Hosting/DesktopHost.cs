@@ -13,6 +13,9 @@ namespace Quorvath.Platform.Desktop.Hosting;
 /// </summary>
 public static class DesktopHost
 {
+    /// <summary>The longest the first screen is held back (<see cref="DesktopOptions.ShowWhen"/>) before the window shows it anyway.</summary>
+    public const double MaxHeldSeconds = 5.0;
+
     /// <summary>Exit code: 0 on success, 1 when the window cannot be opened or the screenshot cannot be saved.</summary>
     public static int Run(DesktopOptions options)
     {
@@ -40,6 +43,10 @@ public static class DesktopHost
 
         var frames = options.Frames ?? (options.ScreenshotPath is null ? (int?)null : 1);
         Application.ClearQuitRequest();
+        if (options.ShowWhen is { } ready)
+        {
+            Hold(engine, backend, ready);
+        }
         while (!DesktopWindow.CloseRequested && !Application.IsQuitRequested)
         {
             if (frames is not null && backend.FramesRendered == frames - 1)
@@ -71,5 +78,30 @@ public static class DesktopHost
         }
 
         return 0;
+    }
+
+    private static void Hold(Engine engine, DesktopBackend backend, Func<bool> ready)
+    {
+        var inTime = TimeSpan.FromSeconds(2.0 / (engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60));
+        var held = Stopwatch.GetTimestamp();
+        backend.Holding = true;
+        try
+        {
+            while (!DesktopWindow.CloseRequested && !Application.IsQuitRequested && Stopwatch.GetElapsedTime(held).TotalSeconds < MaxHeldSeconds)
+            {
+                var started = Stopwatch.GetTimestamp();
+                engine.RunFrame();
+                if (ready() && Stopwatch.GetElapsedTime(started) < inTime)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            backend.Holding = false;
+        }
+
+        EngineLog.Info($"The first screen was built unseen in {Stopwatch.GetElapsedTime(held).TotalMilliseconds:F0} ms.");
     }
 }

@@ -45,6 +45,13 @@ public sealed class DesktopOptions
     /// <summary>Told how long start-up took once the first frame is on screen.</summary>
     public Action<TimeSpan>? FirstFrameShown { get; set; }
 
+    /// <summary>
+    /// When set, the first frames run without being shown until it returns true and a frame then runs
+    /// within two refreshes (for at most <see cref="DesktopHost.MaxHeldSeconds"/>): the window's first
+    /// picture is a screen already built, not the frames that build it. Called on the loop thread.
+    /// </summary>
+    public Func<bool>? ShowWhen { get; set; }
+
     /// <summary>Where the one-line failure reasons go.</summary>
     public TextWriter Error { get; set; } = Console.Error;
 }

@@ -237,6 +237,24 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
+    /// Draws <paramref name="frame"/> and covers it with the bars' colour before presenting, for a frame
+    /// that is not to be seen (a held first screen): its textures are uploaded and the driver readies what
+    /// it draws with on the window itself, so the first frame shown only draws. Ends the frame.
+    /// </summary>
+    public void DrawUnseen(FrameRecorder frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        BeginFrame();
+        frame.Replay(Renderer);
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(BarColor);
+        Raylib.EndDrawing();
+        Clicks?.Drain();
+        _frameEnded = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
     /// Ends a frame that shows nothing new: nothing is drawn or presented (the window keeps its last
     /// picture); the thread sleeps out the rest of <paramref name="period"/> since the last frame
     /// ended, then the window's events are read as at the end of a drawn frame.

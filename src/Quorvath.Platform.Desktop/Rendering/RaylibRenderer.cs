@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Rendering.Painting;
 using Raylib_cs;
 using PlatformColor = Quorvath.Platform.Rendering.Color;
 using RaylibColor = Raylib_cs.Color;
@@ -15,8 +16,9 @@ namespace Quorvath.Platform.Desktop.Rendering;
 /// share raylib's batch with text and textured quads without a draw-mode switch; images become
 /// textures on first use and are uploaded again when their version changes. Nothing is allocated
 /// per call once every image and shader has been seen. Painted pictures are painted for the window's
-/// <see cref="PaintScale"/>; when it grows or shrinks, a worker paints them again and the old textures
-/// are drawn until the new ones are uploaded. Compiles the shaders of a
+/// <see cref="PaintScale"/>; when it grows or shrinks, the painter paints them again and the old textures
+/// are drawn until the new ones are uploaded. With <see cref="DrawsPicturesWhenPainted"/>, a picture not painted
+/// yet is handed to the painter and drawn from the first frame after it is painted. Compiles the shaders of a
 /// <see cref="ShaderRegistry"/>, those registered after it was made too. Needs an open window (a GL context).
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -31,7 +33,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, ShaderProgram?> _shaders = new(StringComparer.Ordinal);
     private readonly ShaderRegistry _registry;
     private readonly ConcurrentQueue<(ImageBuffer Image, ImageBuffer Repainted)> _repainted = new();
-    private Task? _repainting;
+    private readonly List<ImageBuffer> _awaited = [];
+    private readonly PainterQueue _painter;
+    private int _repaintsLeft;
     private float _checkedScale;
     private int _compiledCount;
     private TextFont? _textFont;
@@ -41,14 +45,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private byte[] _utf8 = new byte[256];
 
     /// <param name="shaders">Where the shaders materials name are registered (the shared registry when null).</param>
-    public RaylibRenderer(ShaderRegistry? shaders = null)
+    /// <param name="painter">Paints pictures again for a grown window, and those drawn before they are painted (the shared painter when null).</param>
+    public RaylibRenderer(ShaderRegistry? shaders = null, PainterQueue? painter = null)
     {
         _registry = shaders ?? ShaderRegistry.Shared;
+        _painter = painter ?? PainterQueue.Shared;
         RefreshFont();
         LogFonts();
         AddShader(new ShaderProgram(ShaderSources.Blur));
         CompileRegisteredShaders();
     }
+
+    /// <summary>
+    /// Whether a picture drawn before it is painted is left out until the painter has painted it (the loop
+    /// never waits for painting), rather than painted in the frame that draws it.
+    /// </summary>
+    public bool DrawsPicturesWhenPainted { get; set; }
 
     /// <summary>Where viewport pixel (0, 0) lies in the window.</summary>
     public Vector2 Origin { get; set; }
@@ -186,6 +198,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
+        if (texture is not null && WaitsForPainter(texture))
+        {
+            return;
+        }
+
         var textureId = texture is null ? Rlgl.GetTextureIdDefault() : TextureFor(texture).Texture.Id;
         var program = shader is null ? null : ShaderFor(shader);
         if (program is not null)
@@ -221,13 +238,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Uploads what the repainting worker has finished, then starts it again if the paint scale moved away
-    /// from some texture's since it last looked; true when a texture was replaced (the frame changes).
-    /// Called at the start of each frame; nothing is allocated while the scale stays put.
+    /// Uploads what the painter has painted again, then has it paint again what the paint scale moved away
+    /// from since it last looked; true when a texture was replaced (the frame shows more detail) or a picture left
+    /// out is painted (the frame shows it). Called at the start of each frame; nothing is allocated while
+    /// the scale stays put.
     /// </summary>
     public bool UpdatePaintScale()
     {
         var replaced = false;
+        for (var i = _awaited.Count - 1; i >= 0; i--)
+        {
+            if (_awaited[i].IsPainted)
+            {
+                _awaited.RemoveAt(i);
+                replaced = true;
+            }
+        }
+
         while (_repainted.TryDequeue(out var done))
         {
             // A texture released meanwhile stays released; an image changed by hand keeps its own pixels.
@@ -244,7 +271,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
 
         var scale = PaintScale.Current;
-        if (scale == _checkedScale || _repainting is { IsCompleted: false })
+        if (scale == _checkedScale || Volatile.Read(ref _repaintsLeft) > 0)
         {
             return replaced;
         }
@@ -382,30 +409,51 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return null;
     }
 
-    // Apart from the per-frame check: the filter's closure is made only when the scale changed.
+    // Apart from the per-frame check: the closures are made only when the scale changed.
     private void StartRepainting(float scale)
     {
-        var resized = _textures.Keys.Where(image => image.CanRepaintAt(scale)).ToArray();
-        if (resized.Length > 0)
+        foreach (var image in _textures.Keys)
         {
-            _repainting = Task.Factory.StartNew(() => Repaint(resized, scale), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            if (image.CanRepaintAt(scale))
+            {
+                Interlocked.Increment(ref _repaintsLeft);
+                _painter.Run(() => Repaint(image, scale), PaintOrder.Ahead);
+            }
         }
     }
 
-    // On the repainting worker: a failure leaves the textures as they are, still drawn.
-    private void Repaint(ImageBuffer[] images, float scale)
+    // On the painter: a failure leaves the texture as it is, still drawn.
+    private void Repaint(ImageBuffer image, float scale)
     {
         try
         {
-            foreach (var image in images)
-            {
-                _repainted.Enqueue((image, image.PaintedAt(scale)));
-            }
+            _repainted.Enqueue((image, image.PaintedAt(scale)));
         }
         catch (Exception e)
         {
-            EngineLog.Warning($"Repainting pictures for the window's new size stopped ({e.GetType().Name}: {e.Message}); they stay as they were painted.");
+            EngineLog.Warning($"A picture was not painted again for the window's new size ({e.GetType().Name}: {e.Message}); it stays as it was painted.");
         }
+        finally
+        {
+            Interlocked.Decrement(ref _repaintsLeft);
+        }
+    }
+
+    // A picture never painted, drawn while the painter paints: handed to it first, left out of this frame.
+    private bool WaitsForPainter(ImageBuffer image)
+    {
+        if (!DrawsPicturesWhenPainted || !image.IsPaintPending)
+        {
+            return false;
+        }
+
+        if (!_awaited.Contains(image))
+        {
+            _awaited.Add(image);
+            _painter.Paint(image, PaintOrder.Shown);
+        }
+
+        return true;
     }
 
     private UploadedTexture TextureFor(ImageBuffer image)

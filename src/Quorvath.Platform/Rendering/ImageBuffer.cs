@@ -86,6 +86,9 @@ public sealed class ImageBuffer
     /// <summary>Whether the pixels exist yet (an image painted on first use has none until then).</summary>
     public bool IsPainted => _pixels is not null;
 
+    /// <summary>Whether the image is painted on first use and has never been painted (its first use paints it).</summary>
+    public bool IsPaintPending => Volatile.Read(ref _pixels) is null && !Volatile.Read(ref _paintedOnce);
+
     /// <summary>Bumped by <see cref="MarkChanged"/> so that a cached texture knows it is stale.</summary>
     public int Version { get; private set; }
 

@@ -50,12 +50,13 @@ public static class MatchArt
     /// <summary>Number of distinct round backgrounds.</summary>
     public static int BackgroundThemeCount => BackgroundArt.ThemeCount;
 
-    /// <summary>Paints the match's atlas pages now, on the calling thread (a worker while the title shows), so the first match does not wait for them.</summary>
-    public static void PaintAhead()
+    /// <summary>Hands the match's atlas pages to <paramref name="painter"/> while the title shows, so the first match does not wait for them.</summary>
+    public static void PaintAhead(PainterQueue painter)
     {
+        ArgumentNullException.ThrowIfNull(painter);
         foreach (var page in Atlas.Value.Pages)
         {
-            page.PaintAhead();
+            painter.Paint(page, PaintOrder.WarmUp);
         }
     }
 

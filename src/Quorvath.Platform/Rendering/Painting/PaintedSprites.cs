@@ -10,7 +10,7 @@ public static class PaintedSprites
 {
     private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
-    private static BackgroundPainter? _painter;
+    private static PainterQueue? _painter;
 
     /// <summary>
     /// The picture <paramref name="paint"/> makes, painted the first time <paramref name="name"/> is asked
@@ -28,7 +28,7 @@ public static class PaintedSprites
                 var image = forWindowSize ? ImageBuffer.Scalable(width, height, Paint) : new ImageBuffer(width, height, Paint);
                 sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
                 Painted.Add(name, sprite);
-                _painter?.Enqueue(image);
+                _painter?.Paint(image, PaintOrder.Ahead);
             }
 
             return sprite;
@@ -36,12 +36,13 @@ public static class PaintedSprites
     }
 
     /// <summary>
-    /// From now on, every picture is painted on a worker as soon as it is asked for (a screen asks when it
-    /// is built, usually frames before it is drawn), those asked for already included. For a window run:
-    /// a run that never presents paints nothing.
+    /// From now on, every picture is handed to <paramref name="painter"/> as soon as it is asked for (a
+    /// screen asks when it is built, usually frames before it is drawn), those asked for already included.
+    /// For a window run: a run that never presents paints nothing.
     /// </summary>
-    public static void PaintWhenAsked()
+    public static void PaintWhenAsked(PainterQueue painter)
     {
+        ArgumentNullException.ThrowIfNull(painter);
         lock (Gate)
         {
             if (_painter is not null)
@@ -49,26 +50,11 @@ public static class PaintedSprites
                 return;
             }
 
-            _painter = new BackgroundPainter("Picture painter");
+            _painter = painter;
             foreach (var sprite in Painted.Values)
             {
-                _painter.Enqueue(sprite.Texture);
+                _painter.Paint(sprite.Texture, PaintOrder.Ahead);
             }
-        }
-    }
-
-    /// <summary>Paints every picture asked for so far that is not painted yet, on the calling thread (a worker).</summary>
-    public static void PaintAhead()
-    {
-        Sprite[] sprites;
-        lock (Gate)
-        {
-            sprites = [.. Painted.Values];
-        }
-
-        foreach (var sprite in sprites)
-        {
-            sprite.Texture.PaintAhead();
         }
     }
 }
