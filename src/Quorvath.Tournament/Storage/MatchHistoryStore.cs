@@ -13,8 +13,10 @@ namespace Quorvath.Tournament.Storage;
 /// (locked by another program, a full disk, read-only) is kept as it is: this run shows what could be
 /// read of it, keeps its own matches in memory and in the outbox, and tries the file again when asked.
 /// When the folder cannot be written, or the file comes from a newer version of the service, the
-/// history lives in memory for this run. Each of those says so in one warning. Safe to call from
-/// several threads: one call at a time uses the connection.
+/// history lives in memory for this run. Each of those says so in one warning. A history that does not
+/// exist yet is made when its first match is written: until then it reads as empty, and a run that
+/// records nothing leaves no file (and waits for no disk). Safe to call from several threads: one call
+/// at a time uses the connection.
 /// </summary>
 public sealed class MatchHistoryStore : IDisposable
 {
@@ -28,11 +30,15 @@ public sealed class MatchHistoryStore : IDisposable
 
     private readonly Lock _gate = new();
     private readonly int _waitSeconds;
-    private SqliteConnection _connection;
+    private readonly TimeProvider? _clock;
 
-    private MatchHistoryStore(SqliteConnection connection, string? filePath, MatchOutbox? outbox, int waitSeconds, bool isKept)
+    // Null while the file is not made yet.
+    private SqliteConnection? _connection;
+
+    private MatchHistoryStore(SqliteConnection? connection, string? filePath, MatchOutbox? outbox, int waitSeconds, bool isKept, TimeProvider? clock = null)
     {
         _connection = connection;
+        _clock = clock;
         FilePath = filePath;
         Outbox = outbox;
         _waitSeconds = waitSeconds;
@@ -40,7 +46,7 @@ public sealed class MatchHistoryStore : IDisposable
     }
 
     /// <summary>The database file this history belongs to, or null while it lives in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath { get; private set; }
 
     /// <summary>Whether this run reads and writes a copy in memory rather than the file.</summary>
     public bool IsInMemory => FilePath is null || IsKept;
@@ -58,6 +64,11 @@ public sealed class MatchHistoryStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(clock);
         var waitSeconds = Math.Max(1, (int)Math.Ceiling((wait ?? TimeSpan.FromSeconds(2)).TotalSeconds));
+        return Open(path, clock, waitSeconds, make: false);
+    }
+
+    private static MatchHistoryStore Open(string? path, TimeProvider clock, int waitSeconds, bool make)
+    {
         if (path is null)
         {
             return InMemory(waitSeconds);
@@ -81,10 +92,17 @@ public sealed class MatchHistoryStore : IDisposable
             return InMemory(waitSeconds);
         }
 
+        // Making the file costs several flushes to the disk; nothing read from a new history needs it.
+        if (!make && !Path.Exists(path) && outbox.Read().Count == 0)
+        {
+            return new MatchHistoryStore(null, path, outbox, waitSeconds, isKept: false, clock);
+        }
+
         string problem;
         try
         {
-            return OpenFile(path, outbox, waitSeconds) ?? NewerVersion(path, waitSeconds);
+            // A history made for a match leaves the outbox to the writer, which adds its matches in the order they came.
+            return OpenFile(path, outbox, waitSeconds, drain: !make) ?? NewerVersion(path, waitSeconds);
         }
         catch (Exception e) when (IsDamage(e))
         {
@@ -105,8 +123,9 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentNullException.ThrowIfNull(match);
         lock (_gate)
         {
-            using var transaction = _connection.BeginTransaction();
-            var isNewBest = Insert(match);
+            var connection = Made();
+            using var transaction = connection.BeginTransaction();
+            var isNewBest = Insert(connection, match, checkTwin: Outbox is not null);
             transaction.Commit();
             return isNewBest;
         }
@@ -127,6 +146,19 @@ public sealed class MatchHistoryStore : IDisposable
 
             try
             {
+                // A history not made yet is made for the matches another process left waiting.
+                if (_connection is null && Outbox.Read().Count == 0)
+                {
+                    return true;
+                }
+
+                var connection = Made();
+                if (FilePath is null)
+                {
+                    // Made in memory after all (a newer version's file appeared): nothing to move.
+                    return true;
+                }
+
                 if (IsKept)
                 {
                     var file = OpenConnection(FilePath, Outbox, _waitSeconds);
@@ -135,13 +167,13 @@ public sealed class MatchHistoryStore : IDisposable
                         return false;
                     }
 
-                    _connection.Dispose();
+                    connection.Dispose();
                     _connection = file;
                     IsKept = false;
                     return true;
                 }
 
-                Drain(_connection, Outbox);
+                Drain(connection, Outbox);
                 return true;
             }
             catch (Exception e) when (e is SqliteException or UnusableHistoryException)
@@ -156,7 +188,13 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
+            if (_connection is not { } connection)
+            {
+                return [];
+            }
+
             using var command = Command(
+                connection,
                 "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms FROM matches WHERE tournament = $tournament ORDER BY id",
                 ("$tournament", tournament));
             using var reader = command.ExecuteReader();
@@ -179,8 +217,13 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pageSize);
         lock (_gate)
         {
+            if (_connection is not { } connection)
+            {
+                return new HistoryPage([], 0, 1);
+            }
+
             int total;
-            using (var count = Command("SELECT COUNT(*) FROM matches"))
+            using (var count = Command(connection, "SELECT COUNT(*) FROM matches"))
             {
                 total = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
             }
@@ -190,6 +233,7 @@ public sealed class MatchHistoryStore : IDisposable
 
             // Newest by insertion, not by date: a clock set back must not reorder the history.
             using var command = Command(
+                connection,
                 "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms, EXISTS (SELECT 1 FROM replays WHERE match_id = matches.id) FROM matches ORDER BY id DESC LIMIT $count OFFSET $skip",
                 ("$count", pageSize),
                 ("$skip", (long)index * pageSize));
@@ -215,13 +259,13 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentNullException.ThrowIfNull(replay);
         lock (_gate)
         {
-            if (FindTwin(_connection, match) is not { } id)
+            if (_connection is not { } connection || FindTwin(connection, match) is not { } id)
             {
                 return false;
             }
 
             Execute(
-                _connection,
+                connection,
                 "INSERT INTO replays (match_id, data) VALUES ($id, $data) ON CONFLICT (match_id) DO UPDATE SET data = excluded.data",
                 ("$id", id),
                 ("$data", replay));
@@ -234,7 +278,12 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            using var command = Command("SELECT data FROM replays WHERE match_id = $id", ("$id", matchId));
+            if (_connection is not { } connection)
+            {
+                return null;
+            }
+
+            using var command = Command(connection, "SELECT data FROM replays WHERE match_id = $id", ("$id", matchId));
             return command.ExecuteScalar() as byte[];
         }
     }
@@ -243,9 +292,14 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            using var command = Command("SELECT COUNT(*) FROM matches WHERE tournament = $tournament", ("$tournament", tournament));
+            if (_connection is not { } connection)
+            {
+                return new TournamentStats(null, 0);
+            }
+
+            using var command = Command(connection, "SELECT COUNT(*) FROM matches WHERE tournament = $tournament", ("$tournament", tournament));
             var played = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-            return new TournamentStats(ReadBest(_connection, tournament), played);
+            return new TournamentStats(ReadBest(connection, tournament), played);
         }
     }
 
@@ -253,8 +307,23 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            _connection.Dispose();
+            _connection?.Dispose();
         }
+    }
+
+    /// <summary>The connection, making the file first when it is not made yet (as opening it at start-up would have).</summary>
+    private SqliteConnection Made()
+    {
+        if (_connection is { } connection)
+        {
+            return connection;
+        }
+
+        var made = Open(FilePath, _clock!, _waitSeconds, make: true);
+        FilePath = made.FilePath;
+        IsKept = made.IsKept;
+        _connection = made._connection!;
+        return _connection;
     }
 
     private static bool IsDamage(Exception e) =>
@@ -349,7 +418,7 @@ public sealed class MatchHistoryStore : IDisposable
         try
         {
             MoveAside(path, aside);
-            var store = OpenFile(path, outbox, waitSeconds) ?? throw new UnusableHistoryException("it reappeared with a newer version");
+            var store = OpenFile(path, outbox, waitSeconds, drain: true) ?? throw new UnusableHistoryException("it reappeared with a newer version");
             EngineLog.Warning($"Match history in '{path}' is unusable ({problem}); the file was moved to '{aside}' and a new history starts.");
             return store;
         }
@@ -379,13 +448,13 @@ public sealed class MatchHistoryStore : IDisposable
         }
     }
 
-    /// <summary>The ready store with the outbox drained into it, or null when the file's schema is newer than this version knows.</summary>
-    private static MatchHistoryStore? OpenFile(string path, MatchOutbox outbox, int waitSeconds) =>
-        OpenConnection(path, outbox, waitSeconds) is { } connection
+    /// <summary>The ready store (with the outbox drained into it when <paramref name="drain"/>), or null when the file's schema is newer than this version knows.</summary>
+    private static MatchHistoryStore? OpenFile(string path, MatchOutbox outbox, int waitSeconds, bool drain) =>
+        OpenConnection(path, drain ? outbox : null, waitSeconds) is { } connection
             ? new MatchHistoryStore(connection, path, outbox, waitSeconds, isKept: false)
             : null;
 
-    private static SqliteConnection? OpenConnection(string path, MatchOutbox outbox, int waitSeconds)
+    private static SqliteConnection? OpenConnection(string path, MatchOutbox? drainFrom, int waitSeconds)
     {
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, waitSeconds);
         try
@@ -411,7 +480,11 @@ public sealed class MatchHistoryStore : IDisposable
             }
 
             CheckShape(connection);
-            Drain(connection, outbox);
+            if (drainFrom is not null)
+            {
+                Drain(connection, drainFrom);
+            }
+
             return connection;
         }
         catch
@@ -622,8 +695,4 @@ public sealed class MatchHistoryStore : IDisposable
 
         return command;
     }
-
-    private bool Insert(MatchRecord match) => Insert(_connection, match, checkTwin: Outbox is not null);
-
-    private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters) => Command(_connection, sql, parameters);
 }
