@@ -93,7 +93,7 @@ public sealed class MatchHistoryStore : IDisposable
         }
 
         // Making the file costs several flushes to the disk; nothing read from a new history needs it.
-        if (!make && !Path.Exists(path) && outbox.Read().Count == 0)
+        if (!make && !Path.Exists(path) && !outbox.HasWaiting())
         {
             return new MatchHistoryStore(null, path, outbox, waitSeconds, isKept: false, clock);
         }
@@ -147,7 +147,7 @@ public sealed class MatchHistoryStore : IDisposable
             try
             {
                 // A history not made yet is made for the matches another process left waiting.
-                if (_connection is null && Outbox.Read().Count == 0)
+                if (_connection is null && !Outbox.HasWaiting())
                 {
                     return true;
                 }

@@ -20,6 +20,9 @@ internal sealed class MatchOutbox(string directory)
     /// <summary>The waiting matches in the order they were played; a file that cannot be read is skipped.</summary>
     public List<(string Path, MatchRecord Match)> Read() => _folder.Read(TournamentJson.Default.MatchRecord, match => match.Tournament is not null);
 
+    /// <summary>Whether any match may be waiting (a file is there), without reading one.</summary>
+    public bool HasWaiting() => _folder.HasFiles();
+
     /// <summary>Lets a match go once the history holds it.</summary>
     public static void Remove(string path) => OutboxFolder.TryDelete(path);
 }
