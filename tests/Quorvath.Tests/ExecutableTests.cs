@@ -75,7 +75,7 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void A_run_that_plays_no_match_leaves_no_history_file_and_the_next_match_makes_it_holding_that_match()
+    public void A_run_that_plays_no_match_leaves_no_history_file_and_the_next_match_makes_it_holding_that_match_for_later_starts()
     {
         var dataDir = Directory.CreateTempSubdirectory("quorvath-idle-");
         var path = Path.Combine(dataDir.FullName, TournamentServiceOptions.DatabaseFileName);
@@ -88,6 +88,10 @@ public class ExecutableTests
             var (exitCode, output, error) = GameProcess.Run("--headless", "--match", "Rookie", "--bot", "--seed", "5", "--data-dir", dataDir.FullName);
             Assert.True(exitCode == 0, error);
             using var summary = JsonDocument.Parse(output.Trim());
+
+            // A start with a history opens it on the history's thread, and leaves it whole.
+            var again = GameProcess.Run("--headless", "--frames", "1", "--data-dir", dataDir.FullName);
+            Assert.True(again.ExitCode == 0, again.Error);
             using var store = MatchHistoryStore.Open(path, TimeProvider.System);
             var match = Assert.Single(store.History("Rookie"));
             Assert.Equal((5, summary.RootElement.GetProperty("reportedScore").GetInt32()), (match.Seed, match.Score));

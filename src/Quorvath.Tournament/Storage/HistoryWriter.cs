@@ -29,8 +29,14 @@ internal sealed class HistoryWriter : IDisposable
     {
         _store = store;
         _tournaments = tournaments;
-        // A history kept at start-up has said so already.
-        _warned = store.IsKept;
+        // A history found at start-up is opened on this thread, while the game starts.
+        if (store.IsUnopened)
+        {
+            lock (_gate)
+            {
+                StartThread();
+            }
+        }
     }
 
     /// <summary>Raised on the writer's thread when <see cref="TakeFreshStats"/> has something new.</summary>
@@ -135,6 +141,8 @@ internal sealed class HistoryWriter : IDisposable
 
     private void Run()
     {
+        // A history kept when it was opened has said so already.
+        _warned = _store.IsKept;
         while (true)
         {
             (MatchRecord? Match, string? OutboxPath, byte[]? Replay) job;

@@ -15,8 +15,10 @@ namespace Quorvath.Tournament.Storage;
 /// When the folder cannot be written, or the file comes from a newer version of the service, the
 /// history lives in memory for this run. Each of those says so in one warning. A history that does not
 /// exist yet is made when its first match is written: until then it reads as empty, and a run that
-/// records nothing leaves no file (and waits for no disk). Safe to call from several threads: one call
-/// at a time uses the connection.
+/// records nothing leaves no file (and waits for no disk). One that exists is opened (checked, its outbox
+/// drained) by the first call that needs it, not by <see cref="Open(string?, TimeProvider, TimeSpan?)"/>, so
+/// that the history's own thread can open it while the game starts. Safe to call from several threads: one
+/// call at a time uses the connection.
 /// </summary>
 public sealed class MatchHistoryStore : IDisposable
 {
@@ -32,8 +34,11 @@ public sealed class MatchHistoryStore : IDisposable
     private readonly int _waitSeconds;
     private readonly TimeProvider? _clock;
 
-    // Null while the file is not made yet.
+    // Null while the file is not made yet, or not opened yet.
     private SqliteConnection? _connection;
+    private string? _filePath;
+    private bool _unopened;
+    private bool _kept;
 
     private MatchHistoryStore(SqliteConnection? connection, string? filePath, MatchOutbox? outbox, int waitSeconds, bool isKept, TimeProvider? clock = null)
     {
@@ -42,17 +47,51 @@ public sealed class MatchHistoryStore : IDisposable
         FilePath = filePath;
         Outbox = outbox;
         _waitSeconds = waitSeconds;
-        IsKept = isKept;
+        _kept = isKept;
     }
 
     /// <summary>The database file this history belongs to, or null while it lives in memory only.</summary>
-    public string? FilePath { get; private set; }
+    public string? FilePath
+    {
+        get
+        {
+            lock (_gate)
+            {
+                Current();
+                return _filePath;
+            }
+        }
+
+        private set => _filePath = value;
+    }
 
     /// <summary>Whether this run reads and writes a copy in memory rather than the file.</summary>
     public bool IsInMemory => FilePath is null || IsKept;
 
     /// <summary>The file was kept as it was found but cannot be written now; this run's matches wait in the outbox.</summary>
-    public bool IsKept { get; private set; }
+    public bool IsKept
+    {
+        get
+        {
+            lock (_gate)
+            {
+                Current();
+                return _kept;
+            }
+        }
+    }
+
+    /// <summary>Whether a file found at <see cref="Open(string?, TimeProvider, TimeSpan?)"/> is still to be opened by its first use.</summary>
+    internal bool IsUnopened
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _unopened;
+            }
+        }
+    }
 
     /// <summary>Where matches wait for the file; null while the history lives in memory only.</summary>
     internal MatchOutbox? Outbox { get; }
@@ -64,10 +103,10 @@ public sealed class MatchHistoryStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(clock);
         var waitSeconds = Math.Max(1, (int)Math.Ceiling((wait ?? TimeSpan.FromSeconds(2)).TotalSeconds));
-        return Open(path, clock, waitSeconds, make: false);
+        return Open(path, clock, waitSeconds, defer: true, drain: true);
     }
 
-    private static MatchHistoryStore Open(string? path, TimeProvider clock, int waitSeconds, bool make)
+    private static MatchHistoryStore Open(string? path, TimeProvider clock, int waitSeconds, bool defer, bool drain)
     {
         if (path is null)
         {
@@ -93,16 +132,16 @@ public sealed class MatchHistoryStore : IDisposable
         }
 
         // Making the file costs several flushes to the disk; nothing read from a new history needs it.
-        if (!make && !Path.Exists(path) && !outbox.HasWaiting())
+        if (defer)
         {
-            return new MatchHistoryStore(null, path, outbox, waitSeconds, isKept: false, clock);
+            var found = Path.Exists(path) || outbox.HasWaiting();
+            return new MatchHistoryStore(null, path, outbox, waitSeconds, isKept: false, clock) { _unopened = found };
         }
 
         string problem;
         try
         {
-            // A history made for a match leaves the outbox to the writer, which adds its matches in the order they came.
-            return OpenFile(path, outbox, waitSeconds, drain: !make) ?? NewerVersion(path, waitSeconds);
+            return OpenFile(path, outbox, waitSeconds, drain) ?? NewerVersion(path, waitSeconds);
         }
         catch (Exception e) when (IsDamage(e))
         {
@@ -147,21 +186,21 @@ public sealed class MatchHistoryStore : IDisposable
             try
             {
                 // A history not made yet is made for the matches another process left waiting.
-                if (_connection is null && !Outbox.HasWaiting())
+                if (Current() is null && !Outbox.HasWaiting())
                 {
                     return true;
                 }
 
                 var connection = Made();
-                if (FilePath is null)
+                if (_filePath is null)
                 {
                     // Made in memory after all (a newer version's file appeared): nothing to move.
                     return true;
                 }
 
-                if (IsKept)
+                if (_kept)
                 {
-                    var file = OpenConnection(FilePath, Outbox, _waitSeconds);
+                    var file = OpenConnection(_filePath, Outbox, _waitSeconds);
                     if (file is null)
                     {
                         return false;
@@ -169,7 +208,7 @@ public sealed class MatchHistoryStore : IDisposable
 
                     connection.Dispose();
                     _connection = file;
-                    IsKept = false;
+                    _kept = false;
                     return true;
                 }
 
@@ -188,7 +227,7 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            if (_connection is not { } connection)
+            if (Current() is not { } connection)
             {
                 return [];
             }
@@ -217,7 +256,7 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pageSize);
         lock (_gate)
         {
-            if (_connection is not { } connection)
+            if (Current() is not { } connection)
             {
                 return new HistoryPage([], 0, 1);
             }
@@ -259,7 +298,7 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentNullException.ThrowIfNull(replay);
         lock (_gate)
         {
-            if (_connection is not { } connection || FindTwin(connection, match) is not { } id)
+            if (Current() is not { } connection || FindTwin(connection, match) is not { } id)
             {
                 return false;
             }
@@ -278,7 +317,7 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            if (_connection is not { } connection)
+            if (Current() is not { } connection)
             {
                 return null;
             }
@@ -292,7 +331,7 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            if (_connection is not { } connection)
+            if (Current() is not { } connection)
             {
                 return new TournamentStats(null, 0);
             }
@@ -311,19 +350,36 @@ public sealed class MatchHistoryStore : IDisposable
         }
     }
 
-    /// <summary>The connection, making the file first when it is not made yet (as opening it at start-up would have).</summary>
+    /// <summary>The connection, opening a file found at start-up first; null while the file is not made yet. Called holding the gate.</summary>
+    private SqliteConnection? Current()
+    {
+        if (_unopened)
+        {
+            _unopened = false;
+            TakeOver(Open(_filePath, _clock!, _waitSeconds, defer: false, drain: true));
+        }
+
+        return _connection;
+    }
+
+    /// <summary>The connection, making the file first when it is not made yet. Called holding the gate.</summary>
     private SqliteConnection Made()
     {
-        if (_connection is { } connection)
+        if (Current() is { } connection)
         {
             return connection;
         }
 
-        var made = Open(FilePath, _clock!, _waitSeconds, make: true);
-        FilePath = made.FilePath;
-        IsKept = made.IsKept;
-        _connection = made._connection!;
-        return _connection;
+        // A history made for a match leaves the outbox to the writer, which adds its matches in the order they came.
+        TakeOver(Open(_filePath, _clock!, _waitSeconds, defer: false, drain: false));
+        return _connection!;
+    }
+
+    private void TakeOver(MatchHistoryStore opened)
+    {
+        _filePath = opened._filePath;
+        _kept = opened._kept;
+        _connection = opened._connection;
     }
 
     private static bool IsDamage(Exception e) =>

@@ -161,15 +161,30 @@ public class MatchHistoryStoreTests : ServiceFixture
 
         var service = OpenService(seed: 2);
 
+        // Opened by its first use (or the history's thread, at once), which sets the damaged file aside.
+        Assert.False(service.IsHistoryInMemory);
         var aside = DatabasePath + ".corrupt-20261223T120000Z";
         Assert.Equal(original, File.ReadAllBytes(aside));
         var warning = Assert.Single(Warnings);
         Assert.Contains("unusable", warning, StringComparison.Ordinal);
         Assert.Contains(aside, warning, StringComparison.Ordinal);
-        Assert.False(service.IsHistoryInMemory);
         service.LaunchMatch(Game, "Rookie");
         service.ReportFinalScore(640);
         Assert.Equal([640], service.History("Rookie").Select(m => m.Score));
+    }
+
+    [Fact]
+    public void A_history_found_at_start_up_is_opened_by_its_first_use_not_by_opening_the_store()
+    {
+        WriteDamaged("text");
+
+        using var store = MatchHistoryStore.Open(DatabasePath, Clock);
+        Assert.Empty(Directory.GetFiles(DataDirectory, "*.corrupt-*"));
+        Assert.Empty(Warnings);
+
+        Assert.Equal(new TournamentStats(null, 0), store.Stats("Pro"));
+        Assert.Single(Directory.GetFiles(DataDirectory, "*.corrupt-*"));
+        Assert.Contains("unusable", Assert.Single(Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -179,7 +194,7 @@ public class MatchHistoryStoreTests : ServiceFixture
         Close(OpenService());
         WriteDamaged("text");
 
-        OpenService();
+        Assert.False(OpenService().IsHistoryInMemory);
 
         Assert.True(File.Exists(DatabasePath + ".corrupt-20261223T120000Z"));
         Assert.True(File.Exists(DatabasePath + ".corrupt-20261223T120000Z-2"));
