@@ -36,7 +36,8 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     private readonly MatchHistoryStore _store;
     private readonly HistoryWriter _writer;
     private SynchronizationContext? _loop;
-    private Dictionary<string, TournamentStats> _stats;
+    // Read from the history on first use: its file is opened off the start path.
+    private Dictionary<string, TournamentStats>? _stats;
     private readonly TournamentAudio _audio = new();
     private readonly Random _seeds = new();
     private ITournamentDelegate? _gameDelegate;
@@ -55,7 +56,6 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         ArgumentNullException.ThrowIfNull(_options.Clock);
         CheckTournaments(_options.Tournaments);
         _store = MatchHistoryStore.Open(_options.DatabasePath, _options.Clock, _options.HistoryWait);
-        _stats = _options.Tournaments.ToDictionary(t => t.Name, t => _store.Stats(t.Name), StringComparer.Ordinal);
         _writer = new HistoryWriter(_store, [.. _options.Tournaments.Select(t => t.Name)]);
         _writer.StatsRefreshed += OnStatsRefreshed;
         _online = _options.Online;
@@ -138,7 +138,7 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     public TournamentStats Stats(string tournament)
     {
         TakeFreshStats();
-        return _stats.GetValueOrDefault(tournament);
+        return KnownStats().GetValueOrDefault(tournament);
     }
 
     /// <summary>
@@ -733,13 +733,17 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
     private MatchResult Save(MatchRecord record)
     {
         TakeFreshStats();
-        var before = _stats.GetValueOrDefault(record.Tournament);
+        var stats = KnownStats();
+        var before = stats.GetValueOrDefault(record.Tournament);
         var isNewBest = before.BestScore is not { } best || record.Score > best;
         var bestScore = isNewBest ? record.Score : before.BestScore;
-        _stats[record.Tournament] = new TournamentStats(bestScore, before.MatchesPlayed + 1);
+        stats[record.Tournament] = new TournamentStats(bestScore, before.MatchesPlayed + 1);
         _writer.Submit(record);
         return new MatchResult(record, isNewBest, bestScore);
     }
+
+    private Dictionary<string, TournamentStats> KnownStats() =>
+        _stats ??= _options.Tournaments.ToDictionary(t => t.Name, t => _store.Stats(t.Name), StringComparer.Ordinal);
 
     /// <summary>Takes what the writer last read from the history (other processes' matches, a kept file reopened).</summary>
     private void TakeFreshStats()

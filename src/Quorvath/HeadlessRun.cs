@@ -32,7 +32,7 @@ public static class HeadlessRun
     {
         using var host = new HeadlessHost();
         using var recording = setup.Tournament is { } service
-            ? new MatchRecording(host.Engine, setup, service, ReplayIdentity.Of(options.ContentDirectory), options.RecordPath)
+            ? new MatchRecording(host.Engine, setup, service, new Lazy<ReplayIdentity>(() => ReplayIdentity.Of(options.ContentDirectory)), options.RecordPath)
             : null;
         var watcher = setup.Match is not null ? recording?.Watcher : null;
         GameStart.Configure(host.Engine, content, setup);

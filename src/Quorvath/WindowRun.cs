@@ -47,7 +47,7 @@ public static class WindowRun
                     HapticsService.Shared.Output = new DesktopHapticsOutput();
                     if (setup.Tournament is { } service)
                     {
-                        recording = new MatchRecording(engine, setup, service, ReplayIdentity.Of(options.ContentDirectory), options.RecordPath);
+                        recording = new MatchRecording(engine, setup, service, new Lazy<ReplayIdentity>(ReplayIdentity.Of(options.ContentDirectory)), options.RecordPath);
                         watching = new LobbyWatch(service, file => WatchProcess.Run(file, options.ContentDirectory), service.ReturnFromWatch);
                     }
 

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Quorvath.Testing;
 using Quorvath.Tests.Support;
+using Quorvath.Tournament;
+using Quorvath.Tournament.Storage;
 
 namespace Quorvath.Tests;
 
@@ -68,6 +70,35 @@ public class ExecutableTests
         }
         finally
         {
+            dataDir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_run_that_plays_no_match_leaves_no_history_file_and_the_next_match_makes_it_holding_that_match_for_later_starts()
+    {
+        var dataDir = Directory.CreateTempSubdirectory("quorvath-idle-");
+        var path = Path.Combine(dataDir.FullName, TournamentServiceOptions.DatabaseFileName);
+        try
+        {
+            var idle = GameProcess.Run("--headless", "--frames", "1", "--data-dir", dataDir.FullName);
+            Assert.True(idle.ExitCode == 0, idle.Error);
+            Assert.False(File.Exists(path));
+
+            var (exitCode, output, error) = GameProcess.Run("--headless", "--match", "Rookie", "--bot", "--seed", "5", "--data-dir", dataDir.FullName);
+            Assert.True(exitCode == 0, error);
+            using var summary = JsonDocument.Parse(output.Trim());
+
+            // A start with a history opens it on the history's thread, and leaves it whole.
+            var again = GameProcess.Run("--headless", "--frames", "1", "--data-dir", dataDir.FullName);
+            Assert.True(again.ExitCode == 0, again.Error);
+            using var store = MatchHistoryStore.Open(path, TimeProvider.System);
+            var match = Assert.Single(store.History("Rookie"));
+            Assert.Equal((5, summary.RootElement.GetProperty("reportedScore").GetInt32()), (match.Seed, match.Score));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             dataDir.Delete(recursive: true);
         }
     }

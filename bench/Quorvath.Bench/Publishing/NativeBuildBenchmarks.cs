@@ -12,7 +12,7 @@ namespace Quorvath.Bench.Publishing;
 /// </summary>
 public sealed class NativeBuildBenchmarks : IBenchmark
 {
-    private const int Samples = 9;
+    private const int Samples = 11;
 
     public string Name => "native";
 

@@ -18,9 +18,9 @@ public sealed class ReplayRecorder : IFrameInputHook
 
     // What the replay has said so far: a player applying the same events arrives at the same state.
     private readonly InputState _said = new();
-    private readonly List<double> _steps = new(16_384);
-    private readonly List<int> _eventStarts = new(16_385);
-    private readonly List<ReplayEvent> _events = new(4_096);
+    private readonly List<double> _steps = [];
+    private readonly List<int> _eventStarts = [];
+    private readonly List<ReplayEvent> _events = [];
     private ReplayHeader? _header;
     private bool _saidFocus;
     private int _lastInputFrame;
@@ -43,6 +43,10 @@ public sealed class ReplayRecorder : IFrameInputHook
         _steps.Clear();
         _eventStarts.Clear();
         _events.Clear();
+        // A match's worth, reserved by the first match rather than at start-up, which may play none.
+        _steps.EnsureCapacity(16_384);
+        _eventStarts.EnsureCapacity(16_385);
+        _events.EnsureCapacity(4_096);
         _said.CopyFrom(ReplayPlayer.InitialInput);
         _saidFocus = true;
         _saidViewport = ReplayCanvas.Size;

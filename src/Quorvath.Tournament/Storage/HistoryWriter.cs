@@ -17,7 +17,7 @@ internal sealed class HistoryWriter : IDisposable
     private readonly Queue<(MatchRecord? Match, string? OutboxPath, byte[]? Replay)> _jobs = new();
     // Monitor waits and pulses on it: a plain object.
     private readonly object _gate = new();
-    private readonly Thread _thread;
+    private Thread? _thread;
     private int _submitted;
     private bool _running;
     private bool _stopping;
@@ -29,10 +29,14 @@ internal sealed class HistoryWriter : IDisposable
     {
         _store = store;
         _tournaments = tournaments;
-        // A history kept at start-up has said so already.
-        _warned = store.IsKept;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Match history writer" };
-        _thread.Start();
+        // A history found at start-up is opened on this thread, while the game starts.
+        if (store.IsUnopened)
+        {
+            lock (_gate)
+            {
+                StartThread();
+            }
+        }
     }
 
     /// <summary>Raised on the writer's thread when <see cref="TakeFreshStats"/> has something new.</summary>
@@ -45,17 +49,18 @@ internal sealed class HistoryWriter : IDisposable
         Enqueue(match, outboxPath);
     }
 
-    /// <summary>Asks the writer to try a kept history's file again (the lobby opened).</summary>
     /// <summary>Queues <paramref name="replay"/> to be kept with <paramref name="match"/>, after the match itself (jobs run in order).</summary>
     public void SubmitReplay(MatchRecord match, byte[] replay)
     {
         lock (_gate)
         {
             _jobs.Enqueue((match, null, replay));
+            StartThread();
             Monitor.PulseAll(_gate);
         }
     }
 
+    /// <summary>Asks the writer to try a kept history's file again (the lobby opened).</summary>
     public void Retry()
     {
         if (_store.IsKept)
@@ -98,13 +103,15 @@ internal sealed class HistoryWriter : IDisposable
 
     public void Dispose()
     {
+        Thread? thread;
         lock (_gate)
         {
             _stopping = true;
             Monitor.PulseAll(_gate);
+            thread = _thread;
         }
 
-        _thread.Join();
+        thread?.Join();
     }
 
     private void Enqueue(MatchRecord? match, string? outboxPath)
@@ -117,12 +124,25 @@ internal sealed class HistoryWriter : IDisposable
             }
 
             _jobs.Enqueue((match, outboxPath, null));
+            StartThread();
             Monitor.PulseAll(_gate);
+        }
+    }
+
+    // Started with the first job: a run that reports nothing starts no thread. Called holding the gate.
+    private void StartThread()
+    {
+        if (_thread is null && !_stopping)
+        {
+            _thread = new Thread(Run) { IsBackground = true, Name = "Match history writer" };
+            _thread.Start();
         }
     }
 
     private void Run()
     {
+        // A history kept when it was opened has said so already.
+        _warned = _store.IsKept;
         while (true)
         {
             (MatchRecord? Match, string? OutboxPath, byte[]? Replay) job;

@@ -13,8 +13,12 @@ namespace Quorvath.Tournament.Storage;
 /// (locked by another program, a full disk, read-only) is kept as it is: this run shows what could be
 /// read of it, keeps its own matches in memory and in the outbox, and tries the file again when asked.
 /// When the folder cannot be written, or the file comes from a newer version of the service, the
-/// history lives in memory for this run. Each of those says so in one warning. Safe to call from
-/// several threads: one call at a time uses the connection.
+/// history lives in memory for this run. Each of those says so in one warning. A history that does not
+/// exist yet is made when its first match is written: until then it reads as empty, and a run that
+/// records nothing leaves no file (and waits for no disk). One that exists is opened (checked, its outbox
+/// drained) by the first call that needs it, not by <see cref="Open(string?, TimeProvider, TimeSpan?)"/>, so
+/// that the history's own thread can open it while the game starts. Safe to call from several threads: one
+/// call at a time uses the connection.
 /// </summary>
 public sealed class MatchHistoryStore : IDisposable
 {
@@ -28,25 +32,66 @@ public sealed class MatchHistoryStore : IDisposable
 
     private readonly Lock _gate = new();
     private readonly int _waitSeconds;
-    private SqliteConnection _connection;
+    private readonly TimeProvider? _clock;
 
-    private MatchHistoryStore(SqliteConnection connection, string? filePath, MatchOutbox? outbox, int waitSeconds, bool isKept)
+    // Null while the file is not made yet, or not opened yet.
+    private SqliteConnection? _connection;
+    private string? _filePath;
+    private bool _unopened;
+    private bool _kept;
+
+    private MatchHistoryStore(SqliteConnection? connection, string? filePath, MatchOutbox? outbox, int waitSeconds, bool isKept, TimeProvider? clock = null)
     {
         _connection = connection;
+        _clock = clock;
         FilePath = filePath;
         Outbox = outbox;
         _waitSeconds = waitSeconds;
-        IsKept = isKept;
+        _kept = isKept;
     }
 
     /// <summary>The database file this history belongs to, or null while it lives in memory only.</summary>
-    public string? FilePath { get; }
+    public string? FilePath
+    {
+        get
+        {
+            lock (_gate)
+            {
+                Current();
+                return _filePath;
+            }
+        }
+
+        private set => _filePath = value;
+    }
 
     /// <summary>Whether this run reads and writes a copy in memory rather than the file.</summary>
     public bool IsInMemory => FilePath is null || IsKept;
 
     /// <summary>The file was kept as it was found but cannot be written now; this run's matches wait in the outbox.</summary>
-    public bool IsKept { get; private set; }
+    public bool IsKept
+    {
+        get
+        {
+            lock (_gate)
+            {
+                Current();
+                return _kept;
+            }
+        }
+    }
+
+    /// <summary>Whether a file found at <see cref="Open(string?, TimeProvider, TimeSpan?)"/> is still to be opened by its first use.</summary>
+    internal bool IsUnopened
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _unopened;
+            }
+        }
+    }
 
     /// <summary>Where matches wait for the file; null while the history lives in memory only.</summary>
     internal MatchOutbox? Outbox { get; }
@@ -58,6 +103,11 @@ public sealed class MatchHistoryStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(clock);
         var waitSeconds = Math.Max(1, (int)Math.Ceiling((wait ?? TimeSpan.FromSeconds(2)).TotalSeconds));
+        return Open(path, clock, waitSeconds, defer: true, drain: true);
+    }
+
+    private static MatchHistoryStore Open(string? path, TimeProvider clock, int waitSeconds, bool defer, bool drain)
+    {
         if (path is null)
         {
             return InMemory(waitSeconds);
@@ -81,10 +131,17 @@ public sealed class MatchHistoryStore : IDisposable
             return InMemory(waitSeconds);
         }
 
+        // Making the file costs several flushes to the disk; nothing read from a new history needs it.
+        if (defer)
+        {
+            var found = Path.Exists(path) || outbox.HasWaiting();
+            return new MatchHistoryStore(null, path, outbox, waitSeconds, isKept: false, clock) { _unopened = found };
+        }
+
         string problem;
         try
         {
-            return OpenFile(path, outbox, waitSeconds) ?? NewerVersion(path, waitSeconds);
+            return OpenFile(path, outbox, waitSeconds, drain) ?? NewerVersion(path, waitSeconds);
         }
         catch (Exception e) when (IsDamage(e))
         {
@@ -105,8 +162,9 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentNullException.ThrowIfNull(match);
         lock (_gate)
         {
-            using var transaction = _connection.BeginTransaction();
-            var isNewBest = Insert(match);
+            var connection = Made();
+            using var transaction = connection.BeginTransaction();
+            var isNewBest = Insert(connection, match, checkTwin: Outbox is not null);
             transaction.Commit();
             return isNewBest;
         }
@@ -127,21 +185,34 @@ public sealed class MatchHistoryStore : IDisposable
 
             try
             {
-                if (IsKept)
+                // A history not made yet is made for the matches another process left waiting.
+                if (Current() is null && !Outbox.HasWaiting())
                 {
-                    var file = OpenConnection(FilePath, Outbox, _waitSeconds);
+                    return true;
+                }
+
+                var connection = Made();
+                if (_filePath is null)
+                {
+                    // Made in memory after all (a newer version's file appeared): nothing to move.
+                    return true;
+                }
+
+                if (_kept)
+                {
+                    var file = OpenConnection(_filePath, Outbox, _waitSeconds);
                     if (file is null)
                     {
                         return false;
                     }
 
-                    _connection.Dispose();
+                    connection.Dispose();
                     _connection = file;
-                    IsKept = false;
+                    _kept = false;
                     return true;
                 }
 
-                Drain(_connection, Outbox);
+                Drain(connection, Outbox);
                 return true;
             }
             catch (Exception e) when (e is SqliteException or UnusableHistoryException)
@@ -156,7 +227,13 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
+            if (Current() is not { } connection)
+            {
+                return [];
+            }
+
             using var command = Command(
+                connection,
                 "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms FROM matches WHERE tournament = $tournament ORDER BY id",
                 ("$tournament", tournament));
             using var reader = command.ExecuteReader();
@@ -179,8 +256,13 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pageSize);
         lock (_gate)
         {
+            if (Current() is not { } connection)
+            {
+                return new HistoryPage([], 0, 1);
+            }
+
             int total;
-            using (var count = Command("SELECT COUNT(*) FROM matches"))
+            using (var count = Command(connection, "SELECT COUNT(*) FROM matches"))
             {
                 total = Convert.ToInt32(count.ExecuteScalar(), CultureInfo.InvariantCulture);
             }
@@ -190,6 +272,7 @@ public sealed class MatchHistoryStore : IDisposable
 
             // Newest by insertion, not by date: a clock set back must not reorder the history.
             using var command = Command(
+                connection,
                 "SELECT id, tournament, seed, score, opponent_score, won, played_at_ms, EXISTS (SELECT 1 FROM replays WHERE match_id = matches.id) FROM matches ORDER BY id DESC LIMIT $count OFFSET $skip",
                 ("$count", pageSize),
                 ("$skip", (long)index * pageSize));
@@ -215,13 +298,13 @@ public sealed class MatchHistoryStore : IDisposable
         ArgumentNullException.ThrowIfNull(replay);
         lock (_gate)
         {
-            if (FindTwin(_connection, match) is not { } id)
+            if (Current() is not { } connection || FindTwin(connection, match) is not { } id)
             {
                 return false;
             }
 
             Execute(
-                _connection,
+                connection,
                 "INSERT INTO replays (match_id, data) VALUES ($id, $data) ON CONFLICT (match_id) DO UPDATE SET data = excluded.data",
                 ("$id", id),
                 ("$data", replay));
@@ -234,7 +317,12 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            using var command = Command("SELECT data FROM replays WHERE match_id = $id", ("$id", matchId));
+            if (Current() is not { } connection)
+            {
+                return null;
+            }
+
+            using var command = Command(connection, "SELECT data FROM replays WHERE match_id = $id", ("$id", matchId));
             return command.ExecuteScalar() as byte[];
         }
     }
@@ -243,9 +331,14 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            using var command = Command("SELECT COUNT(*) FROM matches WHERE tournament = $tournament", ("$tournament", tournament));
+            if (Current() is not { } connection)
+            {
+                return new TournamentStats(null, 0);
+            }
+
+            using var command = Command(connection, "SELECT COUNT(*) FROM matches WHERE tournament = $tournament", ("$tournament", tournament));
             var played = Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-            return new TournamentStats(ReadBest(_connection, tournament), played);
+            return new TournamentStats(ReadBest(connection, tournament), played);
         }
     }
 
@@ -253,8 +346,40 @@ public sealed class MatchHistoryStore : IDisposable
     {
         lock (_gate)
         {
-            _connection.Dispose();
+            _connection?.Dispose();
         }
+    }
+
+    /// <summary>The connection, opening a file found at start-up first; null while the file is not made yet. Called holding the gate.</summary>
+    private SqliteConnection? Current()
+    {
+        if (_unopened)
+        {
+            _unopened = false;
+            TakeOver(Open(_filePath, _clock!, _waitSeconds, defer: false, drain: true));
+        }
+
+        return _connection;
+    }
+
+    /// <summary>The connection, making the file first when it is not made yet. Called holding the gate.</summary>
+    private SqliteConnection Made()
+    {
+        if (Current() is { } connection)
+        {
+            return connection;
+        }
+
+        // A history made for a match leaves the outbox to the writer, which adds its matches in the order they came.
+        TakeOver(Open(_filePath, _clock!, _waitSeconds, defer: false, drain: false));
+        return _connection!;
+    }
+
+    private void TakeOver(MatchHistoryStore opened)
+    {
+        _filePath = opened._filePath;
+        _kept = opened._kept;
+        _connection = opened._connection;
     }
 
     private static bool IsDamage(Exception e) =>
@@ -349,7 +474,7 @@ public sealed class MatchHistoryStore : IDisposable
         try
         {
             MoveAside(path, aside);
-            var store = OpenFile(path, outbox, waitSeconds) ?? throw new UnusableHistoryException("it reappeared with a newer version");
+            var store = OpenFile(path, outbox, waitSeconds, drain: true) ?? throw new UnusableHistoryException("it reappeared with a newer version");
             EngineLog.Warning($"Match history in '{path}' is unusable ({problem}); the file was moved to '{aside}' and a new history starts.");
             return store;
         }
@@ -379,13 +504,13 @@ public sealed class MatchHistoryStore : IDisposable
         }
     }
 
-    /// <summary>The ready store with the outbox drained into it, or null when the file's schema is newer than this version knows.</summary>
-    private static MatchHistoryStore? OpenFile(string path, MatchOutbox outbox, int waitSeconds) =>
-        OpenConnection(path, outbox, waitSeconds) is { } connection
+    /// <summary>The ready store (with the outbox drained into it when <paramref name="drain"/>), or null when the file's schema is newer than this version knows.</summary>
+    private static MatchHistoryStore? OpenFile(string path, MatchOutbox outbox, int waitSeconds, bool drain) =>
+        OpenConnection(path, drain ? outbox : null, waitSeconds) is { } connection
             ? new MatchHistoryStore(connection, path, outbox, waitSeconds, isKept: false)
             : null;
 
-    private static SqliteConnection? OpenConnection(string path, MatchOutbox outbox, int waitSeconds)
+    private static SqliteConnection? OpenConnection(string path, MatchOutbox? drainFrom, int waitSeconds)
     {
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, waitSeconds);
         try
@@ -411,7 +536,11 @@ public sealed class MatchHistoryStore : IDisposable
             }
 
             CheckShape(connection);
-            Drain(connection, outbox);
+            if (drainFrom is not null)
+            {
+                Drain(connection, drainFrom);
+            }
+
             return connection;
         }
         catch
@@ -622,8 +751,4 @@ public sealed class MatchHistoryStore : IDisposable
 
         return command;
     }
-
-    private bool Insert(MatchRecord match) => Insert(_connection, match, checkTwin: Outbox is not null);
-
-    private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters) => Command(_connection, sql, parameters);
 }

@@ -18,7 +18,12 @@ internal sealed class MatchOutbox(string directory)
         _folder.Write(match.PlayedAt, match, TournamentJson.Default.MatchRecord, out problem);
 
     /// <summary>The waiting matches in the order they were played; a file that cannot be read is skipped.</summary>
-    public List<(string Path, MatchRecord Match)> Read() => _folder.Read(TournamentJson.Default.MatchRecord, match => match.Tournament is not null);
+    /// <remarks>An empty folder is not read at all: every start looks here, and the JSON reader's set-up is not free.</remarks>
+    public List<(string Path, MatchRecord Match)> Read() =>
+        HasWaiting() ? _folder.Read(TournamentJson.Default.MatchRecord, match => match.Tournament is not null) : [];
+
+    /// <summary>Whether any match may be waiting (a file is there), without reading one.</summary>
+    public bool HasWaiting() => _folder.HasFiles();
 
     /// <summary>Lets a match go once the history holds it.</summary>
     public static void Remove(string path) => OutboxFolder.TryDelete(path);

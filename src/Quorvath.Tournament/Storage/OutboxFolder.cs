@@ -72,6 +72,19 @@ internal sealed class OutboxFolder(string directory, string extension)
         return waiting;
     }
 
+    /// <summary>Whether any file waits, without reading one.</summary>
+    public bool HasFiles()
+    {
+        try
+        {
+            return System.IO.Directory.EnumerateFiles(Directory, "*" + extension).Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private List<(string Path, byte[] Contents)> ReadFiles()
     {
         var waiting = new List<(string, byte[])>();

@@ -23,7 +23,7 @@ public static class HeadlessRecording
         using var host = new HeadlessHost();
         using var service = new LocalTournamentService(new TournamentServiceOptions { Seed = seed });
         var setup = new GameSetup { Tournament = service, Match = tournament, Seed = seed, Bot = bot, PagesThroughTutorial = true };
-        using var recording = new MatchRecording(host.Engine, setup, service, ReplayIdentity.Of(null), recordPath: null);
+        using var recording = new MatchRecording(host.Engine, setup, service, new Lazy<ReplayIdentity>(() => ReplayIdentity.Of(null)), recordPath: null);
         GameStart.Configure(host.Engine, content, setup);
         for (var frame = 0; frame < FrameLimit && recording.LastReplay is null; frame++)
         {

@@ -17,13 +17,14 @@ public sealed class MatchRecording : IDisposable
 {
     private readonly Engine _engine;
     private readonly LocalTournamentService _service;
-    private readonly ReplayIdentity _identity;
+    private readonly Lazy<ReplayIdentity> _identity;
     private readonly GameSetup _setup;
     private readonly string? _recordPath;
     private readonly ReplayRecorder _recorder = new();
     private int _written;
 
-    public MatchRecording(Engine engine, GameSetup setup, LocalTournamentService service, ReplayIdentity identity, string? recordPath)
+    /// <param name="identity">What the replays are recorded with; read when the first match starts (hashing loads the system's cryptography).</param>
+    public MatchRecording(Engine engine, GameSetup setup, LocalTournamentService service, Lazy<ReplayIdentity> identity, string? recordPath)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(setup);
@@ -59,9 +60,9 @@ public sealed class MatchRecording : IDisposable
 
     private void OnMatchStarting(TournamentMatch match) => _recorder.Begin(new ReplayHeader
     {
-        Build = _identity.Build,
-        ContentHash = _identity.ContentHash,
-        Platform = _identity.Platform,
+        Build = _identity.Value.Build,
+        ContentHash = _identity.Value.ContentHash,
+        Platform = _identity.Value.Platform,
         Tournament = match.Name,
         Seed = match.Seed,
         Bot = _setup.Bot,

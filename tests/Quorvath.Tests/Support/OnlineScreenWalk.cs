@@ -45,7 +45,7 @@ internal sealed class OnlineScreenWalk : IDisposable
         using var service = new LocalTournamentService(new TournamentServiceOptions { Online = online });
         // As the window run does: the recording hands the match's replay over for the server to verify.
         var setup = new GameSetup { Tournament = service };
-        using var recording = new MatchRecording(host.Engine, setup, service, ReplayIdentity.Of(null), recordPath: null);
+        using var recording = new MatchRecording(host.Engine, setup, service, new Lazy<ReplayIdentity>(ReplayIdentity.Of(null)), recordPath: null);
         GameStart.Configure(host.Engine, GameStart.LoadContent(null), setup);
         var title = Until(host, Top<TitlePageController>, "the title page");
         host.RunFor(1.5);

@@ -89,6 +89,7 @@ public class HistoryInTroubleTests : ServiceFixture
     [Fact]
     public void Matches_the_history_cannot_take_in_time_wait_in_the_outbox_for_the_next_start()
     {
+        MakeHistory();
         var service = OpenService(seed: 4);
         service.Launch(Game);
         using (new HistoryLock(DatabasePath, blockReaders: false))

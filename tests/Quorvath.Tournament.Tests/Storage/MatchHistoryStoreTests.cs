@@ -114,13 +114,42 @@ public class MatchHistoryStoreTests : ServiceFixture
     }
 
     [Fact]
-    public void A_new_database_carries_its_schema_version_and_a_write_ahead_journal()
+    public void A_new_database_is_made_with_its_first_match_and_carries_its_schema_version_and_a_write_ahead_journal()
     {
-        Close(OpenService());
+        var idle = OpenService();
+        Assert.False(idle.IsHistoryInMemory);
+        Assert.Equal(new TournamentStats(null, 0), idle.Stats("Pro"));
+        Assert.Empty(idle.HistoryPage(0).Matches);
+        Close(idle);
+        Assert.False(File.Exists(DatabasePath));
+
+        var service = OpenService(seed: 3);
+        service.LaunchMatch(Game, "Pro");
+        service.ReportFinalScore(450);
+        Close(service);
 
         using var connection = Connect();
         Assert.Equal(2L, Scalar(connection, "PRAGMA user_version"));
         Assert.Equal("wal", Scalar(connection, "PRAGMA journal_mode"));
+    }
+
+    [Fact]
+    public void Two_services_opened_on_a_new_folder_before_either_made_the_file_both_keep_their_matches()
+    {
+        var first = OpenService(seed: 8);
+        var second = OpenService(seed: 9);
+        first.LaunchMatch(Game, "Rookie");
+        second.LaunchMatch(Game, "Rookie");
+        first.ReportFinalScore(100);
+        first.FlushHistory();
+        second.ReportFinalScore(200);
+        second.FlushHistory();
+        Close(first);
+        Close(second);
+
+        Assert.Equal([100, 200], OpenService().History("Rookie").Select(m => m.Score));
+        Assert.Empty(Directory.GetFiles(Path.Combine(DataDirectory, MatchOutbox.DirectoryName)));
+        Assert.Empty(Warnings);
     }
 
     [Theory]
@@ -132,15 +161,30 @@ public class MatchHistoryStoreTests : ServiceFixture
 
         var service = OpenService(seed: 2);
 
+        // Opened by its first use (or the history's thread, at once), which sets the damaged file aside.
+        Assert.False(service.IsHistoryInMemory);
         var aside = DatabasePath + ".corrupt-20261223T120000Z";
         Assert.Equal(original, File.ReadAllBytes(aside));
         var warning = Assert.Single(Warnings);
         Assert.Contains("unusable", warning, StringComparison.Ordinal);
         Assert.Contains(aside, warning, StringComparison.Ordinal);
-        Assert.False(service.IsHistoryInMemory);
         service.LaunchMatch(Game, "Rookie");
         service.ReportFinalScore(640);
         Assert.Equal([640], service.History("Rookie").Select(m => m.Score));
+    }
+
+    [Fact]
+    public void A_history_found_at_start_up_is_opened_by_its_first_use_not_by_opening_the_store()
+    {
+        WriteDamaged("text");
+
+        using var store = MatchHistoryStore.Open(DatabasePath, Clock);
+        Assert.Empty(Directory.GetFiles(DataDirectory, "*.corrupt-*"));
+        Assert.Empty(Warnings);
+
+        Assert.Equal(new TournamentStats(null, 0), store.Stats("Pro"));
+        Assert.Single(Directory.GetFiles(DataDirectory, "*.corrupt-*"));
+        Assert.Contains("unusable", Assert.Single(Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -150,7 +194,7 @@ public class MatchHistoryStoreTests : ServiceFixture
         Close(OpenService());
         WriteDamaged("text");
 
-        OpenService();
+        Assert.False(OpenService().IsHistoryInMemory);
 
         Assert.True(File.Exists(DatabasePath + ".corrupt-20261223T120000Z"));
         Assert.True(File.Exists(DatabasePath + ".corrupt-20261223T120000Z-2"));

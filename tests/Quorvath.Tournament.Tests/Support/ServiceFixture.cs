@@ -1,8 +1,11 @@
+using System.Globalization;
 using System.Numerics;
+using Microsoft.Data.Sqlite;
 using Quorvath.Platform.Input;
 using Quorvath.Platform.Logging;
 using Quorvath.Platform.UI;
 using Quorvath.Testing;
+using Quorvath.Tournament.Storage;
 
 namespace Quorvath.Tournament.Tests.Support;
 
@@ -48,6 +51,18 @@ public abstract class ServiceFixture : EngineFixture
         var service = new LocalTournamentService(options);
         _services.Add(service);
         return service;
+    }
+
+    /// <summary>Makes the test's history file, holding no match, as a run that recorded one and saw it go would leave it.</summary>
+    protected void MakeHistory()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = string.Create(
+            CultureInfo.InvariantCulture,
+            $"PRAGMA journal_mode = WAL; {string.Join(";", HistorySchema.Steps)}; PRAGMA user_version = {HistorySchema.CurrentVersion};");
+        command.ExecuteNonQuery();
     }
 
     /// <summary>Closes a service before the fixture ends, as a new run of the game would find it.</summary>

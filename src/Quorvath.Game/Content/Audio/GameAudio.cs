@@ -81,7 +81,18 @@ public static class GameAudio
         }
 
         var clips = new AudioClip[names.Count];
-        Parallel.For(0, clips.Length, i => clips[i] = renderers[i](names[i]));
+        if (silent)
+        {
+            // Silent clips are only their lengths: a headless start wakes no worker threads for them.
+            for (var i = 0; i < clips.Length; i++)
+            {
+                clips[i] = renderers[i](names[i]);
+            }
+        }
+        else
+        {
+            Parallel.For(0, clips.Length, i => clips[i] = renderers[i](names[i]));
+        }
         var byName = new Dictionary<string, AudioClip>(clips.Length, StringComparer.Ordinal);
         foreach (var clip in clips)
         {
