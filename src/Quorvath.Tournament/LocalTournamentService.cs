@@ -343,6 +343,9 @@ public sealed class LocalTournamentService : ITournamentService, IDisposable
         // Built now, hidden, if no screen of it has shown yet: the result screen then shows at the
         // match's end without building anything.
         Overlay().Hide();
+        // The same for what the match's report uses: the stats it compares with, the history's thread.
+        _ = KnownStats();
+        _writer.Prepare();
         EngineLog.Info($"Tournament match \"{tournamentName}\" begins with seed {seed}.");
         MatchStarting?.Invoke(match);
         gameDelegate.OnMatchWillBegin(match);

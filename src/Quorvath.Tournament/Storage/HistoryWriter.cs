@@ -42,6 +42,15 @@ internal sealed class HistoryWriter : IDisposable
     /// <summary>Raised on the writer's thread when <see cref="TakeFreshStats"/> has something new.</summary>
     public event Action? StatsRefreshed;
 
+    /// <summary>Starts the writer's thread ahead of the first report (a match begins), so the report's frame starts none.</summary>
+    public void Prepare()
+    {
+        lock (_gate)
+        {
+            StartThread();
+        }
+    }
+
     /// <summary>Keeps the match in the outbox and hands it to the writer's thread; called on the loop.</summary>
     public void Submit(MatchRecord match)
     {
