@@ -71,7 +71,9 @@ public sealed class StartUpBenchmarks : IBenchmark
     /// <summary>The game the benchmarks start: the one <see cref="GameVariable"/> names, or the build beside the benchmark.</summary>
     public static ProcessStartInfo GameProcess() => Environment.GetEnvironmentVariable(GameVariable) is { Length: > 0 } game
         ? new ProcessStartInfo(game)
-        : new ProcessStartInfo(Environment.ProcessPath!) { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Quorvath.dll") } };
+        // The game's own launcher beside the benchmark's: the benchmark may itself run from its launcher
+        // (dotnet run), which would take the game's assembly for a benchmark's name.
+        : new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Quorvath.exe" : "Quorvath"));
 
     /// <summary>
     /// Runs the game's executable <paramref name="count"/> times with a fresh data folder and returns the
