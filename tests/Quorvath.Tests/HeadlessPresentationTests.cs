@@ -4,6 +4,7 @@ using Quorvath.Platform.Audio;
 using Quorvath.Platform.Audio.Synthesis;
 using Quorvath.Platform.Hosting;
 using Quorvath.Platform.Rendering;
+using Quorvath.Platform.Rendering.Painting;
 using Quorvath.Platform.Storage;
 using Quorvath.Tests.Support;
 using Quorvath.Tournament;
@@ -20,7 +21,9 @@ public sealed class HeadlessPresentationTests
     [Fact]
     public void A_headless_bot_match_synthesises_no_sound_and_paints_nothing_and_ends_as_a_presented_one_does()
     {
-        // The headless one first: a presented run would leave process-wide art painted behind it.
+        // The headless one first: a presented run would leave process-wide art painted behind it. A window
+        // run earlier in the process leaves the painter taking pictures as they are asked for, too.
+        PaintedSprites.PaintWhenAsked(PainterQueue.Shared);
         var framesRendered = SoundBuffer.FramesRendered;
         var pixelBuffers = ImageBuffer.PixelBuffersMade;
         var headless = Play(backend: null);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvath.Platform.Loop;
 
 namespace Quorvath.Platform.Rendering.Painting;
 
@@ -28,7 +29,11 @@ public static class PaintedSprites
                 var image = forWindowSize ? ImageBuffer.Scalable(width, height, Paint) : new ImageBuffer(width, height, Paint);
                 sprite = new Sprite(name, image, new RectInt(0, 0, width, height), new Vector2(0.5f, 0.5f));
                 Painted.Add(name, sprite);
-                _painter?.Paint(image, PaintOrder.Ahead);
+                // An engine that never presents paints nothing, even after a window run in the same process.
+                if (_painter is not null && !(Engine.TryGetCurrent(out var engine) && !engine.Backend.Presents))
+                {
+                    _painter.Paint(image, PaintOrder.Ahead);
+                }
             }
 
             return sprite;
