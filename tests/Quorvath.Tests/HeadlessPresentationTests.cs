@@ -23,7 +23,9 @@ public sealed class HeadlessPresentationTests
     {
         // The headless one first: a presented run would leave process-wide art painted behind it. A window
         // run earlier in the process leaves the painter taking pictures as they are asked for, too.
+        // What such a run left to paint is done first, so the counts below are the headless run's own.
         PaintedSprites.PaintWhenAsked(PainterQueue.Shared);
+        Assert.True(PainterQueue.Shared.WaitForIdle(TimeSpan.FromMinutes(1)), "The painter did not finish what an earlier run left it.");
         var framesRendered = SoundBuffer.FramesRendered;
         var pixelBuffers = ImageBuffer.PixelBuffersMade;
         var headless = Play(backend: null);
