@@ -17,6 +17,10 @@ public sealed class PaintScaleWindowTests
         var panel = MatchArt.Get(MatchArt.Panel).Texture;
         var glow = MatchArt.Get(MatchArt.Glow).Texture;
 
+        // The match's art is the process's: painted at another size by an earlier run in this process, it
+        // is uploaded as it is and painted again for this window.
+        _ = renderer.TextureOf(glow);
+        Assert.True(game.Host.RunUntil(() => glow.Scale == 0.5f, 600), $"the glow stays painted at {glow.Scale} in a 540 x 960 window");
         var (panelTexture, glowTexture) = (renderer.TextureOf(panel), renderer.TextureOf(glow));
 
         Assert.Equal((panel.Width, panel.Height), (panelTexture.Width, panelTexture.Height));
