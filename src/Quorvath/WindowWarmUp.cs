@@ -59,9 +59,9 @@ public static class WindowWarmUp
     }
 
     /// <summary>
-    /// Starts the warm-up, builds the tournament interface, and has the window draw pictures once
-    /// painted, never waiting for one; the
-    /// returned task ends when the code is compiled (nothing waits for it in the game).
+    /// Builds the tournament interface, hands the pictures to the painter, has the window draw pictures
+    /// once painted (never waiting for one) and compiles the match's code on a worker; the returned task
+    /// ends when the code is compiled (nothing waits for it in the game).
     /// </summary>
     public static Task Start(DesktopBackend backend, GameContent content, LocalTournamentService? service)
     {
@@ -74,12 +74,12 @@ public static class WindowWarmUp
         // Before the window shows anything: the lobby's first frame then only shows it.
         service?.BuildAhead();
         ArtAhead.Paint(painter, content.GameData, ArtAhead.TutorialAhead);
-        var done = new TaskCompletionSource();
         if (!RuntimeFeature.IsDynamicCodeCompiled)
         {
-            done.SetResult();
-            return done.Task;
+            return Task.CompletedTask;
         }
+
+        var done = new TaskCompletionSource();
 
         var worker = new Thread(() =>
         {
